@@ -1,0 +1,61 @@
+namespace Engine;
+
+/// <summary>
+/// One frame of the game, the same for the window and for the headless host: time, input, focus changes,
+/// starts, physics steps, updates, late updates, then the deferred destroys.
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>A slow frame catches up at most this many physics steps, so a stall cannot snowball.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    private readonly IInputSource m_input;
+    private bool m_reportedFocus = true;
+
+    public FrameLoop(Scene scene, IClock clock, IInputSource input)
+    {
+        Scene = scene;
+        m_input = input;
+        Scene.Active = scene;
+        Time.Reset(clock);
+        Input.Reset();
+        Application.Reset();
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>The host tells the loop about focus; hooks run at the start of the next frame.</summary>
+    public void SetFocus(bool hasFocus) => Application.IsFocused = hasFocus;
+
+    public void RunFrame()
+    {
+        var steps = Time.BeginFrame(MaxFixedStepsPerFrame);
+        Input.BeginFrame(m_input);
+        if (Application.IsFocused != m_reportedFocus)
+        {
+            m_reportedFocus = Application.IsFocused;
+            Scene.NotifyFocus(m_reportedFocus);
+        }
+
+        Scene.RunStarts();
+        var frameStart = Time.ScaledTimeAtFrameStart;
+        for (var i = 0; i < steps; i++)
+        {
+            Time.BeginFixedStep();
+            Scene.RunFixedUpdate();
+        }
+
+        Time.EndFixedSteps(frameStart);
+        Scene.RunUpdate();
+        Scene.RunLateUpdate();
+        Scene.FlushDestroys();
+        Time.EndFrame();
+    }
+
+    /// <summary>The quit path: every enabled component hears it once, then the scene is torn down.</summary>
+    public void Quit()
+    {
+        Scene.NotifyQuit();
+        Scene.Clear();
+    }
+}

@@ -1,0 +1,53 @@
+namespace Engine;
+
+/// <summary>
+/// Runs the frame loop without a window on a manual clock and scripted input. Tests build the game with it and
+/// step frames; failures inside hooks are rethrown so that a test sees them.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float DefaultFrameSeconds = 1f / 60f;
+
+    public HeadlessHost()
+    {
+        Clock = new ManualClock();
+        Input = new ManualInput();
+        Scene = new Scene { RethrowFailures = true };
+        Screen.Reset();
+        Loop = new FrameLoop(Scene, Clock, Input);
+    }
+
+    public ManualClock Clock { get; }
+
+    public ManualInput Input { get; }
+
+    public Scene Scene { get; }
+
+    public FrameLoop Loop { get; }
+
+    /// <summary>Advances the clock by <paramref name="seconds"/> and runs one frame.</summary>
+    public void Step(float seconds = DefaultFrameSeconds)
+    {
+        Clock.Advance(seconds);
+        Loop.RunFrame();
+    }
+
+    public void Steps(int count, float seconds = DefaultFrameSeconds)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Step(seconds);
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = DefaultFrameSeconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
+        Steps(frames, frameSeconds);
+    }
+
+    public void SetFocus(bool hasFocus) => Loop.SetFocus(hasFocus);
+
+    public void Quit() => Loop.Quit();
+}

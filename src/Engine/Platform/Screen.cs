@@ -1,0 +1,19 @@
+using System.Drawing;
+
+namespace Engine;
+
+/// <summary>The window's size in pixels and the area safe from notches (the whole window on the desktop).</summary>
+public static class Screen
+{
+    public static int Width { get; set; } = 1280;
+
+    public static int Height { get; set; } = 720;
+
+    public static RectangleF SafeArea => new(0, 0, Width, Height);
+
+    public static void Reset()
+    {
+        Width = 1280;
+        Height = 720;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>A monotonic clock in seconds since it started. The only source of real time for the game.</summary>
+public interface IClock
+{
+    double Seconds { get; }
+}
+
+/// <summary>A clock that moves only when told to; tests and the headless host drive frames with it.</summary>
+public sealed class ManualClock : IClock
+{
+    public double Seconds { get; set; }
+
+    public void Advance(double seconds) => Seconds += seconds;
+}
+
+/// <summary>The machine's monotonic timer.</summary>
+public sealed class SystemClock : IClock
+{
+    private readonly long m_start = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    public double Seconds => System.Diagnostics.Stopwatch.GetElapsedTime(m_start).TotalSeconds;
+}
