@@ -1,0 +1,69 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Reads the window's mouse, wheel and keys into the engine's snapshot, flipping y so that up is +y.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
+
+    public void Poll(InputSnapshot snapshot)
+    {
+        var mouse = GetMousePosition();
+        snapshot.PointerPosition = new Vector2(mouse.X, GetScreenHeight() - mouse.Y);
+        snapshot.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
+        snapshot.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);
+        snapshot.MouseButtons[2] = IsMouseButtonDown(MouseButton.Middle);
+        snapshot.WheelDelta = GetMouseWheelMove();
+        Array.Clear(snapshot.Keys);
+        foreach (var (key, raylibKey) in s_keys)
+        {
+            // Several physical keys may feed one engine key (+ on the main row and on the keypad).
+            snapshot.Keys[(int)key] |= IsKeyDown(raylibKey);
+        }
+
+        // The desktop has no touch screen through this window; the mouse is the primary pointer.
+        snapshot.Contacts.Clear();
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>
+        {
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Space, KeyboardKey.Space),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Delete, KeyboardKey.Delete),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Plus, KeyboardKey.Equal),
+            (Key.Plus, KeyboardKey.KpAdd),
+            (Key.Minus, KeyboardKey.Minus),
+            (Key.Minus, KeyboardKey.KpSubtract),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+        };
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        return [.. map];
+    }
+}

@@ -1,0 +1,104 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>What the window host draws each frame; the scene renderer and the UI renderer implement it.</summary>
+public interface IFrameRenderer
+{
+    void Draw();
+}
+
+/// <summary>
+/// The desktop host: one resizable window that drives the frame loop at the target frame rate, reports focus,
+/// draws, and can photograph a given frame and then quit through the normal quit path.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    public const string Title = "Roomful";
+
+    private bool m_closed;
+
+    public RaylibWindow(int width = 1280, int height = 720)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        InitWindow(width, height, Title);
+        SetWindowMinSize(480, 320);
+        // Escape is the game's back key, not a way out of the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(Application.TargetFrameRate);
+        UpdateScreenSize();
+    }
+
+    public RaylibInput Input { get; } = new();
+
+    /// <summary>Runs frames until the window closes or the game quits; then runs the quit path.</summary>
+    /// <param name="screenshot">When set, the frame with that number is written to the file as PNG and the game quits.</param>
+    public void Run(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot = null)
+    {
+        var targetFps = Application.TargetFrameRate;
+        while (!WindowShouldClose() && !Application.IsQuitRequested)
+        {
+            if (Application.TargetFrameRate != targetFps)
+            {
+                targetFps = Application.TargetFrameRate;
+                SetTargetFPS(targetFps);
+            }
+
+            UpdateScreenSize();
+            loop.SetFocus(IsWindowFocused());
+            loop.RunFrame();
+
+            BeginDrawing();
+            renderer.Draw();
+            if (screenshot is { } shot && Time.FrameCount >= shot.Frame)
+            {
+                WriteScreenshot(shot.Path);
+                Application.Quit();
+            }
+
+            EndDrawing();
+        }
+
+        loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (!m_closed)
+        {
+            m_closed = true;
+            CloseWindow();
+        }
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Screen.Width = GetScreenWidth();
+        Screen.Height = GetScreenHeight();
+    }
+
+    private static void WriteScreenshot(string path)
+    {
+        // Flush the batched 2D overlay first, or the picture misses it.
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        if (ExportImage(image, path))
+        {
+            Log.Info("screenshot written to {0}", path);
+        }
+        else
+        {
+            Log.Error("could not write the screenshot to {0}", path);
+        }
+
+        UnloadImage(image);
+    }
+}
