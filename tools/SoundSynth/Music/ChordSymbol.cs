@@ -31,13 +31,13 @@ public sealed class ChordSymbol
 
     public static ChordSymbol Parse(string name)
     {
-        if (!Pitch.TryParseClass(name, out var root, out var consumed)
+        if (!Pitch.TryParseLetter(name, out var semitones, out var consumed)
             || !s_qualities.TryGetValue(name[consumed..], out var intervals))
         {
             throw new FormatException($"'{name}' is not a known chord symbol.");
         }
 
-        return new ChordSymbol(name, root, intervals);
+        return new ChordSymbol(name, (semitones + 12) % 12, intervals);
     }
 
     /// <summary>The lowest MIDI note of the root's pitch class at or above <paramref name="floor"/>.</summary>

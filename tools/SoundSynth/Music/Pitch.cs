@@ -10,19 +10,23 @@ public static class Pitch
 
     public static int Midi(string name)
     {
-        if (!TryParseClass(name, out var pitchClass, out var consumed)
+        if (!TryParseLetter(name, out var semitones, out var consumed)
             || !int.TryParse(name.AsSpan(consumed), out var octave))
         {
             throw new FormatException($"'{name}' is not a note name such as C4, F#3 or Bb2.");
         }
 
-        return ((octave + 1) * 12) + pitchClass;
+        // Cb4 is B3 and B#3 is C4: the octave belongs to the letter, not to the sounding pitch.
+        return ((octave + 1) * 12) + semitones;
     }
 
-    /// <summary>The pitch class (0 = C) at the start of a name, and how many characters it took.</summary>
-    public static bool TryParseClass(string name, out int pitchClass, out int consumed)
+    /// <summary>
+    /// Semitones above the letter's C (-1 for Cb up to 12 for B#) of the letter and accidental at the start of a
+    /// name, and how many characters they took.
+    /// </summary>
+    public static bool TryParseLetter(string name, out int semitones, out int consumed)
     {
-        pitchClass = 0;
+        semitones = 0;
         consumed = 0;
         if (name.Length == 0 || !s_naturals.TryGetValue(char.ToUpperInvariant(name[0]), out var natural))
         {
@@ -30,14 +34,13 @@ public static class Pitch
         }
 
         consumed = 1;
-        pitchClass = natural;
+        semitones = natural;
         if (name.Length > 1 && (name[1] == '#' || name[1] == 'b'))
         {
-            pitchClass += name[1] == '#' ? 1 : -1;
+            semitones += name[1] == '#' ? 1 : -1;
             consumed = 2;
         }
 
-        pitchClass = (pitchClass + 12) % 12;
         return true;
     }
 
