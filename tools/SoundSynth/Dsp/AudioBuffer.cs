@@ -20,8 +20,6 @@ public sealed class AudioBuffer
 
     public int Length => Samples.Length;
 
-    public double Seconds => (double)Samples.Length / SampleRate;
-
     public int IndexAt(double seconds) => (int)Math.Round(seconds * SampleRate);
 
     /// <summary>Adds another buffer of the same rate, starting at a time offset; samples past the end are dropped.</summary>
@@ -48,14 +46,4 @@ public sealed class AudioBuffer
         }
     }
 
-    public float Peak()
-    {
-        var peak = 0f;
-        foreach (var sample in Samples)
-        {
-            peak = Math.Max(peak, Math.Abs(sample));
-        }
-
-        return peak;
-    }
 }

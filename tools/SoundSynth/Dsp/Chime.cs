@@ -11,8 +11,6 @@ public sealed record Chime(double Decay, params (double Ratio, double Gain)[] Pa
     /// <summary>With the inharmonic partials of a small glass or a coin.</summary>
     public static Chime Glassy(double decay) => new(decay, (1, 1), (2.76, 0.35), (5.4, 0.12));
 
-    public double Length => Decay + 0.002;
-
     public void Strike(AudioBuffer target, double atSeconds, double frequency, double gain)
     {
         var nyquist = target.SampleRate / 2.0;

@@ -24,13 +24,4 @@ public sealed class Echo
         return delayed;
     }
 
-    /// <summary>Adds the echoes of the whole buffer onto it; the buffer should already hold room for the tail.</summary>
-    public void ApplyTo(AudioBuffer buffer, double wet)
-    {
-        var samples = buffer.Samples;
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] += (float)(Process(samples[i]) * wet);
-        }
-    }
 }

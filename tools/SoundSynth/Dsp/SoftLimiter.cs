@@ -16,12 +16,9 @@ public sealed class SoftLimiter
             throw new ArgumentOutOfRangeException(nameof(knee), "The knee must lie between zero and the ceiling.");
         }
 
-        Ceiling = ceiling;
         m_knee = knee;
         m_headroom = ceiling - knee;
     }
-
-    public double Ceiling { get; }
 
     public double Process(double input)
     {

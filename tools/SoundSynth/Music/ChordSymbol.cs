@@ -17,14 +17,11 @@ public sealed class ChordSymbol
 
     private readonly int[] m_intervals;
 
-    private ChordSymbol(string name, int root, int[] intervals)
+    private ChordSymbol(int root, int[] intervals)
     {
-        Name = name;
         Root = root;
         m_intervals = intervals;
     }
-
-    public string Name { get; }
 
     /// <summary>Pitch class of the root, 0 = C.</summary>
     public int Root { get; }
@@ -37,7 +34,7 @@ public sealed class ChordSymbol
             throw new FormatException($"'{name}' is not a known chord symbol.");
         }
 
-        return new ChordSymbol(name, (semitones + 12) % 12, intervals);
+        return new ChordSymbol((semitones + 12) % 12, intervals);
     }
 
     /// <summary>The lowest MIDI note of the root's pitch class at or above <paramref name="floor"/>.</summary>

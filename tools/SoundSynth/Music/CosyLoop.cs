@@ -36,7 +36,7 @@ public static class CosyLoop
         "C5/6 r/2",
     ];
 
-    public static double LoopBeats => s_progression.Length * BeatsPerBar;
+    private static double LoopBeats => s_progression.Length * BeatsPerBar;
 
     public static AudioBuffer Render()
     {
@@ -46,7 +46,7 @@ public static class CosyLoop
         return loop;
     }
 
-    public static IReadOnlyList<Track> Compose()
+    private static IReadOnlyList<Track> Compose()
     {
         var melody = new Track(new Marimba(), gain: 0.55, reverbSend: 0.5);
         var chords = new Track(new ElectricPiano(), gain: 0.32, reverbSend: 0.4);
