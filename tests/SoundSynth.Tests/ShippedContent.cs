@@ -1,0 +1,37 @@
+using System.Text.Json;
+
+namespace SoundSynth.Tests;
+
+/// <summary>The content folder of the repository the tests were built from, and its sound table.</summary>
+public static class ShippedContent
+{
+    public static readonly string Folder = Path.Combine(FindRoot(), "content");
+
+    public static string SoundsFolder => Path.Combine(Folder, "sounds");
+
+    public static IReadOnlyList<(string Id, string Clip, double Volume)> SoundTable()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "sound_table.json")));
+        return document.RootElement.GetProperty("m_dataArray").EnumerateArray()
+            .Select(entry => (
+                entry.GetProperty("m_ID").GetString()!,
+                entry.GetProperty("m_clip").GetString()!,
+                entry.GetProperty("m_volume").GetDouble()))
+            .ToList();
+    }
+
+    public static WavFile Sound(string id) => WavFile.Read(File.ReadAllBytes(Path.Combine(SoundsFolder, SoundCatalog.FileName(id))));
+
+    private static string FindRoot()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Roomful.sln")))
+            {
+                return folder.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("No Roomful.sln above the test binaries.");
+    }
+}
