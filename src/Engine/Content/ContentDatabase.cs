@@ -259,12 +259,13 @@ public sealed class ContentDatabase
         }
 
         /// <summary>
-        /// Binds every item without faults, then binds again those that referred to an item skipped meanwhile, so that no loaded
+        /// Binds every item, then binds again those that referred to an item skipped meanwhile, so that no loaded
         /// content keeps a reference into a skipped file whatever the order of the files.
         /// </summary>
         private void BindUntilSettled()
         {
-            var pending = m_items.Values.Where(i => !i.HasFaults).ToList();
+            // The first round binds faulty files too, so that the report lists every fault they have.
+            var pending = m_items.Values.Where(i => i.Template is not null || i.Asset is not null).ToList();
             while (pending.Count > 0)
             {
                 foreach (var item in pending)
