@@ -140,8 +140,9 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         return Type.GetTypeCode(type) switch
         {
             TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
-            TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32
-                or TypeCode.Int64 or TypeCode.UInt64 => $"an integer that fits a {type.Name}",
+            TypeCode.Int32 or TypeCode.Int64 => "an integer",
+            TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 =>
+                $"an integer from {type.GetField("MinValue")!.GetValue(null)} to {type.GetField("MaxValue")!.GetValue(null)}",
             _ when type == typeof(Vector2) => "[x, y]",
             _ when type == typeof(Vector3) => "[x, y, z]",
             _ when type == typeof(Vector4) => "[x, y, z, w]",

@@ -18,10 +18,10 @@ public sealed class ContentFaultTests : IDisposable
     [Theory]
     [InlineData("\"m_nope\": 1", ".m_nope", "unknown field 'm_nope' on Engine.Tests.Content.TestProbe")]
     [InlineData("\"m_runtime\": 1", ".m_runtime", "unknown field 'm_runtime'")]
-    [InlineData("\"m_int\": \"ten\"", ".m_int", "m_int: expected an integer that fits a Int32, got a string \"ten\"")]
-    [InlineData("\"m_int\": 1.5", ".m_int", "m_int: expected an integer that fits a Int32, got the number 1.5")]
-    [InlineData("\"m_int\": null", ".m_int", "m_int: expected an integer that fits a Int32, got null")]
-    [InlineData("\"m_byte\": 256", ".m_byte", "m_byte: expected an integer that fits a Byte")]
+    [InlineData("\"m_int\": \"ten\"", ".m_int", "m_int: expected an integer, got a string \"ten\"")]
+    [InlineData("\"m_int\": 1.5", ".m_int", "m_int: expected an integer, got the number 1.5")]
+    [InlineData("\"m_int\": null", ".m_int", "m_int: expected an integer, got null")]
+    [InlineData("\"m_byte\": 256", ".m_byte", "m_byte: expected an integer from 0 to 255")]
     [InlineData("\"m_float\": true", ".m_float", "m_float: expected a number, got true")]
     [InlineData("\"m_bool\": 1", ".m_bool", "m_bool: expected true or false, got the number 1")]
     [InlineData("\"m_string\": 3", ".m_string", "m_string: expected a string")]
@@ -122,7 +122,7 @@ public sealed class ContentFaultTests : IDisposable
             [
                 "levels/broken.json: $.root.layer: layer: unknown layer name 'Nope'",
                 "levels/broken.json: $.root.components[1].type: type: unknown component type 'Game.Unknown'",
-                "levels/broken.json: $.root.components[0].m_int: m_int: expected an integer that fits a Int32, got a string \"x\"",
+                "levels/broken.json: $.root.components[0].m_int: m_int: expected an integer, got a string \"x\"",
                 "levels/broken.json: $.root.components[0].m_nope: unknown field 'm_nope' on Engine.Tests.Content.TestProbe",
                 "levels/broken.json: $.root.components[0].m_data.asset: m_data: missing asset 'missing'",
             ],
