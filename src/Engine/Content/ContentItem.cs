@@ -1,0 +1,53 @@
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>One content file while it loads: a template (object tree) or a data asset.</summary>
+public sealed class ContentItem
+{
+    private readonly ContentReport m_report;
+
+    internal ContentItem(string id, string file, ContentReport report)
+    {
+        Id = id;
+        File = file;
+        m_report = report;
+    }
+
+    /// <summary>The path of the file relative to the content root, without ".json", with '/' separators.</summary>
+    public string Id { get; }
+
+    /// <summary>The path of the file relative to the content root.</summary>
+    public string File { get; }
+
+    /// <summary>The inert root of a template; null for data assets.</summary>
+    public SceneObject? Template { get; internal set; }
+
+    /// <summary>The data asset; null for templates.</summary>
+    public Asset? Asset { get; internal set; }
+
+    public bool HasFaults { get; private set; }
+
+    public void AddFault(string path, string message)
+    {
+        HasFaults = true;
+        m_report.Add(new ContentFault(File, path, message));
+    }
+
+    /// <summary>The file's top-level JSON; valid while the load runs.</summary>
+    internal JsonElement Json { get; set; }
+
+    /// <summary>Components created from the file, with the JSON that sets their fields.</summary>
+    internal List<(Component Component, JsonElement Json, string Path)> Components { get; } = [];
+
+    /// <summary>Ids of the templates and assets this item refers to; decides which items bind again when one is skipped.</summary>
+    internal HashSet<string> References { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>References left empty because their target was skipped; logged once the load settles.</summary>
+    internal List<string> Warnings { get; } = [];
+
+    /// <summary>True for a template file, false for a data asset file, whether or not it built.</summary>
+    internal bool IsTemplateFile { get; set; }
+
+    internal void AddWarning(string path, string message) => Warnings.Add($"{File}: {path}: {message}");
+}

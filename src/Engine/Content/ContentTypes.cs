@@ -1,0 +1,58 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Finds component and asset types by full name in the assemblies the host hands to the loader.</summary>
+internal sealed class ContentTypes(IEnumerable<Assembly> assemblies)
+{
+    private readonly Assembly[] m_assemblies = [.. assemblies];
+    private readonly Dictionary<string, Type?> m_cache = new(StringComparer.Ordinal);
+
+    public Type? Find(string fullName)
+    {
+        if (m_cache.TryGetValue(fullName, out var cached))
+        {
+            return cached;
+        }
+
+        Type? found = null;
+        foreach (var assembly in m_assemblies)
+        {
+            found = assembly.GetType(fullName, throwOnError: false);
+            if (found is not null)
+            {
+                break;
+            }
+        }
+
+        m_cache[fullName] = found;
+        return found;
+    }
+
+    /// <summary>Creates an instance with its construction defaults, or explains why it cannot.</summary>
+    public static object? Create(Type type, out string? failure)
+    {
+        failure = null;
+        if (type.IsAbstract)
+        {
+            failure = $"'{type.FullName}' is abstract";
+            return null;
+        }
+
+        if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            failure = $"'{type.FullName}' has no constructor without parameters";
+            return null;
+        }
+
+        try
+        {
+            return Activator.CreateInstance(type);
+        }
+        catch (TargetInvocationException exception)
+        {
+            failure = $"creating '{type.FullName}' failed: {exception.InnerException?.Message}";
+            return null;
+        }
+    }
+}
