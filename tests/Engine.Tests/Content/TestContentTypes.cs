@@ -62,12 +62,10 @@ public sealed class TestProbe : Component
     public TestProbe? m_probeTemplate;
     public Action? m_callback;
 
-#pragma warning disable CS0649, IDE0044 // written by the content loader through reflection, or deliberately never
     [Serialized]
     private int m_hidden;
 
     private int m_runtime;
-#pragma warning restore CS0649, IDE0044
 
     public int Hidden => m_hidden;
 

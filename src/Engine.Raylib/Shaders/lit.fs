@@ -1,0 +1,50 @@
+#version 330
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+
+// One directional light (direction the light travels) and a sky/equator/ground ambient.
+uniform vec3 lightDirection;
+uniform vec3 lightColor;
+uniform vec3 ambientSky;
+uniform vec3 ambientEquator;
+uniform vec3 ambientGround;
+uniform vec3 viewPosition;
+uniform vec3 fogColor;
+uniform vec2 fogRange;
+uniform float fogEnabled;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+    vec3 n = normalize(fragNormal);
+    if (!gl_FrontFacing) n = -n;
+
+    // Wrapped diffuse keeps the shadow side soft, as a room lit through windows looks.
+    float ndl = dot(n, -lightDirection);
+    float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+
+    float up = n.y;
+    vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+
+    vec3 viewDir = normalize(viewPosition - fragPosition);
+    vec3 halfway = normalize(viewDir - lightDirection);
+    float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 * step(0.0, ndl);
+
+    vec3 color = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
+
+    if (fogEnabled > 0.5)
+    {
+        float distance = length(viewPosition - fragPosition);
+        float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        color = mix(color, fogColor, fog);
+    }
+
+    finalColor = vec4(color, albedo.a);
+}
