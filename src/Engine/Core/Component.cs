@@ -5,7 +5,7 @@ namespace Engine;
 /// <list type="number">
 /// <item><see cref="OnCreated"/> once, as soon as the object is live and active (at once on instantiation);</item>
 /// <item><see cref="OnEnabled"/> whenever the component becomes enabled on an active object, <see cref="OnDisabled"/> when that ends;</item>
-/// <item><see cref="OnStart"/> once, before the component's first frame;</item>
+/// <item><see cref="OnStart"/> once, at the start of the first frame after it was first enabled; no frame hook runs before it;</item>
 /// <item>each frame: <see cref="OnFixedUpdate"/> for every physics step due, then <see cref="OnUpdate"/>, then <see cref="OnLateUpdate"/>;</item>
 /// <item><see cref="OnDestroyed"/> once, after <see cref="OnDisabled"/>, when the object or component is destroyed.</item>
 /// </list>

@@ -7,7 +7,6 @@ namespace Engine;
 internal enum ComponentHook
 {
     None = 0,
-    Start = 1,
     FixedUpdate = 2,
     Update = 4,
     LateUpdate = 8,
@@ -24,11 +23,6 @@ internal static class ComponentHooks
     private static ComponentHook Find(Type type)
     {
         var hooks = ComponentHook.None;
-        if (Overrides(type, nameof(Component.OnStart)))
-        {
-            hooks |= ComponentHook.Start;
-        }
-
         if (Overrides(type, nameof(Component.OnFixedUpdate)))
         {
             hooks |= ComponentHook.FixedUpdate;

@@ -19,7 +19,6 @@ public sealed class FrameLoop
         Scene.Active = scene;
         Time.Reset(clock);
         Input.Reset();
-        Application.Reset();
     }
 
     public Scene Scene { get; }
@@ -38,24 +37,23 @@ public sealed class FrameLoop
         }
 
         Scene.RunStarts();
-        var frameStart = Time.ScaledTimeAtFrameStart;
         for (var i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();
             Scene.RunFixedUpdate();
         }
 
-        Time.EndFixedSteps(frameStart);
+        Time.EndFixedSteps();
         Scene.RunUpdate();
         Scene.RunLateUpdate();
         Scene.FlushDestroys();
-        Time.EndFrame();
     }
 
-    /// <summary>The quit path: every enabled component hears it once, then the scene is torn down.</summary>
+    /// <summary>The quit path: every enabled component hears it once, changed preferences are written, then the scene is torn down.</summary>
     public void Quit()
     {
         Scene.NotifyQuit();
+        Preferences.SaveIfChanged();
         Scene.Clear();
     }
 }

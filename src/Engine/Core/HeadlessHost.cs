@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop without a window on a manual clock and scripted input. Tests build the game with it and
-/// step frames; failures inside hooks are rethrown so that a test sees them.
+/// step frames; failures inside hooks are rethrown so that a test sees them. It resets the engine's static state,
+/// so each test starts from a fresh engine.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -14,6 +15,9 @@ public sealed class HeadlessHost
         Input = new ManualInput();
         Scene = new Scene { RethrowFailures = true };
         Screen.Reset();
+        Application.Reset();
+        Preferences.Reset();
+        AudioSource.Reset();
         Loop = new FrameLoop(Scene, Clock, Input);
     }
 

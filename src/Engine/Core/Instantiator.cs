@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 
 namespace Engine;
@@ -11,16 +13,33 @@ public static class Instantiator
 {
     public const string CloneSuffix = "(Clone)";
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays)
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
+    private static readonly ConcurrentDictionary<Type, bool> s_holdsReferences = new();
+    private static readonly MethodInfo s_holdsReferencesCheck = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays) =>
+        Instantiate(original, parent, worldPositionStays, out _);
+
+    /// <summary>Copies the tree of <paramref name="original"/>'s object and returns the copy of that component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays)
+        where T : Component
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, map);
+        Instantiate(original.SceneObject, parent, worldPositionStays, out var map);
+        return (T)map[original];
+    }
+
+    private static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var components = new List<(Component From, Component To)>();
+        var copy = CopyTree(original, map, components);
         copy.Name = original.Name + CloneSuffix;
-        foreach (var (from, to) in map)
+        // Fields are copied only once the whole tree exists, so every inside reference has its target.
+        foreach (var (from, to) in components)
         {
-            if (from is Component source)
+            foreach (var field in ContentFields.Of(from.GetType()))
             {
-                CopyFields(source, (Component)to, map);
+                field.SetValue(to, CopyValue(field.GetValue(from), map));
             }
         }
 
@@ -39,7 +58,7 @@ public static class Instantiator
         return copy;
     }
 
-    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map, List<(Component From, Component To)> components)
     {
         var copy = SceneObject.CreateInert(source.Name, source.RectTransform is not null);
         copy.Tag = source.Tag;
@@ -59,23 +78,16 @@ public static class Instantiator
             instance.Enabled = component.Enabled;
             copy.AttachInert(instance);
             map[component] = instance;
+            components.Add((component, instance));
         }
 
         foreach (var child in source.Transform.Children)
         {
-            var childCopy = CopyTree(child.SceneObject, map);
+            var childCopy = CopyTree(child.SceneObject, map, components);
             childCopy.Transform.SetParent(copy.Transform, false);
         }
 
         return copy;
-    }
-
-    private static void CopyFields(object source, object target, Dictionary<object, object> map)
-    {
-        foreach (var field in ContentFields.Of(source.GetType()))
-        {
-            field.SetValue(target, CopyValue(field.GetValue(source), map));
-        }
     }
 
     private static object? CopyValue(object? value, Dictionary<object, object> map)
@@ -84,21 +96,35 @@ public static class Instantiator
         {
             case null:
                 return null;
-            case string or Asset or Delegate:
+            case string or Asset or Delegate or Type:
                 return value;
             case SceneObject or Component or Transform:
-                return map.TryGetValue(value, out var mapped) ? mapped : value;
+                return map.TryGetValue(value, out var inside) ? inside : value;
         }
 
         var type = value.GetType();
         if (type.IsValueType)
         {
-            return value;
+            // A struct may hold references (a target transform, a list); only those need a field-by-field copy.
+            return HoldsReferences(type) ? CopyFieldsOf(value, type, map) : value;
+        }
+
+        // Data shared by two fields stays shared in the copy, and a cycle ends at the copy already made.
+        if (map.TryGetValue(value, out var copied))
+        {
+            return copied;
         }
 
         if (value is Array array)
         {
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            var elementType = type.GetElementType()!;
+            if (!HoldsReferences(elementType))
+            {
+                return map[value] = array.Clone();
+            }
+
+            var copy = Array.CreateInstance(elementType, array.Length);
+            map[value] = copy;
             for (var i = 0; i < array.Length; i++)
             {
                 copy.SetValue(CopyValue(array.GetValue(i), map), i);
@@ -107,9 +133,10 @@ public static class Instantiator
             return copy;
         }
 
-        if (value is IList list && type.IsGenericType)
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            map[value] = copy;
             foreach (var item in list)
             {
                 copy.Add(CopyValue(item, map));
@@ -120,11 +147,35 @@ public static class Instantiator
 
         // Plain data (reward records, tween settings): each instance gets its own copy.
         var data = RuntimeHelpers.GetUninitializedObject(type);
-        foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        map[value] = data;
+        return CopyFieldsOf(value, data, type, map);
+    }
+
+    private static object CopyFieldsOf(object value, Type type, Dictionary<object, object> map) =>
+        CopyFieldsOf(value, RuntimeHelpers.GetUninitializedObject(type), type, map);
+
+    private static object CopyFieldsOf(object value, object target, Type type, Dictionary<object, object> map)
+    {
+        foreach (var field in s_dataFields.GetOrAdd(type, AllFields))
         {
-            field.SetValue(data, CopyValue(field.GetValue(value), map));
+            field.SetValue(target, CopyValue(field.GetValue(value), map));
         }
 
-        return data;
+        return target;
     }
+
+    /// <summary>Every instance field, private ones of base classes included.</summary>
+    private static FieldInfo[] AllFields(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
+        return [.. fields];
+    }
+
+    private static bool HoldsReferences(Type type) =>
+        s_holdsReferences.GetOrAdd(type, static t => (bool)s_holdsReferencesCheck.MakeGenericMethod(t).Invoke(null, null)!);
 }

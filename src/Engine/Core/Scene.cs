@@ -262,7 +262,9 @@ public sealed class Scene
     private void Register(Component c)
     {
         var hooks = ComponentHooks.Of(c.GetType());
-        if (!c.IsStarted && !c.IsStartPending && (hooks & ComponentHook.Start) != 0)
+        // Every component waits for the start phase, with or without a start hook, so that one enabled during a
+        // frame runs no frame hook (not even the late one) before the next frame.
+        if (!c.IsStarted && !c.IsStartPending)
         {
             c.IsStartPending = true;
             m_starts.Add(c);

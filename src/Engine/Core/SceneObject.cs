@@ -243,21 +243,8 @@ public sealed class SceneObject
     public static SceneObject Instantiate(SceneObject original, Transform? parent = null, bool worldPositionStays = false) =>
         Instantiator.Instantiate(original, parent, worldPositionStays);
 
-    public static T Instantiate<T>(T original, Transform? parent = null)
-        where T : Component
-    {
-        var copy = Instantiator.Instantiate(original.SceneObject, parent, false);
-        var index = original.SceneObject.Components.Count - 1;
-        for (; index >= 0; index--)
-        {
-            if (original.SceneObject.Components[index] == original)
-            {
-                break;
-            }
-        }
-
-        return (T)copy.Components[index];
-    }
+    public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
+        where T : Component => Instantiator.Instantiate(original, parent, worldPositionStays);
 
     /// <summary>Finds a live, active object by name anywhere in the active scene.</summary>
     public static SceneObject? Find(string name) => Scene.Active?.Find(name);

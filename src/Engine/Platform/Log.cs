@@ -50,7 +50,18 @@ public static class Log
         }
     }
 
-    private static string Format(string format, object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    /// <summary>A message whose placeholders do not fit its arguments is still written, never thrown.</summary>
+    private static string Format(string format, object?[] args)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, args);
+        }
+        catch (FormatException)
+        {
+            return format + " [" + string.Join(", ", args) + "]";
+        }
+    }
 
     private static void Write(LogLevel level, string message)
     {

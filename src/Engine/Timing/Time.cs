@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Frame and physics-step time. Scaled values follow <see cref="TimeScale"/>; unscaled ones ignore it;
-/// real time is the clock itself. Inside a physics step <see cref="DeltaTime"/> is the step length.
+/// real time is the clock itself. Inside a physics step <see cref="DeltaTime"/> is the step length
+/// and <see cref="ScaledTime"/> the step's own time.
 /// </summary>
 public static class Time
 {
@@ -13,16 +14,25 @@ public static class Time
 
     private static float s_timeScale = 1f;
     private static float s_frameDeltaTime;
+    private static double s_frameTime;
+    private static double s_fixedTime;
+    private static double s_fixedAccumulator;
 
     public static IClock Clock { get; private set; } = new ManualClock();
 
+    /// <summary>Scaled frame time, at most <see cref="MaximumDeltaTime"/> times the scale; the step length inside a physics step.</summary>
     public static float DeltaTime => InFixedStep ? FixedDeltaTime : s_frameDeltaTime;
 
+    /// <summary>Real length of the frame, neither scaled nor clamped.</summary>
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since start, as of the current frame (or physics step).</summary>
-    public static float ScaledTime { get; private set; }
+    public static float ScaledTime => (float)(InFixedStep ? s_fixedTime : s_frameTime);
 
+    /// <summary>Scaled time of the latest physics step.</summary>
+    public static float FixedTime => (float)s_fixedTime;
+
+    /// <summary>Real seconds since start, as of the start of the current frame.</summary>
     public static float UnscaledTime { get; private set; }
 
     /// <summary>Real seconds since start, read from the clock now.</summary>
@@ -39,6 +49,7 @@ public static class Time
         set => s_timeScale = Math.Max(0f, value);
     }
 
+    /// <summary>Frames begun since start: 1 during the first frame.</summary>
     public static int FrameCount { get; private set; }
 
     public static bool InFixedStep { get; private set; }
@@ -46,8 +57,6 @@ public static class Time
     private static double StartSeconds { get; set; }
 
     private static double LastFrameSeconds { get; set; }
-
-    private static float FixedAccumulator { get; set; }
 
     /// <summary>Starts time over on <paramref name="clock"/>: everything at 0, scale 1, default step.</summary>
     public static void Reset(IClock clock)
@@ -57,34 +66,39 @@ public static class Time
         LastFrameSeconds = StartSeconds;
         s_timeScale = 1f;
         s_frameDeltaTime = 0;
+        s_frameTime = 0;
+        s_fixedTime = 0;
+        s_fixedAccumulator = 0;
         UnscaledDeltaTime = 0;
-        ScaledTime = 0;
         UnscaledTime = 0;
         FixedDeltaTime = DefaultFixedDeltaTime;
         FrameCount = 0;
-        FixedAccumulator = 0;
         InFixedStep = false;
     }
 
     /// <summary>Reads the clock and advances the frame's time; returns how many physics steps are due.</summary>
     internal static int BeginFrame(int maxFixedSteps)
     {
+        FrameCount++;
         var now = Clock.Seconds;
-        UnscaledDeltaTime = (float)Math.Min(now - LastFrameSeconds, MaximumDeltaTime);
+        UnscaledDeltaTime = (float)(now - LastFrameSeconds);
         LastFrameSeconds = now;
-        s_frameDeltaTime = UnscaledDeltaTime * s_timeScale;
-        UnscaledTime += UnscaledDeltaTime;
-        FixedAccumulator += s_frameDeltaTime;
+        UnscaledTime = (float)(now - StartSeconds);
+        s_frameDeltaTime = Math.Min(UnscaledDeltaTime, MaximumDeltaTime) * s_timeScale;
+        s_frameTime += s_frameDeltaTime;
+        s_fixedAccumulator += s_frameDeltaTime;
 
-        var steps = 0;
-        if (FixedDeltaTime > 0)
+        if (FixedDeltaTime <= 0)
         {
-            steps = (int)Math.Min(Math.Floor(FixedAccumulator / FixedDeltaTime + 1e-4), maxFixedSteps);
-            FixedAccumulator = Math.Max(0, FixedAccumulator - (steps * FixedDeltaTime));
-            if (steps == maxFixedSteps)
-            {
-                FixedAccumulator = Math.Min(FixedAccumulator, FixedDeltaTime);
-            }
+            return 0;
+        }
+
+        // The tolerance keeps float frame lengths (0.02f summed) from dropping a step that is due.
+        var steps = (int)Math.Min(Math.Floor((s_fixedAccumulator / FixedDeltaTime) + 1e-4), maxFixedSteps);
+        s_fixedAccumulator = Math.Max(0, s_fixedAccumulator - (steps * (double)FixedDeltaTime));
+        if (steps == maxFixedSteps)
+        {
+            s_fixedAccumulator = Math.Min(s_fixedAccumulator, FixedDeltaTime);
         }
 
         return steps;
@@ -93,16 +107,8 @@ public static class Time
     internal static void BeginFixedStep()
     {
         InFixedStep = true;
-        ScaledTime += FixedDeltaTime;
+        s_fixedTime += FixedDeltaTime;
     }
 
-    internal static void EndFixedSteps(float frameStartScaledTime)
-    {
-        InFixedStep = false;
-        ScaledTime = frameStartScaledTime + s_frameDeltaTime;
-    }
-
-    internal static float ScaledTimeAtFrameStart => ScaledTime;
-
-    internal static void EndFrame() => FrameCount++;
+    internal static void EndFixedSteps() => InFixedStep = false;
 }

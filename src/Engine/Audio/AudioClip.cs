@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>A sound the backend has loaded: its length, and the backend's own handle to it.</summary>
+public sealed class AudioClip : Asset
+{
+    public float Duration { get; set; }
+
+    /// <summary>What the backend needs to play the clip; the engine never looks inside.</summary>
+    public object? Handle { get; set; }
+}
