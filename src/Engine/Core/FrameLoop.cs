@@ -20,6 +20,9 @@ public sealed class FrameLoop
         Time.Reset(clock);
         Input.Reset();
         Application.Reset();
+        Physics.Reset();
+        RenderRegistry.Reset();
+        RenderSettings.Reset();
     }
 
     public Scene Scene { get; }
