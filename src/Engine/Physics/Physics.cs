@@ -203,11 +203,13 @@ public static class Physics
             return true;
         }
 
-        var moved = cast.Center + (direction * enter);
+        // The tolerance decides whether the boxes meet; the reported contact is where the faces first touch.
+        var distance = MathF.Max(enter - (TouchTolerance / MathF.Abs(direction[axis])), 0);
+        var moved = cast.Center + (direction * distance);
         hit = new RaycastHit
         {
             Collider = collider,
-            Distance = enter,
+            Distance = distance,
             Point = Vector3.Clamp(moved, target.Min, target.Max),
             Normal = BoxMath.Axis(axis, direction[axis] > 0 ? -1 : 1),
         };
