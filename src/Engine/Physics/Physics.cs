@@ -18,9 +18,6 @@ public static class Physics
 
     private static readonly List<BoxCollider> s_colliders = [];
 
-    /// <summary>The colliders queries see, in no particular order.</summary>
-    public static IReadOnlyList<BoxCollider> Colliders => s_colliders;
-
     /// <summary>
     /// Every collider the ray enters within <paramref name="maxDistance"/>, tested against the rotated and scaled box,
     /// written to <paramref name="results"/> in no particular order until it is full. A ray that starts inside a box does
