@@ -19,6 +19,9 @@ public sealed class FrameLoop
         Scene.Active = scene;
         Time.Reset(clock);
         Input.Reset();
+        Physics.Reset();
+        RenderRegistry.Reset();
+        RenderSettings.Reset();
     }
 
     public Scene Scene { get; }
