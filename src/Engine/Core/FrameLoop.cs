@@ -17,6 +17,9 @@ public sealed class FrameLoop
         Scene = scene;
         m_input = input;
         Scene.Active = scene;
+        Canvas.Reset();
+        UIEventSystem.Reset();
+        TweenRunner.Reset();
         Time.Reset(clock);
         Input.Reset();
         Application.Reset();
@@ -38,6 +41,7 @@ public sealed class FrameLoop
         }
 
         Scene.RunStarts();
+        UIEventSystem.Process();
         var frameStart = Time.ScaledTimeAtFrameStart;
         for (var i = 0; i < steps; i++)
         {
@@ -47,6 +51,7 @@ public sealed class FrameLoop
 
         Time.EndFixedSteps(frameStart);
         Scene.RunUpdate();
+        TweenRunner.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroys();
         Time.EndFrame();

@@ -258,6 +258,7 @@ public class Transform
         m_localPosition = other.m_localPosition;
         m_localRotation = other.m_localRotation;
         m_localScale = other.m_localScale;
+        CopyLayoutFrom(other);
         Invalidate();
     }
 
@@ -265,6 +266,11 @@ public class Transform
     {
         Parent?.m_children.Remove(this);
         Parent = null;
+    }
+
+    /// <summary>Derived transforms (rectangles) copy their own layout values when a template is instantiated.</summary>
+    protected virtual void CopyLayoutFrom(Transform other)
+    {
     }
 
     /// <summary>Derived transforms (rectangles) extend the invalidation to their own layout.</summary>
