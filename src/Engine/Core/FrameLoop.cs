@@ -17,6 +17,9 @@ public sealed class FrameLoop
         Scene = scene;
         m_input = input;
         Scene.Active = scene;
+        Canvas.Reset();
+        UIEventSystem.Reset();
+        TweenRunner.Reset();
         Time.Reset(clock);
         Input.Reset();
         Physics.Reset();
@@ -40,6 +43,7 @@ public sealed class FrameLoop
         }
 
         Scene.RunStarts();
+        UIEventSystem.Process();
         for (var i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();
@@ -48,6 +52,7 @@ public sealed class FrameLoop
 
         Time.EndFixedSteps();
         Scene.RunUpdate();
+        TweenRunner.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroys();
     }

@@ -8,7 +8,7 @@ public interface IRenderTargetHandle
 }
 
 /// <summary>An image a camera renders into instead of the screen. The backend attaches its GPU object as <see cref="Handle"/>.</summary>
-public sealed class RenderTexture : Asset
+public sealed class RenderTexture : Texture
 {
     public RenderTexture(int width, int height)
     {
@@ -18,9 +18,9 @@ public sealed class RenderTexture : Asset
         Height = height;
     }
 
-    public int Width { get; }
+    public override int Width { get; }
 
-    public int Height { get; }
+    public override int Height { get; }
 
     /// <summary>Set by the backend when it creates the GPU target; null while nothing has drawn into it.</summary>
     public IRenderTargetHandle? Handle { get; set; }

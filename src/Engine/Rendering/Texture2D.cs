@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>An 8-bit RGBA image held in memory, bottom row first. <see cref="Apply"/> tells the backend to upload the pixels again.</summary>
-public sealed class Texture2D : Asset
+public sealed class Texture2D : Texture
 {
     private readonly Color32[] m_pixels;
 
@@ -14,9 +14,9 @@ public sealed class Texture2D : Asset
         m_pixels = new Color32[width * height];
     }
 
-    public int Width { get; }
+    public override int Width { get; }
 
-    public int Height { get; }
+    public override int Height { get; }
 
     /// <summary>Grows with each <see cref="Apply"/>; the backend re-uploads when it differs from what it uploaded.</summary>
     public int Version { get; private set; }

@@ -1,0 +1,66 @@
+namespace Engine;
+
+/// <summary>
+/// Advances every running tween once a frame, after the components' updates; the frame loop calls it.
+/// Finished and killed tweens go back to their pools, so steady tweening allocates nothing.
+/// </summary>
+public static class TweenRunner
+{
+    private static readonly List<Tween> s_active = new(64);
+
+    public static int ActiveCount => s_active.Count;
+
+    public static void Update()
+    {
+        var kept = 0;
+        // Tweens started by a callback during this pass are sampled in this frame too.
+        for (var i = 0; i < s_active.Count; i++)
+        {
+            var tween = s_active[i];
+            if (tween.Parent is null && tween.IsActive)
+            {
+                tween.AdvanceToNow();
+            }
+
+            if (tween.Parent is not null)
+            {
+                continue;
+            }
+
+            if (tween.IsActive)
+            {
+                s_active[kept++] = tween;
+            }
+            else
+            {
+                tween.Recycle();
+            }
+        }
+
+        s_active.RemoveRange(kept, s_active.Count - kept);
+    }
+
+    /// <summary>Kills every running tween whose target is <paramref name="target"/>, without completion callbacks.</summary>
+    public static void Kill(object target)
+    {
+        for (var i = 0; i < s_active.Count; i++)
+        {
+            if (s_active[i] is Tweener tweener && tweener.Parent is null && ReferenceEquals(tweener.Target, target))
+            {
+                tweener.Kill();
+            }
+        }
+    }
+
+    public static void Reset()
+    {
+        s_active.Clear();
+        Tweener.ClearPool();
+        Sequence.ClearPool();
+    }
+
+    internal static void Add(Tween tween) => s_active.Add(tween);
+
+    /// <summary>A tween placed in a sequence is run by the sequence from now on.</summary>
+    internal static void Adopt(Tween tween, Sequence parent) => tween.Parent = parent;
+}
