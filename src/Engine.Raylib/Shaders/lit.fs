@@ -24,7 +24,6 @@ void main()
 {
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
     vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing) n = -n;
 
     // Wrapped diffuse keeps the shadow side soft, as a room lit through windows looks.
     float ndl = dot(n, -lightDirection);
@@ -38,6 +37,9 @@ void main()
     float specular = pow(max(dot(n, halfway), 0.0), 32.0) * 0.12 * step(0.0, ndl);
 
     vec3 color = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * specular;
+
+    // Soft shoulder: mid tones stay as designed, bright sunlit faces roll off instead of clipping.
+    color = vec3(1.0) - exp(-color * 1.25);
 
     if (fogEnabled > 0.5)
     {

@@ -4,9 +4,7 @@ namespace Engine;
 public sealed class MeshRenderer : Component
 {
     [Serialized] private Mesh? m_mesh;
-#pragma warning disable IDE0044 // the template copier writes content fields; it skips readonly ones
     [Serialized] private List<Material> m_materials = [];
-#pragma warning restore IDE0044
 
     public Mesh? Mesh
     {

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>The room's lighting: one directional light, a sky/equator/ground ambient and optional distance fog.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int m_lightDirection;
+    private readonly int m_lightColor;
+    private readonly int m_ambientSky;
+    private readonly int m_ambientEquator;
+    private readonly int m_ambientGround;
+    private readonly int m_viewPosition;
+    private readonly int m_fogColor;
+    private readonly int m_fogRange;
+    private readonly int m_fogEnabled;
+
+    public LitShader()
+    {
+        Shader = LoadShaderFromMemory(ReadSource("lit.vs"), ReadSource("lit.fs"));
+        m_lightDirection = GetShaderLocation(Shader, "lightDirection");
+        m_lightColor = GetShaderLocation(Shader, "lightColor");
+        m_ambientSky = GetShaderLocation(Shader, "ambientSky");
+        m_ambientEquator = GetShaderLocation(Shader, "ambientEquator");
+        m_ambientGround = GetShaderLocation(Shader, "ambientGround");
+        m_viewPosition = GetShaderLocation(Shader, "viewPosition");
+        m_fogColor = GetShaderLocation(Shader, "fogColor");
+        m_fogRange = GetShaderLocation(Shader, "fogRange");
+        m_fogEnabled = GetShaderLocation(Shader, "fogEnabled");
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = GetShaderLocation(Shader, "matNormal");
+        }
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>Sets the frame's light, ambient and fog from the first directional light and the render settings.</summary>
+    public void Apply(Vector3 cameraPosition)
+    {
+        var direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+        var light = Vector3.Zero;
+        foreach (var candidate in RenderRegistry.Lights)
+        {
+            if (candidate.Type == LightType.Directional)
+            {
+                direction = candidate.Transform.Forward;
+                light = ToVector(candidate.Color) * candidate.Intensity;
+                break;
+            }
+        }
+
+        var intensity = RenderSettings.AmbientIntensity;
+        var sky = ToVector(RenderSettings.AmbientSkyColor) * intensity;
+        var flat = RenderSettings.AmbientMode == AmbientMode.Flat;
+        var equator = flat ? sky : ToVector(RenderSettings.AmbientEquatorColor) * intensity;
+        var ground = flat ? sky : ToVector(RenderSettings.AmbientGroundColor) * intensity;
+
+        SetShaderValue(Shader, m_lightDirection, direction, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_lightColor, light, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_ambientSky, sky, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_ambientEquator, equator, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_ambientGround, ground, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_fogColor, ToVector(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_fogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, m_fogEnabled, RenderSettings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose() => UnloadShader(Shader);
+
+    private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    private static string ReadSource(string name)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream("Shaders." + name)
+            ?? throw new InvalidOperationException($"the shader '{name}' is not embedded in the backend");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
