@@ -208,4 +208,18 @@ public class TweenTests
         Assert.Equal(0.75f, image.Alpha, 4);
         host.Quit();
     }
+
+    [Fact]
+    public void ASequenceCompletedBeforeItsFirstFrameHandsEachTweenOutOnlyOnceAfterwards()
+    {
+        var (host, target) = Setup();
+        Tween.Sequence().Append(Tween.Scale(target, 2f, 0.1f)).Complete();
+        host.Step(Frame);
+
+        var first = Tween.Scale(target, 3f, 1f);
+        var second = Tween.Scale(target, 4f, 1f);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(2, TweenRunner.ActiveCount);
+    }
 }
