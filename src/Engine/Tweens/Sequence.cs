@@ -72,7 +72,13 @@ public sealed class Sequence : Tween
 
     internal override void Recycle()
     {
+        if (IsPooled)
+        {
+            return;
+        }
+
         Clear();
+        IsPooled = true;
         s_pool.Push(this);
     }
 

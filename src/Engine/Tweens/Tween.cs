@@ -34,6 +34,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>In its pool, waiting to be handed out again; a second recycle is ignored.</summary>
+    internal bool IsPooled { get; set; }
+
     public static Tweener Scale(Transform target, float to, float duration) => Scale(target, new Vector3(to), duration);
 
     public static Tweener Scale(Transform target, Vector3 to, float duration) =>
@@ -130,6 +133,7 @@ public abstract class Tween
 
     internal void Begin()
     {
+        IsPooled = false;
         IsActive = true;
         IsComplete = false;
         Elapsed = 0;

@@ -7,16 +7,23 @@ namespace Engine;
 public static class TweenRunner
 {
     private static readonly List<Tween> s_active = new(64);
+    private static bool s_updating;
 
     public static int ActiveCount => s_active.Count;
 
     public static void Update()
     {
+        s_updating = true;
         var kept = 0;
         // Tweens started by a callback during this pass are sampled in this frame too.
         for (var i = 0; i < s_active.Count; i++)
         {
             var tween = s_active[i];
+            if (tween.IsPooled)
+            {
+                continue;
+            }
+
             if (tween.Parent is null && tween.IsActive)
             {
                 tween.AdvanceToNow();
@@ -38,6 +45,7 @@ public static class TweenRunner
         }
 
         s_active.RemoveRange(kept, s_active.Count - kept);
+        s_updating = false;
     }
 
     /// <summary>Kills every running tween whose target is <paramref name="target"/>, without completion callbacks.</summary>
@@ -54,6 +62,7 @@ public static class TweenRunner
 
     public static void Reset()
     {
+        s_updating = false;
         s_active.Clear();
         Tweener.ClearPool();
         Sequence.ClearPool();
@@ -62,5 +71,17 @@ public static class TweenRunner
     internal static void Add(Tween tween) => s_active.Add(tween);
 
     /// <summary>A tween placed in a sequence is run by the sequence from now on.</summary>
-    internal static void Adopt(Tween tween, Sequence parent) => tween.Parent = parent;
+    internal static void Adopt(Tween tween, Sequence parent)
+    {
+        tween.Parent = parent;
+        // During a pass the entry is dropped when the pass reaches it; otherwise it leaves now (usually the last one).
+        if (!s_updating)
+        {
+            var index = s_active.LastIndexOf(tween);
+            if (index >= 0)
+            {
+                s_active.RemoveAt(index);
+            }
+        }
+    }
 }

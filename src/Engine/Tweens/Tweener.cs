@@ -62,7 +62,13 @@ public sealed class Tweener : Tween
 
     internal override void Recycle()
     {
+        if (IsPooled)
+        {
+            return;
+        }
+
         Clear();
+        IsPooled = true;
         s_pool.Push(this);
     }
 
