@@ -1,0 +1,240 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Draws the screen UI above the 3D view in drawing order: rounded panels with soft shadows, sprites, camera
+/// pictures and text, clipped by masks. Engine rectangles have y up; raylib's have y down.
+/// </summary>
+public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
+{
+    private const int CornerSegments = 10;
+    private const int ShadowLayers = 6;
+
+    private readonly List<UIDrawItem> m_items = new(256);
+    private Rect m_clip;
+
+    public void Draw()
+    {
+        UIDrawList.Collect(m_items);
+        var screen = new Rect(0, 0, Screen.Width, Screen.Height);
+        m_clip = screen;
+        foreach (var item in m_items)
+        {
+            if (item.Color.A <= 0.001f || item.ScreenRect.Width <= 0 || item.ScreenRect.Height <= 0)
+            {
+                continue;
+            }
+
+            SetClip(item.ClipRect, screen);
+            switch (item.Graphic)
+            {
+                case Image image:
+                    DrawImage(image, item);
+                    break;
+                case RawImage raw:
+                    DrawRawImage(raw, item);
+                    break;
+                case Text text:
+                    DrawText(text, item);
+                    break;
+            }
+        }
+
+        if (m_clip != screen)
+        {
+            EndScissorMode();
+        }
+    }
+
+    private void SetClip(Rect clip, Rect screen)
+    {
+        if (clip == m_clip)
+        {
+            return;
+        }
+
+        if (m_clip != screen)
+        {
+            EndScissorMode();
+        }
+
+        m_clip = clip;
+        if (clip != screen)
+        {
+            var r = ToRaylib(clip);
+            BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        }
+    }
+
+    private void DrawImage(Image image, in UIDrawItem item)
+    {
+        var rect = item.ScreenRect;
+        var radius = image.CornerRadius * item.Scale;
+        if (image.HasShadow)
+        {
+            DrawShadow(rect, radius, image.Shadow, item.Scale, item.Color.A);
+        }
+
+        if (image.FillAmount < 1f)
+        {
+            rect = rect with { Width = rect.Width * image.FillAmount };
+            if (rect.Width <= 0)
+            {
+                return;
+            }
+        }
+
+        if (image.Sprite is { } sprite && TextureOf(sprite.Texture) is { } texture)
+        {
+            DrawSprite(sprite, texture, rect, ToRaylib(item.Color));
+            return;
+        }
+
+        DrawRounded(ToRaylib(rect), radius, ToRaylib(item.Color));
+    }
+
+    private void DrawRawImage(RawImage raw, in UIDrawItem item)
+    {
+        if (raw.Texture is not { } engineTexture || TextureOf(engineTexture) is not { } texture)
+        {
+            return;
+        }
+
+        var uv = raw.UVRect;
+        // Render targets come back from the GPU bottom row first, loaded textures top row first.
+        var flip = engineTexture is RenderTexture;
+        var source = new RlRectangle(uv.X * texture.Width, (flip ? uv.Y : 1f - uv.YMax) * texture.Height, uv.Width * texture.Width, (flip ? -1f : 1f) * uv.Height * texture.Height);
+        DrawTexturePro(texture, source, ToRaylib(item.ScreenRect), Vector2.Zero, 0, ToRaylib(item.Color));
+    }
+
+    private void DrawText(Text text, in UIDrawItem item)
+    {
+        var visible = text.VisibleText;
+        if (visible.Length == 0)
+        {
+            return;
+        }
+
+        var scale = item.Scale;
+        var pixelSize = text.FontSize * scale;
+        if (pixelSize < 1f)
+        {
+            return;
+        }
+
+        var font = fonts.Get(pixelSize, text.Bold);
+        var lines = text.GetLines();
+        var lineHeight = pixelSize * RaylibTextMeasurer.LineSpacing;
+        var rect = item.ScreenRect;
+        var alignment = text.Alignment;
+        var blockHeight = lines.Count * lineHeight;
+        // Top of the text block in raylib's y-down pixels.
+        var top = Screen.Height - (rect.Y + ((rect.Height - blockHeight) * alignment.Vertical()) + blockHeight);
+        var runs = text.Runs;
+        var runIndex = 0;
+        var baseColor = item.Color;
+
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (start, length) = lines[l];
+            var width = 0f;
+            for (var i = start; i < start + length; i++)
+            {
+                width += fonts.Advance(visible[i], pixelSize, text.Bold);
+            }
+
+            var x = rect.X + ((rect.Width - width) * alignment.Horizontal());
+            var y = top + (l * lineHeight) + ((lineHeight - pixelSize) * 0.5f);
+            var lineStart = x;
+            for (var i = start; i < start + length; i++)
+            {
+                while (runIndex < runs.Count - 1 && i >= runs[runIndex].Start + runs[runIndex].Length)
+                {
+                    runIndex++;
+                }
+
+                var color = runIndex < runs.Count && runs[runIndex].HasColor ? runs[runIndex].Color.WithAlpha(runs[runIndex].Color.A * baseColor.A) : baseColor;
+                var c = visible[i];
+                if (c != ' ')
+                {
+                    DrawTextCodepoint(font, c, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, ToRaylib(color));
+                }
+
+                x += fonts.Advance(c, pixelSize, text.Bold);
+            }
+
+            if (text.Strikethrough && width > 0)
+            {
+                var thickness = Math.Max(1f, pixelSize * 0.07f);
+                DrawRectangleRec(new RlRectangle(lineStart, y + (pixelSize * 0.55f) - (thickness * 0.5f), width, thickness), ToRaylib(baseColor));
+            }
+        }
+    }
+
+    private static void DrawShadow(Rect rect, float radius, Shadow shadow, float scale, float alpha)
+    {
+        var softness = shadow.Softness * scale;
+        var offset = shadow.Offset * scale;
+        var baseRect = new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+        // Stacked, growing, fading copies approximate a blur without a shader pass.
+        for (var i = ShadowLayers; i >= 1; i--)
+        {
+            var grow = softness * i / ShadowLayers;
+            var layer = new Rect(baseRect.X - grow, baseRect.Y - grow, baseRect.Width + (2 * grow), baseRect.Height + (2 * grow));
+            var a = shadow.Color.A * alpha * (1f - ((i - 1f) / ShadowLayers)) / ShadowLayers * 2f;
+            DrawRounded(ToRaylib(layer), radius + grow, ToRaylib(shadow.Color.WithAlpha(Math.Clamp(a, 0f, 1f))));
+        }
+    }
+
+    private static void DrawRounded(RlRectangle rect, float radius, RlColor color)
+    {
+        var shorter = Math.Min(rect.Width, rect.Height);
+        if (radius <= 0.5f || shorter <= 1f)
+        {
+            DrawRectangleRec(rect, color);
+            return;
+        }
+
+        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
+        DrawRectangleRounded(rect, roundness, CornerSegments, color);
+    }
+
+    private static void DrawSprite(Sprite sprite, Raylib_cs.Texture2D texture, Rect rect, RlColor color)
+    {
+        var region = sprite.Rect.Width > 0 ? sprite.Rect : new Rect(0, 0, texture.Width, texture.Height);
+        var source = new RlRectangle(region.X, texture.Height - region.YMax, region.Width, region.Height);
+        if (sprite.IsSliced)
+        {
+            var border = sprite.Border;
+            var patch = new NPatchInfo
+            {
+                Source = source,
+                Left = (int)border.X,
+                Bottom = (int)border.Y,
+                Right = (int)border.Z,
+                Top = (int)border.W,
+                Layout = NPatchLayout.NinePatch,
+            };
+            DrawTextureNPatch(texture, patch, ToRaylib(rect), Vector2.Zero, 0, color);
+            return;
+        }
+
+        DrawTexturePro(texture, source, ToRaylib(rect), Vector2.Zero, 0, color);
+    }
+
+    private Raylib_cs.Texture2D? TextureOf(Texture? texture) => texture switch
+    {
+        Texture2D t => scene.Textures.Get(t),
+        RenderTexture r => scene.Textures.Get(r).Target.Texture,
+        _ => null,
+    };
+
+    private static RlRectangle ToRaylib(Rect r) => new(r.X, Screen.Height - r.YMax, r.Width, r.Height);
+
+    private static RlColor ToRaylib(Color c) => SceneRenderer.ToRaylib(c);
+}
