@@ -8,7 +8,8 @@ namespace Helpers.Serialization;
 /// <summary>
 /// Writes a tree of records as one MS-NRBF message in the layout .NET's binary serializer uses for the same
 /// types (lists as List`1 records with _items, _size and _version, enumerations as records holding value__),
-/// with nested records written inline since a tree shares nothing.
+/// with nested records written inline since a tree shares nothing. Arrays, as in .NET's own files, are
+/// referred to where they belong and follow after the record tree: readers accept them only there.
 /// </summary>
 public static class NrbfWriter
 {
@@ -30,6 +31,7 @@ public static class NrbfWriter
     {
         private readonly Dictionary<Assembly, int> _libraryIds = [];
         private readonly Dictionary<Type, int> _metadataIds = [];
+        private readonly Queue<(MemberLayout Member, object Array, int Id, int Depth)> _pendingArrays = [];
         private int _nextId = RootId + 1;
 
         public void WriteMessage(RecordLayout layout, object root)
@@ -49,6 +51,11 @@ public static class NrbfWriter
             }
 
             WriteRecord(layout, root, RootId, 0);
+            while (_pendingArrays.TryDequeue(out var pending))
+            {
+                WriteArray(pending.Member, pending.Array, pending.Id, pending.Depth);
+            }
+
             writer.Write((byte)SerializationRecordType.MessageEnd);
         }
 
@@ -172,15 +179,16 @@ public static class NrbfWriter
                 case MemberKind.String:
                     WriteString((string?)value);
                     break;
-                case MemberKind.ByteArray:
-                    WriteBytes((byte[]?)value);
-                    break;
                 case MemberKind.Record when value is null:
+                case MemberKind.ByteArray when value is null:
                 case MemberKind.List when value is null:
                     writer.Write((byte)SerializationRecordType.ObjectNull);
                     break;
                 case MemberKind.Record:
                     WriteRecord(member.Record, value, _nextId++, depth + 1);
+                    break;
+                case MemberKind.ByteArray:
+                    WriteArrayReference(member, value, depth);
                     break;
                 case MemberKind.List:
                     WriteList(member, (IList)value, depth);
@@ -219,19 +227,39 @@ public static class NrbfWriter
             writer.Write(value);
         }
 
-        private void WriteBytes(byte[]? value)
+        private void WriteArrayReference(MemberLayout member, object array, int depth)
         {
-            if (value is null)
-            {
-                writer.Write((byte)SerializationRecordType.ObjectNull);
-                return;
-            }
+            var id = _nextId++;
+            writer.Write((byte)SerializationRecordType.MemberReference);
+            writer.Write(id);
+            _pendingArrays.Enqueue((member, array, id, depth));
+        }
 
-            writer.Write((byte)SerializationRecordType.ArraySinglePrimitive);
-            writer.Write(_nextId++);
-            writer.Write(value.Length);
-            writer.Write((byte)PrimitiveType.Byte);
-            writer.Write(value);
+        private void WriteArray(MemberLayout member, object array, int id, int depth)
+        {
+            if (array is byte[] bytes)
+            {
+                writer.Write((byte)SerializationRecordType.ArraySinglePrimitive);
+                writer.Write(id);
+                writer.Write(bytes.Length);
+                writer.Write((byte)PrimitiveType.Byte);
+                writer.Write(bytes);
+            }
+            else if (member.ElementType == typeof(string))
+            {
+                var strings = (IList)array;
+                writer.Write((byte)SerializationRecordType.ArraySingleString);
+                writer.Write(id);
+                writer.Write(strings.Count);
+                for (var i = 0; i < strings.Count; i++)
+                {
+                    WriteString((string?)strings[i]);
+                }
+            }
+            else
+            {
+                WriteRecordArray(member, (IList)array, id, depth);
+            }
         }
 
         private void WriteList(MemberLayout member, IList list, int depth)
@@ -260,43 +288,36 @@ public static class NrbfWriter
                 writer.Write((byte)PrimitiveType.Int32);
             }
 
-            if (holdsStrings)
-            {
-                writer.Write((byte)SerializationRecordType.ArraySingleString);
-                writer.Write(_nextId++);
-                writer.Write(list.Count);
-                for (var i = 0; i < list.Count; i++)
-                {
-                    WriteString((string?)list[i]);
-                }
-            }
-            else
-            {
-                writer.Write((byte)SerializationRecordType.BinaryArray);
-                writer.Write(_nextId++);
-                writer.Write((byte)BinaryArrayType.Single);
-                writer.Write(1);
-                writer.Write(list.Count);
-                writer.Write((byte)BinaryType.Class);
-                WriteClassTypeInfo(elementType, elementType.FullName!);
-                var elementLayout = member.Record;
-                for (var i = 0; i < list.Count; i++)
-                {
-                    var element = list[i];
-                    if (element is null)
-                    {
-                        writer.Write((byte)SerializationRecordType.ObjectNull);
-                    }
-                    else
-                    {
-                        WriteRecord(elementLayout, element, _nextId++, depth + 1);
-                    }
-                }
-            }
-
+            // The array is written from the list itself once the record tree is done.
+            WriteArrayReference(member, list, depth);
             writer.Write(list.Count);
             // List<T> keeps its change counter private; nothing reads it back.
             writer.Write(0);
+        }
+
+        private void WriteRecordArray(MemberLayout member, IList list, int id, int depth)
+        {
+            var elementType = member.ElementType!;
+            writer.Write((byte)SerializationRecordType.BinaryArray);
+            writer.Write(id);
+            writer.Write((byte)BinaryArrayType.Single);
+            writer.Write(1);
+            writer.Write(list.Count);
+            writer.Write((byte)BinaryType.Class);
+            WriteClassTypeInfo(elementType, elementType.FullName!);
+            var elementLayout = member.Record;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var element = list[i];
+                if (element is null)
+                {
+                    writer.Write((byte)SerializationRecordType.ObjectNull);
+                }
+                else
+                {
+                    WriteRecord(elementLayout, element, _nextId++, depth + 1);
+                }
+            }
         }
     }
 }
