@@ -18,6 +18,9 @@ public class NrbfReaderTests
 
     private static readonly Dictionary<string, Func<object>> s_refused = new()
     {
+        ["a string that is not UTF-8"] = () => Read<Shelf>(Patched(Write(new Shelf { label = "é" }), [0xC3, 0xA9], [0xC3, 0x28])),
+        ["a string of negative length"] = () => Read<Shelf>(LibraryNameLength([0xFF, 0xFF, 0xFF, 0xFF, 0x0F])),
+        ["a string length of more than 32 bits"] = () => Read<Shelf>(LibraryNameLength([0xFF, 0xFF, 0xFF, 0xFF, 0x7F])),
         ["a root of another class"] = () => Read<Shelf>(Write(new Box())),
         ["a record of the same name in another namespace"] = () => Read<Shelf>(Foreign(new Shelf(), ("Helpers.Tests.", "Old.Studio."))),
         ["a member of another type"] = () => Read<Shelf>(Foreign(new ShelfWithTextCount(), ("ShelfWithTextCount", "Shelf"))),
@@ -27,6 +30,7 @@ public class NrbfReaderTests
         ["a null element in a list of records"] = () => Read<Shelf>(Write(new Shelf { boxes = [new Box(), null!] })),
         ["a null element in a list of strings"] = () => Read<Shelf>(Write(new Shelf { tags = ["x", null!] })),
         ["a list counting more elements than its array"] = () => Read<Shelf>(FakeList(new FakeBoxList { _items = [new Box()], _size = 2 })),
+        ["a list claiming two billion elements"] = () => Read<Shelf>(FakeList(new FakeBoxList { _size = int.MaxValue })),
         ["a list with a negative count"] = () => Read<Shelf>(FakeList(new FakeBoxList { _items = [new Box()], _size = -1 })),
         ["a run of nulls longer than the file"] = () => Read<Shelf>(FakeList(new FakeBoxList { _items = new Box[1_000_000] })),
         ["one record reached twice"] = () => Read<Shelf>(SharedBox()),
@@ -89,6 +93,21 @@ public class NrbfReaderTests
 
     private static byte[] FakeList(FakeBoxList list) =>
         Foreign(new ShelfWithFakeList { boxes = list }, ("ShelfWithFakeList", "Shelf"), (Namespace + nameof(FakeBoxList), s_boxListName));
+
+    private static byte[] Patched(byte[] bytes, byte[] from, byte[] to)
+    {
+        var at = bytes.AsSpan().IndexOf(from);
+        Assert.True(at >= 0);
+        return [.. bytes[..at], .. to, .. bytes[(at + from.Length)..]];
+    }
+
+    /// <summary>Our file with the length prefix of its first string, the library name, replaced.</summary>
+    private static byte[] LibraryNameLength(byte[] length)
+    {
+        const int LibraryNameAt = 17 + 1 + 4;
+        var bytes = Write(new Shelf());
+        return [.. bytes[..LibraryNameAt], .. length, .. bytes[(LibraryNameAt + 1)..]];
+    }
 
     private static byte[] SharedBox()
     {

@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using System.Runtime.Serialization;
+using System.Text;
 
 namespace Helpers.Serialization;
 
 /// <summary>
 /// Reads one MS-NRBF message into a tree of our own record types. Records are matched to the types reachable
 /// from the requested root by class name (with or without namespace, whatever the library) and by member name;
-/// no type named by the file is ever loaded. Anything that does not fit the tree is refused with an
-/// <see cref="InvalidDataException"/>; the decoder's own refusals pass through as they are.
+/// no type named by the file is ever loaded. Anything that is not such a tree, from a broken stream to a
+/// well-formed one of other records, is refused with an <see cref="InvalidDataException"/>.
 /// </summary>
 public static class NrbfReader
 {
@@ -25,13 +27,27 @@ public static class NrbfReader
     {
         var layout = RecordLayout.For(typeof(T));
         var budget = stream.Length - stream.Position;
-        var root = NrbfDecoder.Decode(stream, s_options, leaveOpen: true);
+        var root = Decode(stream);
         if (root is not ClassRecord record)
         {
             throw Refused($"the root is a {root.RecordType} record, not a class record");
         }
 
         return (T)new Session(budget).ReadRecord(layout, record, 0);
+    }
+
+    private static SerializationRecord Decode(Stream stream)
+    {
+        try
+        {
+            return NrbfDecoder.Decode(stream, s_options, leaveOpen: true);
+        }
+        // Besides its own refusals the decoder lets through those of the binary reader under it: a cut-off
+        // stream, a bad string length, text that is not UTF-8.
+        catch (Exception e) when (e is SerializationException or NotSupportedException or IOException or FormatException or DecoderFallbackException)
+        {
+            throw new InvalidDataException($"not an NRBF stream: {e.Message}", e);
+        }
     }
 
     private static InvalidDataException Refused(string reason) => new(reason);
@@ -152,30 +168,36 @@ public static class NrbfReader
             }
 
             var items = record.GetRawValue("_items");
-            var list = (IList)Activator.CreateInstance(member.Field.FieldType, Math.Max(size, 0))!;
             if (elementType == typeof(string) && items is SZArrayRecord<string> strings)
             {
-                foreach (var element in Elements(member, strings, size))
+                var elements = Elements(member, strings, size);
+                var list = NewList(member, elements.Count);
+                foreach (var element in elements)
                 {
                     list.Add(element);
                 }
+
+                return list;
             }
-            else if (elementType != typeof(string) && items is SZArrayRecord<SerializationRecord> records)
+
+            if (elementType != typeof(string) && items is SZArrayRecord<SerializationRecord> records)
             {
-                foreach (var element in Elements(member, records, size))
+                var elements = Elements(member, records, size);
+                var list = NewList(member, elements.Count);
+                foreach (var element in elements)
                 {
                     list.Add(element is null ? null : element is ClassRecord elementRecord
                         ? ReadRecord(member.Record, elementRecord, depth + 1)
                         : throw Refused($"an element of {member.Name} is a {element.RecordType} record"));
                 }
-            }
-            else
-            {
-                throw Refused($"the _items of {member.Name} are not an array of {elementType.FullName}");
+
+                return list;
             }
 
-            return list;
+            throw Refused($"the _items of {member.Name} are not an array of {elementType.FullName}");
         }
+
+        private static IList NewList(MemberLayout member, int capacity) => (IList)Activator.CreateInstance(member.Field.FieldType, capacity)!;
 
         private ArraySegment<T?> Elements<T>(MemberLayout member, SZArrayRecord<T> items, int size) where T : class
         {
