@@ -21,6 +21,7 @@ public class NrbfReaderTests
         ["a string that is not UTF-8"] = () => Read<Shelf>(Patched(Write(new Shelf { label = "é" }), [0xC3, 0xA9], [0xC3, 0x28])),
         ["a string of negative length"] = () => Read<Shelf>(LibraryNameLength([0xFF, 0xFF, 0xFF, 0xFF, 0x0F])),
         ["a string length of more than 32 bits"] = () => Read<Shelf>(LibraryNameLength([0xFF, 0xFF, 0xFF, 0xFF, 0x7F])),
+        ["a reference to a record that is not there"] = () => Read<Shelf>(DanglingPhoto()),
         ["a root of another class"] = () => Read<Shelf>(Write(new Box())),
         ["a record of the same name in another namespace"] = () => Read<Shelf>(Foreign(new Shelf(), ("Helpers.Tests.", "Old.Studio."))),
         ["a member of another type"] = () => Read<Shelf>(Foreign(new ShelfWithTextCount(), ("ShelfWithTextCount", "Shelf"))),
@@ -107,6 +108,16 @@ public class NrbfReaderTests
         const int LibraryNameAt = 17 + 1 + 4;
         var bytes = Write(new Shelf());
         return [.. bytes[..LibraryNameAt], .. length, .. bytes[(LibraryNameAt + 1)..]];
+    }
+
+    /// <summary>Our file with the picture's array renumbered, so the reference to it leads nowhere.</summary>
+    private static byte[] DanglingPhoto()
+    {
+        var bytes = Write(new Shelf { photo = [7] });
+        var lengthTypeAndValue = new byte[] { 1, 0, 0, 0, 2, 7 };
+        var at = bytes.AsSpan().IndexOf(lengthTypeAndValue);
+        BitConverter.TryWriteBytes(bytes.AsSpan(at - 4), 999);
+        return bytes;
     }
 
     private static byte[] SharedBox()

@@ -26,27 +26,21 @@ public static class NrbfReader
     public static T Read<T>(Stream stream) where T : class
     {
         var layout = RecordLayout.For(typeof(T));
-        var budget = stream.Length - stream.Position;
-        var root = Decode(stream);
-        if (root is not ClassRecord record)
-        {
-            throw Refused($"the root is a {root.RecordType} record, not a class record");
-        }
-
-        return (T)new Session(budget).ReadRecord(layout, record, 0);
-    }
-
-    private static SerializationRecord Decode(Stream stream)
-    {
+        // Builds every layout below the root now, so a record type we cannot store fails as itself, not as bad input.
+        _ = layout.ReachableAssemblies;
         try
         {
-            return NrbfDecoder.Decode(stream, s_options, leaveOpen: true);
+            var budget = stream.Length - stream.Position;
+            var root = NrbfDecoder.Decode(stream, s_options, leaveOpen: true);
+            return root is ClassRecord record
+                ? (T)new Session(budget).ReadRecord(layout, record, 0)
+                : throw Refused($"the root is a {root.RecordType} record, not a class record");
         }
-        // Besides its own refusals the decoder lets through those of the binary reader under it: a cut-off
-        // stream, a bad string length, text that is not UTF-8.
+        // The decoder's refusals, some raised only when a member reference is followed, and those of the binary
+        // reader under it: a cut-off stream, a bad string length, text that is not UTF-8.
         catch (Exception e) when (e is SerializationException or NotSupportedException or IOException or FormatException or DecoderFallbackException)
         {
-            throw new InvalidDataException($"not an NRBF stream: {e.Message}", e);
+            throw new InvalidDataException($"not a readable record tree: {e.Message}", e);
         }
     }
 
