@@ -1,0 +1,147 @@
+using Engine;
+using Helpers.Tests.Serialization;
+using Xunit;
+
+namespace Helpers.Tests.Core;
+
+// The log and the data folder are process-wide; every test that uses them lives in this class.
+public sealed class SaveDataFunctionsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("roomful-save-").FullName;
+    private readonly LogCapture _log = new();
+
+    private string FilePath => Path.Combine(_folder, "savedata.dat");
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        Application.Reset();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void MakePathsGivesTheDataFolderAndTheSaveFileInIt()
+    {
+        Application.PersistentDataPath = _folder;
+
+        SaveDataFunctions.MakePaths("savedata", out var folderPath, out var filePath);
+
+        Assert.Equal(_folder, folderPath);
+        Assert.Equal(Path.Combine(_folder, "savedata.dat"), filePath);
+    }
+
+    [Fact]
+    public void ASavedTreeLoadsBackIntoAFolderThatDidNotExist()
+    {
+        var folder = Path.Combine(_folder, "new", "data");
+        var path = Path.Combine(folder, "savedata.dat");
+        var shelf = NrbfWriterTests.FullShelf();
+
+        Assert.True(SaveDataFunctions.Save(shelf, folder, path));
+
+        TreeAssert.Equal(shelf, SaveDataFunctions.Load<Shelf>(path));
+        Assert.Equal([path], Directory.GetFiles(folder));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void LoadingWithoutAFileGivesNothingAndLogsNothing()
+    {
+        Assert.Null(SaveDataFunctions.Load<Shelf>(FilePath));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Theory]
+    [InlineData("an empty file")]
+    [InlineData("text")]
+    [InlineData("another tree")]
+    [InlineData("a file above the size limit")]
+    public void AnUnreadableFileGivesNothingAndIsKeptBesideWithAWarning(string content)
+    {
+        WriteUnreadable(content);
+        var bytes = File.ReadAllBytes(FilePath);
+
+        Assert.Null(SaveDataFunctions.Load<Shelf>(FilePath));
+
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bad-1"));
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
+        Assert.Contains(FilePath + ".bad-1", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EachUnreadableFileIsKeptUnderAFreeName()
+    {
+        File.WriteAllText(FilePath + ".bad-1", "first");
+        File.WriteAllText(FilePath, "second");
+
+        Assert.Null(SaveDataFunctions.Load<Shelf>(FilePath));
+
+        Assert.Equal("first", File.ReadAllText(FilePath + ".bad-1"));
+        Assert.Equal("second", File.ReadAllText(FilePath + ".bad-2"));
+    }
+
+    [Theory]
+    [InlineData("the file's place is taken by a folder")]
+    [InlineData("the data folder's place is taken by a file")]
+    public void AFailedWriteLogsItsCauseAndReturnsFalse(string obstacle)
+    {
+        var folder = Path.Combine(_folder, "data");
+        var path = Path.Combine(folder, "savedata.dat");
+        if (obstacle.StartsWith("the file's", StringComparison.Ordinal))
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            File.WriteAllText(folder, "not a folder");
+        }
+
+        Assert.False(SaveDataFunctions.Save(new Shelf(), folder, path));
+
+        var error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.StartsWith("Failed to write save data file! exception: ", error.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void ATreeThatCannotBeWrittenLeavesTheLastSaveAsItWas()
+    {
+        var shelf = NrbfWriterTests.FullShelf();
+        SaveDataFunctions.Save(shelf, _folder, FilePath);
+        var cyclic = new Chain();
+        cyclic.next = cyclic;
+
+        Assert.False(SaveDataFunctions.Save(cyclic, _folder, FilePath));
+
+        TreeAssert.Equal(shelf, SaveDataFunctions.Load<Shelf>(FilePath));
+        Assert.Equal([FilePath], Directory.GetFiles(_folder));
+    }
+
+    private void WriteUnreadable(string content)
+    {
+        switch (content)
+        {
+            case "an empty file":
+                File.WriteAllBytes(FilePath, []);
+                break;
+            case "text":
+                File.WriteAllText(FilePath, "{ \"coins\": 12 }");
+                break;
+            case "another tree":
+                SaveDataFunctions.Save(new Box(), _folder, FilePath);
+                break;
+            default:
+                SaveDataFunctions.Save(new Shelf(), _folder, FilePath);
+                using (var stream = File.OpenWrite(FilePath))
+                {
+                    stream.SetLength(SaveDataFunctions.MaxFileBytes + 1);
+                }
+
+                break;
+        }
+    }
+}
