@@ -7,11 +7,7 @@ public sealed class AudioClip : Asset
     [Serialized]
     private string m_file = "";
 
-    public string File
-    {
-        get => m_file;
-        set => m_file = value;
-    }
+    public string File => m_file;
 
     public float Duration { get; set; }
 
