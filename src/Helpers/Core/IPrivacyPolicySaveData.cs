@@ -1,0 +1,19 @@
+namespace Helpers;
+
+/// <summary>The privacy answers the library's consent flow reads and writes in the game's save.</summary>
+public interface IPrivacyPolicySaveData
+{
+    bool HasUserConsentAdvertising();
+
+    bool HasUserConsentAnalytics();
+
+    void SetHasUserConsentAdvertising(bool on);
+
+    void SetHasUserConsentAnalytics(bool on);
+
+    bool HasSeenPrivacyPolicy();
+
+    void SetHasSeenPrivacyPolicy(bool on);
+
+    void Save();
+}
