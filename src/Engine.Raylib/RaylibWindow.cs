@@ -3,9 +3,13 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>What the window host draws each frame; the scene renderer and the UI renderer implement it.</summary>
+/// <summary>What the window host does around each frame: draw it, and keep devices (audio streams) fed.</summary>
 public interface IFrameRenderer
 {
+    /// <summary>Called after the frame's logic, before drawing begins: render targets, device updates.</summary>
+    void Prepare();
+
+    /// <summary>Draws the frame to the screen.</summary>
     void Draw();
 }
 
@@ -49,6 +53,7 @@ public sealed class RaylibWindow : IDisposable
             UpdateScreenSize();
             loop.SetFocus(IsWindowFocused());
             loop.RunFrame();
+            renderer.Prepare();
 
             BeginDrawing();
             renderer.Draw();
