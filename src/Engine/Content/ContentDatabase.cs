@@ -6,6 +6,7 @@ namespace Engine;
 /// <summary>
 /// Every template and data asset under a content folder, loaded and checked at once. Files with faults are left out
 /// and their faults reported; the rest loads. Ids are file paths relative to the root without ".json" ("placeables/bed").
+/// The primitive meshes are built in under "meshes/" ("meshes/cube"), since no file can describe them.
 /// </summary>
 public sealed class ContentDatabase
 {
@@ -14,6 +15,11 @@ public sealed class ContentDatabase
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
     };
+
+    private const string MeshFolder = "meshes/";
+
+    private static readonly Dictionary<string, Asset> s_builtIn = Enum.GetValues<PrimitiveType>()
+        .ToDictionary(p => MeshFolder + Mesh.Get(p).Id, p => (Asset)Mesh.Get(p), StringComparer.Ordinal);
 
     private readonly Dictionary<string, SceneObject> m_templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Asset> m_assets = new(StringComparer.Ordinal);
@@ -31,6 +37,7 @@ public sealed class ContentDatabase
 
     public IReadOnlyCollection<string> TemplateIds => m_templates.Keys;
 
+    /// <summary>The assets loaded from files; the built-in meshes are not listed.</summary>
     public IReadOnlyCollection<string> AssetIds => m_assets.Keys;
 
     /// <summary>Loads every ".json" file under <paramref name="root"/>, binding component and asset types found in <paramref name="assemblies"/>.</summary>
@@ -79,7 +86,7 @@ public sealed class ContentDatabase
             return asset;
         }
 
-        Log.Error(m_assets.TryGetValue(id, out var other)
+        Log.Error(m_assets.TryGetValue(id, out var other) || s_builtIn.TryGetValue(id, out other)
             ? $"Content: asset '{id}' is a {other.GetType().FullName}, not a {typeof(T).FullName}"
             : $"Content: no asset '{id}'");
         return null;
@@ -88,7 +95,7 @@ public sealed class ContentDatabase
     public bool TryGetAsset<T>(string id, out T asset)
         where T : Asset
     {
-        asset = (m_assets.TryGetValue(id, out var found) ? found as T : null)!;
+        asset = (m_assets.TryGetValue(id, out var found) || s_builtIn.TryGetValue(id, out found) ? found as T : null)!;
         return asset is not null;
     }
 
@@ -132,6 +139,11 @@ public sealed class ContentDatabase
         {
             try
             {
+                foreach (var (id, asset) in s_builtIn)
+                {
+                    m_items.Add(id, ContentItem.BuiltIn(id, asset, report));
+                }
+
                 foreach (var file in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
                 {
                     Build(root, file);
@@ -140,7 +152,7 @@ public sealed class ContentDatabase
                 BindUntilSettled();
                 foreach (var item in m_items.Values)
                 {
-                    if (item.HasFaults)
+                    if (item.HasFaults || item.IsBuiltIn)
                     {
                         continue;
                     }
@@ -168,6 +180,12 @@ public sealed class ContentDatabase
             var id = file[..^".json".Length];
             var item = new ContentItem(id, file, report);
             var clash = m_items.Values.FirstOrDefault(other => string.Equals(other.Id, id, StringComparison.OrdinalIgnoreCase));
+            if (clash is { IsBuiltIn: true })
+            {
+                item.AddFault("$", $"id '{id}' is taken by the built-in mesh '{clash.Id}'");
+                return;
+            }
+
             if (clash is not null)
             {
                 // Ids that differ only in case would collide on case-insensitive file systems.
@@ -265,7 +283,7 @@ public sealed class ContentDatabase
         private void BindUntilSettled()
         {
             // The first round binds faulty files too, so that the report lists every fault they have.
-            var pending = m_items.Values.Where(i => i.Template is not null || i.Asset is not null).ToList();
+            var pending = m_items.Values.Where(i => !i.IsBuiltIn && (i.Template is not null || i.Asset is not null)).ToList();
             while (pending.Count > 0)
             {
                 foreach (var item in pending)

@@ -14,6 +14,9 @@ public sealed class ContentItem
         m_report = report;
     }
 
+    /// <summary>An asset the engine provides under a content id, with no file behind it.</summary>
+    internal static ContentItem BuiltIn(string id, Asset asset, ContentReport report) => new(id, "(built in)", report) { Asset = asset, IsBuiltIn = true };
+
     /// <summary>The path of the file relative to the content root, without ".json", with '/' separators.</summary>
     public string Id { get; }
 
@@ -45,6 +48,8 @@ public sealed class ContentItem
 
     /// <summary>References left empty because their target was skipped; logged once the load settles.</summary>
     internal List<string> Warnings { get; } = [];
+
+    internal bool IsBuiltIn { get; private init; }
 
     /// <summary>True for a template file, false for a data asset file, whether or not it built.</summary>
     internal bool IsTemplateFile { get; set; }

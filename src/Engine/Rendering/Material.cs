@@ -3,15 +3,32 @@ namespace Engine;
 /// <summary>How a surface looks: a colour, optionally multiplied by a texture. Shared by every renderer that uses it.</summary>
 public sealed class Material : Asset
 {
-    public Material(string name, Color color)
+    [Serialized] private string m_name;
+    [Serialized] private Color m_color;
+
+    /// <summary>A white material; content files set the name and colour.</summary>
+    public Material()
+        : this("", Color.White)
     {
-        Name = name;
-        Color = color;
     }
 
-    public string Name { get; set; }
+    public Material(string name, Color color)
+    {
+        m_name = name;
+        m_color = color;
+    }
 
-    public Color Color { get; set; }
+    public string Name
+    {
+        get => m_name;
+        set => m_name = value;
+    }
+
+    public Color Color
+    {
+        get => m_color;
+        set => m_color = value;
+    }
 
     public Texture2D? Texture { get; set; }
 

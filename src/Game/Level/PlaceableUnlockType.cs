@@ -1,0 +1,8 @@
+namespace Game;
+
+/// <summary>How a locked placeable is earned.</summary>
+public enum PlaceableUnlockType
+{
+    BuyWithCoins = 0,
+    WatchRV = 1,
+}

@@ -1,0 +1,227 @@
+using System.Collections;
+using Engine;
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
+/// templates between the normal levels and the own house, and drives the per-frame services.
+/// </summary>
+public sealed class GameManager : Component
+{
+    /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
+    public const float EventProcessingBudget = 1f / 180f;
+
+    public GameManagerData m_data = new();
+    public Camera? m_cameraStartup;
+    public Camera? m_cameraMainMenu;
+    public CameraScreenshotMaker? m_cameraOwnHouseScreenshot;
+    public SceneObject? m_ownHouseLevelTemplate;
+
+    private SceneTemplateManager m_sceneTemplateManager = null!;
+    private SceneObject[] m_normalLevelTemplates = [];
+    private Dictionary<string, Placeable> m_placeableTemplatesById = [];
+    private bool m_switchingState;
+    private IEnumerator? m_routine;
+
+    public static GameManager Instance { get; private set; } = null!;
+
+    public static GameManagerData Data => Instance.m_data;
+
+    public static SceneTemplateManager SceneTemplateManager => Instance.m_sceneTemplateManager;
+
+    public static int CurrentLevelIndex => Instance.m_sceneTemplateManager.CurrentSceneIndex;
+
+    public static int NumNormalLevels { get; private set; }
+
+    public static GameState State { get; private set; }
+
+    /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Forgets the single instance and the state; for hosts at start-up and for tests.</summary>
+    public static void Reset()
+    {
+        Instance = null!;
+        NumNormalLevels = 0;
+        State = GameState.NotInitialized;
+    }
+
+    /// <summary>The placeable template with that id, or null when there is none.</summary>
+    public static Placeable? GetPlaceableTemplate(string id) =>
+        Instance.m_placeableTemplatesById.GetValueOrDefault(id);
+
+    public void SetGameStateNormalLevel(int levelIndex)
+    {
+        if (State == GameState.NormalLevel || m_switchingState)
+        {
+            return;
+        }
+
+        State = GameState.NormalLevel;
+        SetMainMenuActive(false);
+        m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
+        m_sceneTemplateManager.Load(levelIndex);
+    }
+
+    public void SetGameStateOwnHouse()
+    {
+        if (State == GameState.OwnHouse || m_switchingState)
+        {
+            return;
+        }
+
+        if (m_ownHouseLevelTemplate is null)
+        {
+            Log.Error("GameManager: no own-house level template is set; staying in {0}", State);
+            return;
+        }
+
+        State = GameState.OwnHouse;
+        SetMainMenuActive(false);
+        m_sceneTemplateManager.SetSceneTemplatesArray([m_ownHouseLevelTemplate]);
+        m_sceneTemplateManager.Load(0);
+    }
+
+    /// <summary>From the own house the menu waits for the house's picture, which is saved with it; blocks other changes meanwhile.</summary>
+    public void SetGameStateMainMenu()
+    {
+        if (State == GameState.MainMenu || m_switchingState)
+        {
+            return;
+        }
+
+        if (State != GameState.OwnHouse)
+        {
+            SetMainMenu();
+            return;
+        }
+
+        m_switchingState = true;
+        StartRoutine(SwitchToMainMenuAfterOwnHouseScreenshot());
+    }
+
+    public void SetMainMenuActive(bool active) => m_cameraMainMenu?.SceneObject.SetActive(active);
+
+    /// <summary>
+    /// The level to play after <paramref name="levelIndex"/>: the next one in order, or, once every level was
+    /// completed and random order is on, any allowed level but the one just played.
+    /// </summary>
+    public int ChooseNextLevel(int levelIndex, int numCompletedLevels)
+    {
+        var count = m_sceneTemplateManager.SceneCount;
+        if (m_data.m_randomLevelOrderAfterCompletion && numCompletedLevels >= count)
+        {
+            var candidates = new List<int>(count);
+            for (var i = Math.Max(m_data.m_randomLevelIndexMin, 0); i < count; i++)
+            {
+                if (i != levelIndex)
+                {
+                    candidates.Add(i);
+                }
+            }
+
+            // One level, or a minimum that leaves only the level just played: fall back to the order.
+            if (candidates.Count > 0)
+            {
+                return candidates[Random.Next(candidates.Count)];
+            }
+        }
+
+        return (levelIndex + 1) % count;
+    }
+
+    public void RestartLevel() => m_sceneTemplateManager.Load(CurrentLevelIndex);
+
+    public void OnLoseRetry() => m_sceneTemplateManager.Load(CurrentLevelIndex);
+
+    protected override void OnCreated()
+    {
+        if (Instance is not null && !Instance.IsDestroyed)
+        {
+            SceneObject.DestroyImmediate(SceneObject);
+            return;
+        }
+
+        Instance = this;
+        Application.TargetFrameRate = 60;
+        IndexPlaceableTemplates();
+        m_sceneTemplateManager = GetComponent<SceneTemplateManager>()!;
+        if (m_sceneTemplateManager is null)
+        {
+            Log.Error("GameManager on '{0}' has no SceneTemplateManager beside it", SceneObject.Name);
+            return;
+        }
+
+        m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
+        NumNormalLevels = m_normalLevelTemplates.Length;
+    }
+
+    protected override void OnStart()
+    {
+        m_cameraStartup?.SceneObject.SetActive(false);
+        SetGameStateNormalLevel(0);
+    }
+
+    protected override void OnUpdate()
+    {
+        EventManager.Process(EventProcessingBudget);
+        if (m_routine is not null && !m_routine.MoveNext())
+        {
+            m_routine = null;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Reset();
+        }
+    }
+
+    private void IndexPlaceableTemplates()
+    {
+        var templates = m_data.m_placeableTemplates;
+        m_placeableTemplatesById = new Dictionary<string, Placeable>(templates.Length, StringComparer.Ordinal);
+        foreach (var template in templates)
+        {
+            if (template is null)
+            {
+                continue;
+            }
+
+            if (!m_placeableTemplatesById.TryAdd(template.m_id, template))
+            {
+                Log.Error("GameManager: placeable id '{0}' is used by more than one template; the first one is kept", template.m_id);
+            }
+        }
+    }
+
+    private void SetMainMenu()
+    {
+        State = GameState.MainMenu;
+        m_sceneTemplateManager.Unload();
+        m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
+        SetMainMenuActive(true);
+    }
+
+    /// <summary>Runs the first step at once and the rest one step a frame.</summary>
+    private void StartRoutine(IEnumerator routine)
+    {
+        m_routine = routine.MoveNext() ? routine : null;
+    }
+
+    private IEnumerator SwitchToMainMenuAfterOwnHouseScreenshot()
+    {
+        m_cameraOwnHouseScreenshot?.TakeScreenshot();
+        while (m_cameraOwnHouseScreenshot is { IsProcessing: true })
+        {
+            yield return null;
+        }
+
+        SetMainMenu();
+        m_switchingState = false;
+    }
+}

@@ -1,0 +1,96 @@
+using Engine;
+using Helpers;
+using Xunit;
+
+namespace Game.Tests.Shell;
+
+public sealed class ShippedContentTests : IDisposable
+{
+    private static readonly Lazy<ContentDatabase> s_content = new(() =>
+        ContentDatabase.Load(FindContentFolder(), GameContent.Assemblies, GameContent.Validators));
+
+    private readonly HeadlessHost m_host = new();
+
+    public ShippedContentTests() => EventManager.Reset();
+
+    private static ContentDatabase Content => s_content.Value;
+
+    public void Dispose()
+    {
+        m_host.Scene.Clear();
+        EventManager.Reset();
+    }
+
+    [Theory]
+    [InlineData("config/")]
+    [InlineData("shell/")]
+    [InlineData("levels/")]
+    [InlineData("placeables/")]
+    [InlineData("materials/")]
+    public void TheShippedContentLoadsWithoutAFaultUnderTheGamesRules(string folder)
+    {
+        Assert.Equal("", string.Join("\n", Content.Report.Faults.Where(f => f.File.StartsWith(folder, StringComparison.Ordinal))));
+        Assert.NotNull(Content.GetAsset<GameManagerData>("config/game"));
+        Assert.NotNull(Content.GetTemplate("shell/game"));
+    }
+
+    [Fact]
+    public void TheConfigurationListsEveryPlaceableTemplateOnceAndItsLevelThresholdsRise()
+    {
+        var data = Content.GetAsset<GameManagerData>("config/game")!;
+
+        var ids = data.m_placeableTemplates.Select(p => p.m_id).ToList();
+        Assert.Equal(Content.TemplatesUnder("placeables").Select(t => t.Name).Order(StringComparer.Ordinal), ids.Order(StringComparer.Ordinal));
+        Assert.Equal(data.m_playerExpPerLevel.Order(), data.m_playerExpPerLevel);
+        Assert.Equal(data.m_playerExpPerLevel.Length, data.m_playerLevelUpRewards.Length);
+    }
+
+    [Fact]
+    public void TheShellListsTheLevelsInOrder()
+    {
+        var manager = Content.GetTemplate("shell/game")!.GetComponent<SceneTemplateManager>()!;
+
+        Assert.Equal(["level_01", "level_02", "level_03"], manager.m_sceneTemplates.Select(t => t.Name));
+    }
+
+    [Fact]
+    public void TheFirstLevelIsALitRoomSeenByItsOwnCameraWithSurfacesAndFurnitureOnTheirLayers()
+    {
+        var room = SceneObject.Instantiate(Content.GetTemplate("levels/level_01")!);
+        m_host.Step();
+
+        Assert.Equal(Camera.MainCameraTag, Camera.Main?.SceneObject.Tag);
+        Assert.False(Camera.Main!.Orthographic);
+        var sun = Assert.Single(room.GetComponentsInChildren<Light>());
+        Assert.Equal((LightType.Directional, SceneTemplateBase.DirectionalLightTag), (sun.Type, sun.SceneObject.Tag));
+        Assert.Same(sun, room.GetComponent<SceneTemplateBase>()!.m_directonalLight);
+        Assert.True(RenderSettings.AmbientSkyColor.R > RenderSettings.AmbientSkyColor.B, "the ambient light is warm");
+
+        var surfaces = room.GetComponentsInChildren<ColliderObject>();
+        Assert.Contains(surfaces, s => s.m_tag == ColliderObjectTag.Floor && s.SceneObject.Layer == Layers.ColliderObject);
+        Assert.Equal(2, surfaces.Count(s => s.m_tag == ColliderObjectTag.Wall && s.SceneObject.Layer == Layers.Wall));
+        Assert.All(surfaces, s => Assert.NotNull(s.GetComponent<BoxCollider>()));
+
+        var furniture = room.GetComponentsInChildren<Placeable>();
+        Assert.Superset(new HashSet<string> { "bed", "bedside_table", "lamp", "plant", "rug" }, furniture.Select(p => p.m_id).ToHashSet());
+        Assert.All(furniture, p =>
+        {
+            Assert.Equal(GameConstants.layerPlaceable, p.SceneObject.Layer);
+            Assert.NotNull(p.GetComponent<BoxCollider>());
+            Assert.True(Content.TryGetTemplate("placeables/" + p.m_id, out _), $"{p.m_id} has a template");
+        });
+    }
+
+    private static string FindContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Roomful.sln")))
+            {
+                return Path.Combine(dir.FullName, "content");
+            }
+        }
+
+        throw new DirectoryNotFoundException("no Roomful.sln above the test folder");
+    }
+}
