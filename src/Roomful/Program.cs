@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Raylib;
+using Game;
 
 namespace Roomful;
 
@@ -7,15 +7,28 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Log.AddSink(e => Console.WriteLine($"[{e.Level}] {e.Message}"));
-        using var window = new RaylibWindow();
-        var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
-        window.Run(loop, new ClearRenderer());
-        return 0;
-    }
+        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
 
-    private sealed class ClearRenderer : IFrameRenderer
-    {
-        public void Draw() => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(244, 226, 200, 255));
+        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        if (options.CheckContent)
+        {
+            return ContentCheck.Run(contentRoot, GameContent.Assemblies, Console.Out, GameContent.Validators);
+        }
+
+        if (options.DataDir is not null)
+        {
+            Application.PersistentDataPath = options.DataDir;
+        }
+
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        Log.AddSink(ConsoleLog.Write);
+        using var logFile = LogFile.Open(Application.PersistentDataPath);
+        Log.AddSink(logFile.Write);
+        return GameHost.Run(options, contentRoot);
     }
 }

@@ -37,6 +37,9 @@ public sealed class GameManager : Component
 
     public static GameState State { get; private set; }
 
+    /// <summary>A level asked for on the command line; it replaces the saved start level.</summary>
+    public int? StartLevelOverride { get; set; }
+
     /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
 
@@ -161,7 +164,7 @@ public sealed class GameManager : Component
     protected override void OnStart()
     {
         m_cameraStartup?.SceneObject.SetActive(false);
-        SetGameStateNormalLevel(0);
+        SetGameStateNormalLevel(StartLevelOverride ?? 0);
     }
 
     protected override void OnUpdate()

@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Roomful;
+
+/// <summary>The executable's options. Unknown or malformed options are an error with a usage line, never ignored.</summary>
+public sealed record CommandLineOptions
+{
+    public const string Usage = "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--check-content]";
+
+    public string? DataDir { get; init; }
+
+    public int? Level { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
+    {
+        options = new CommandLineOptions();
+        error = "";
+        for (var i = 0; i < args.Length; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "--check-content":
+                    options = options with { CheckContent = true };
+                    break;
+                case "--data-dir" when i + 1 < args.Length:
+                    options = options with { DataDir = args[++i] };
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    options = options with { ScreenshotPath = args[++i] };
+                    break;
+                case "--level" when i + 1 < args.Length && TryNonNegative(args[i + 1], out var level):
+                    options = options with { Level = level };
+                    i++;
+                    break;
+                case "--frames" when i + 1 < args.Length && TryNonNegative(args[i + 1], out var frames) && frames > 0:
+                    options = options with { Frames = frames };
+                    i++;
+                    break;
+                default:
+                    error = $"unknown or incomplete option '{arg}'";
+                    return false;
+            }
+        }
+
+        if (options.ScreenshotPath is not null && options.Frames == 0)
+        {
+            error = "--screenshot needs --frames N (N > 0)";
+            return false;
+        }
+
+        if (options.ScreenshotPath is null && options.Frames > 0)
+        {
+            error = "--frames is only used with --screenshot FILE";
+            return false;
+        }
+
+        return true;
+    }
+
+    private static bool TryNonNegative(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;
+}

@@ -1,0 +1,49 @@
+using Engine;
+using Engine.Raylib;
+using Game;
+
+namespace Roomful;
+
+/// <summary>Composes the running game: window, devices, content, the long-lived game object, then the frame loop.</summary>
+public static class GameHost
+{
+    public const string GameTemplateId = "shell/game";
+
+    public static int Run(CommandLineOptions options, string contentRoot)
+    {
+        using var window = new RaylibWindow();
+        var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
+
+        using var fonts = new FontLibrary();
+        TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
+        var content = ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators);
+        using var audio = RaylibAudio.Open(content);
+        using var scene = new SceneRenderer();
+        var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
+
+        if (!StartGame(content, options))
+        {
+            return 1;
+        }
+
+        window.Run(loop, renderer, options.ScreenshotPath is { } path ? (path, options.Frames) : null);
+        return 0;
+    }
+
+    private static bool StartGame(ContentDatabase content, CommandLineOptions options)
+    {
+        if (!content.TryGetTemplate(GameTemplateId, out var template))
+        {
+            Log.Error("the game cannot start: the content has no '{0}' template (see the faults above)", GameTemplateId);
+            return false;
+        }
+
+        var game = SceneObject.Instantiate(template);
+        if (options.Level is { } level && game.GetComponent<GameManager>() is { } manager)
+        {
+            manager.StartLevelOverride = level;
+        }
+
+        return true;
+    }
+}

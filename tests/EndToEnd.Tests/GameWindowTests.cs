@@ -1,0 +1,45 @@
+using StbImageSharp;
+using Xunit;
+
+namespace EndToEnd.Tests;
+
+public sealed class GameWindowTests : IDisposable
+{
+    private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-e2e-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dataDir, recursive: true);
+
+    [Fact]
+    public void TheFirstFramesShowALitRoomAndQuittingSavesTheGame()
+    {
+        var shot = Path.Combine(m_dataDir, "first.png");
+
+        var (exitCode, output) = GameProcess.Run("--data-dir", m_dataDir, "--screenshot", shot, "--frames", "30");
+
+        Assert.True(exitCode == 0, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var picture = PictureStats.Of(image);
+        Assert.True(picture.DistinctColours > 200, $"a lit room has shading, got {picture.DistinctColours} colours");
+        Assert.True(picture.MeanLuminance is > 40 and < 230, $"neither black nor blown out, mean luminance {picture.MeanLuminance}");
+        Assert.True(picture.LuminanceSpread > 25, $"light and shadow differ, spread {picture.LuminanceSpread}");
+        Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), "the quit path saves the game");
+    }
+
+    [Fact]
+    public void CheckContentPassesOnTheShippedContent()
+    {
+        var (exitCode, output) = GameProcess.Run("--check-content");
+
+        Assert.True(exitCode == 0, output);
+    }
+
+    [Fact]
+    public void AnUnknownOptionIsRefusedWithTheUsage()
+    {
+        var (exitCode, output) = GameProcess.Run("--frobnicate");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("usage: roomful", output, StringComparison.Ordinal);
+    }
+}
