@@ -17,6 +17,7 @@ internal sealed class LitShader : IDisposable
     private readonly int m_fogColor;
     private readonly int m_fogRange;
     private readonly int m_fogEnabled;
+    private readonly int m_emission;
 
     public LitShader()
     {
@@ -30,6 +31,7 @@ internal sealed class LitShader : IDisposable
         m_fogColor = GetShaderLocation(Shader, "fogColor");
         m_fogRange = GetShaderLocation(Shader, "fogRange");
         m_fogEnabled = GetShaderLocation(Shader, "fogEnabled");
+        m_emission = GetShaderLocation(Shader, "emission");
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
@@ -70,6 +72,9 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, m_fogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, m_fogEnabled, RenderSettings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Per material: how much of its colour shows unlit.</summary>
+    public void SetEmission(float emission) => SetShaderValue(Shader, m_emission, emission, ShaderUniformDataType.Float);
 
     public void Dispose() => UnloadShader(Shader);
 

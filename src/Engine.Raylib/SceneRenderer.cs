@@ -121,6 +121,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+            m_shader.SetEmission(material.Emission);
             m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture
                 ? m_textures.Get(texture)
                 : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

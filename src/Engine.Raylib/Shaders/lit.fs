@@ -6,6 +6,7 @@ in vec3 fragNormal;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
+uniform float emission;
 
 // One directional light (direction the light travels) and a sky/equator/ground ambient.
 uniform vec3 lightDirection;
@@ -40,6 +41,7 @@ void main()
 
     // Soft shoulder: mid tones stay as designed, bright sunlit faces roll off instead of clipping.
     color = vec3(1.0) - exp(-color * 1.25);
+    color = mix(color, albedo.rgb, emission);
 
     if (fogEnabled > 0.5)
     {

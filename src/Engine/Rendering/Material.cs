@@ -5,6 +5,7 @@ public sealed class Material : Asset
 {
     [Serialized] private string m_name;
     [Serialized] private Color m_color;
+    [Serialized] private float m_emission;
 
     /// <summary>A white material; content files set the name and colour.</summary>
     public Material()
@@ -28,6 +29,13 @@ public sealed class Material : Asset
     {
         get => m_color;
         set => m_color = value;
+    }
+
+    /// <summary>0 is lit by the room; 1 shows its colour as is, for glowing things (a lamp shade, daylight in a window).</summary>
+    public float Emission
+    {
+        get => m_emission;
+        set => m_emission = Math.Clamp(value, 0f, 1f);
     }
 
     public Texture2D? Texture { get; set; }
