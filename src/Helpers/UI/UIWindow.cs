@@ -85,6 +85,9 @@ public class UIWindow : UIElement
         else if (m_animationType == WndAnimationType.EngineAnimator && m_engineAnimator is not null && m_isOpenAnimParamName.Length > 0)
         {
             m_engineAnimator.SetBool(m_isOpenAnimParamName, false);
+            // Take the transition now: otherwise a window updated before its animator this frame would still read
+            // the resting state and end the close before it started.
+            m_engineAnimator.Advance(0f);
         }
 
         IsClosing = true;
