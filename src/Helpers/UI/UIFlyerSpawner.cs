@@ -5,6 +5,8 @@ namespace Helpers;
 /// <summary>Runs queued flyer bursts one after another, at most one burst per frame, on unscaled time.</summary>
 public sealed class UIFlyerSpawner : Component
 {
+    private const float BurstTolerance = 1e-4f;
+
     private readonly List<UIMoveToTarget> m_flyers = [];
     private readonly Queue<UIFlyerSpawnerData> m_spawnQueue = new();
     private readonly Timer m_timer = new();
@@ -33,7 +35,8 @@ public sealed class UIFlyerSpawner : Component
             var p = m_timer.Progress;
             m_tc += p - m_lastProgress;
             var interval = 1f / m_currentData.numSpawnBursts;
-            if (m_tc >= interval)
+            // A hair of tolerance: progress summed frame by frame in floats would otherwise lose the last burst.
+            if (m_tc >= interval - BurstTolerance)
             {
                 SpawnInternal(m_currentData, (int)m_currentData.spawnCurve.Evaluate(p));
                 m_tc -= interval;
