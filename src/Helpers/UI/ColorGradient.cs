@@ -3,10 +3,20 @@ using Engine;
 namespace Helpers;
 
 /// <summary>A colour at a time 0..1 of the gradient.</summary>
-public record struct GradientColorKey(float time, Color color);
+public struct GradientColorKey(float time, Color color)
+{
+    public float time = time;
+
+    public Color color = color;
+}
 
 /// <summary>An alpha at a time 0..1 of the gradient.</summary>
-public record struct GradientAlphaKey(float time, float alpha);
+public struct GradientAlphaKey(float time, float alpha)
+{
+    public float time = time;
+
+    public float alpha = alpha;
+}
 
 /// <summary>
 /// A designer colour gradient: colour keys and alpha keys, each sorted by time and interpolated linearly,

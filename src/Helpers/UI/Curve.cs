@@ -1,7 +1,12 @@
 namespace Helpers;
 
 /// <summary>One key of a <see cref="Curve"/>.</summary>
-public record struct CurveKey(float time, float value);
+public struct CurveKey(float time, float value)
+{
+    public float time = time;
+
+    public float value = value;
+}
 
 /// <summary>
 /// A designer curve: keys sorted by time, eased smoothly between neighbours (smoothstep), held flat outside them.

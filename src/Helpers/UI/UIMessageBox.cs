@@ -13,6 +13,8 @@ public class UIMessageBox : UIWindow
 {
     public const int ButtonCount = 4;
 
+    private const float ButtonGap = 40f;
+
     [Serialized]
     private Text? m_textTitle;
 
@@ -76,6 +78,8 @@ public class UIMessageBox : UIWindow
         {
             m_buttons[i]?.SceneObject.SetActive((mask & (1 << i)) != 0);
         }
+
+        CentreVisibleButtons();
     }
 
     public void SetButtonText(MessageBoxResponse response, string text)
@@ -129,6 +133,32 @@ public class UIMessageBox : UIWindow
         if (Input.IsBackPressed && IndexOf(BackButtonResponse) >= 0)
         {
             OnClicked(BackButtonResponse);
+        }
+    }
+
+    // Hidden buttons would leave gaps in the row: the visible ones share it evenly, centred, in OK-Cancel-Yes-No order.
+    private void CentreVisibleButtons()
+    {
+        var visible = 0;
+        var width = 0f;
+        foreach (var button in m_buttons)
+        {
+            if (button is not null && button.SceneObject.ActiveSelf && button.RectTransform is { } rect)
+            {
+                visible++;
+                width = Math.Max(width, rect.Size.X);
+            }
+        }
+
+        var pitch = width + ButtonGap;
+        var x = -pitch * (visible - 1) / 2f;
+        foreach (var button in m_buttons)
+        {
+            if (button is not null && button.SceneObject.ActiveSelf && button.RectTransform is { } rect)
+            {
+                rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+                x += pitch;
+            }
         }
     }
 
