@@ -116,6 +116,20 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
         set => m_elementTemplate = value;
     }
 
+    /// <summary>Gap between cells; set before the view initialises.</summary>
+    public Vector2 OffsetBetween
+    {
+        get => m_offsetBetween;
+        set => m_offsetBetween = value;
+    }
+
+    /// <summary>Where the first cell's centre sits from the content's top-left; set before the view initialises.</summary>
+    public Vector2 TopLeftOffset
+    {
+        get => m_topLeftOffset;
+        set => m_topLeftOffset = value;
+    }
+
     public int MaxHorizontalElements
     {
         get => m_maxHorizontalElements;
