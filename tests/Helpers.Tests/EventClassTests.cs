@@ -10,7 +10,7 @@ public sealed class EventClassTests
         { typeof(LoadingSceneTemplateEvent), 3675822483, "prevSceneIndex:Int32 newSceneIndex:Int32 newSceneLoaded:Boolean" },
         { typeof(MessageBoxEvent), 1424092531, "isOpening:Boolean isError:Boolean responseMask:Int32" },
         { typeof(UIMessageBoxClickedEvent), 3800962434, "response:MessageBoxResponse" },
-        { typeof(UIWindowStateEvent), 3807504320, "isOpening:Boolean soundsEnabled:Boolean windowName:String window:Component" },
+        { typeof(UIWindowStateEvent), 3807504320, "isOpening:Boolean soundsEnabled:Boolean windowName:String window:UIWindow" },
         { typeof(Event_ReviewPrompt), 812260066, "rating:Int32" },
         { typeof(AdInitEvent), 319697689, "config:Object" },
         { typeof(AdInfoEvent), 2429640872, "adId:Int32 error:AdError" },

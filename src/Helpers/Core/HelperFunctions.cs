@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Engine;
 
 namespace Helpers;
 
@@ -48,6 +49,25 @@ public static partial class HelperFunctions
     public static double LerpDouble(double a, double b, float t) => (t * b) + ((1 - t) * a);
 
     public static Vector3 ToVector3(Vector2 vector2) => new(vector2.X, vector2.Y, 0f);
+
+    /// <summary>Whether a screen point (pixels, origin bottom-left) lies inside the UI rectangle; screen UI needs no camera.</summary>
+    public static bool IsScreenPositionInRectangleBounds(Vector2 screenPos, RectTransform rectTransform) => rectTransform.ContainsScreenPoint(screenPos);
+
+    /// <summary>False while the layer rests in <paramref name="idleStateName"/> outside a transition, or has no state at all.</summary>
+    public static bool IsAnimatorPlaying(Animator animator, string idleStateName, int layer)
+    {
+        var state = animator.GetCurrentStateInfo(layer);
+        var inTransition = animator.IsInTransition(layer);
+        if (state.IsName(idleStateName) && !inTransition)
+        {
+            return false;
+        }
+
+        return !(state.NameHash == 0 && state.Length == 0);
+    }
+
+    public static bool IsAnimatorAtClipEnd(Animator animator, int layer) =>
+        animator.GetCurrentStateInfo(layer).NormalizedTime >= 0.999f && !animator.IsInTransition(layer);
 
     public static string RemoveWhiteSpace(string input) => WhiteSpaceRun().Replace(input, string.Empty);
 

@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Helpers;
 
 /// <summary>The buttons of a message box; a box's buttons are sent as a bit set of these values.</summary>
@@ -54,7 +52,7 @@ public sealed class UIWindowStateEvent : BaseEvent
     public string windowName = string.Empty;
 
     /// <summary>The opening window; null when closing.</summary>
-    public Component? window;
+    public UIWindow? window;
 
     public UIWindowStateEvent()
         : base(ID)
