@@ -5,7 +5,7 @@ namespace Roomful;
 /// <summary>The executable's options. Unknown or malformed options are an error with a usage line, never ignored.</summary>
 public sealed record CommandLineOptions
 {
-    public const string Usage = "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--check-content]";
+    public const string Usage = "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--check-content] [--ui-gallery] [--window-size WxH]";
 
     public string? DataDir { get; init; }
 
@@ -16,6 +16,11 @@ public sealed record CommandLineOptions
     public int Frames { get; init; }
 
     public bool CheckContent { get; init; }
+
+    public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
+
+    /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
+    public bool UIGallery { get; init; }
 
     public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
     {
@@ -28,6 +33,13 @@ public sealed record CommandLineOptions
             {
                 case "--check-content":
                     options = options with { CheckContent = true };
+                    break;
+                case "--ui-gallery":
+                    options = options with { UIGallery = true };
+                    break;
+                case "--window-size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var size):
+                    options = options with { WindowSize = size };
+                    i++;
                     break;
                 case "--data-dir" when i + 1 < args.Length:
                     options = options with { DataDir = args[++i] };
@@ -61,6 +73,19 @@ public sealed record CommandLineOptions
             return false;
         }
 
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length != 2 || !TryNonNegative(parts[0], out var width) || !TryNonNegative(parts[1], out var height) || width < 320 || height < 240)
+        {
+            return false;
+        }
+
+        size = (width, height);
         return true;
     }
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Game;
+using Helpers;
 
 namespace Roomful;
 
@@ -11,7 +12,7 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options, string contentRoot)
     {
-        using var window = new RaylibWindow();
+        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
 
         using var fonts = new FontLibrary();
@@ -21,7 +22,14 @@ public static class GameHost
         using var scene = new SceneRenderer();
         var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
 
-        if (!StartGame(content, options))
+        if (options.UIGallery)
+        {
+            if (UIGallery.Build(content) is null)
+            {
+                return 1;
+            }
+        }
+        else if (!StartGame(content, options))
         {
             return 1;
         }

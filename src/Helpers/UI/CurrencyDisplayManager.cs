@@ -126,6 +126,7 @@ public sealed class CurrencyDisplayManager : Component
         {
             m_vibrationTimer.Stop();
             TicksPlayed++;
+            BaseAudioManager2D.InstanceBase?.PlaySound(m_soundId);
         }
     }
 
