@@ -7,7 +7,7 @@ namespace Engine.Raylib;
 /// <summary>The engine's unit primitives as GPU meshes, built once. Raylib builds some off centre; the offset re-centres them.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private const int Slices = 28;
+    private const int Slices = 20;
 
     private readonly RlMesh[] m_meshes;
     private readonly Matrix4x4[] m_offsets;

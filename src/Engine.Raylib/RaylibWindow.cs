@@ -26,8 +26,15 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int width = 1280, int height = 720)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        InitWindow(width, height, Title);
+        Open(width, height, ConfigFlags.Msaa4xHint);
+        if (GraphicsDriver.IsSoftwareRenderer())
+        {
+            // Edges stay smooth on a graphics card; on a CPU rasteriser the frame rate matters more.
+            Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
+            CloseWindow();
+            Open(width, height, 0);
+        }
+
         SetWindowMinSize(480, 320);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
@@ -42,6 +49,7 @@ public sealed class RaylibWindow : IDisposable
     public void Run(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot = null)
     {
         var targetFps = Application.TargetFrameRate;
+        var timings = new FrameTimings();
         while (!WindowShouldClose() && !Application.IsQuitRequested)
         {
             if (Application.TargetFrameRate != targetFps)
@@ -50,13 +58,17 @@ public sealed class RaylibWindow : IDisposable
                 SetTargetFPS(targetFps);
             }
 
+            timings.BeginFrame();
             UpdateScreenSize();
             loop.SetFocus(IsWindowFocused());
             loop.RunFrame();
+            timings.EndLogic();
             renderer.Prepare();
+            timings.EndPrepare();
 
             BeginDrawing();
             renderer.Draw();
+            timings.EndDraw();
             if (screenshot is { } shot && Time.FrameCount >= shot.Frame)
             {
                 WriteScreenshot(shot.Path);
@@ -64,8 +76,10 @@ public sealed class RaylibWindow : IDisposable
             }
 
             EndDrawing();
+            timings.EndFrame();
         }
 
+        timings.Report();
         loop.Quit();
     }
 
@@ -76,6 +90,12 @@ public sealed class RaylibWindow : IDisposable
             m_closed = true;
             CloseWindow();
         }
+    }
+
+    private static void Open(int width, int height, ConfigFlags antiAliasing)
+    {
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | antiAliasing);
+        InitWindow(width, height, Title);
     }
 
     private static void UpdateScreenSize()
