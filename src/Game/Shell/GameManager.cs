@@ -22,12 +22,15 @@ public sealed class GameManager : Component
     private SceneTemplateManager m_sceneTemplateManager = null!;
     private SceneObject[] m_normalLevelTemplates = [];
     private Dictionary<string, Placeable> m_placeableTemplatesById = [];
+    private SaveDataManager m_saveDataManager = null!;
     private bool m_switchingState;
     private IEnumerator? m_routine;
 
     public static GameManager Instance { get; private set; } = null!;
 
     public static GameManagerData Data => Instance.m_data;
+
+    public static SaveDataManager SaveDataManager => Instance.m_saveDataManager;
 
     public static SceneTemplateManager SceneTemplateManager => Instance.m_sceneTemplateManager;
 
@@ -37,7 +40,7 @@ public sealed class GameManager : Component
 
     public static GameState State { get; private set; }
 
-    /// <summary>A level asked for on the command line; it replaces the saved start level.</summary>
+    /// <summary>A level asked for on the command line; it wins over the start level of the save.</summary>
     public int? StartLevelOverride { get; set; }
 
     /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
@@ -66,6 +69,9 @@ public sealed class GameManager : Component
         SetMainMenuActive(false);
         m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
         m_sceneTemplateManager.Load(levelIndex);
+
+        // The index actually loaded: an out-of-range request was wrapped, and the save keeps a playable one.
+        m_saveDataManager.Data.m_levelIndex = m_sceneTemplateManager.CurrentSceneIndex;
     }
 
     public void SetGameStateOwnHouse()
@@ -135,6 +141,18 @@ public sealed class GameManager : Component
         return (levelIndex + 1) % count;
     }
 
+    /// <summary>Counts the completion, picks the next level and saves; the win screen's continue loads it.</summary>
+    public void OnLevelCompleted(int levelIndex)
+    {
+        var save = m_saveDataManager.Data;
+        save.m_levelCount += 1;
+        save.m_numCompletedLevels = Math.Max(save.m_numCompletedLevels, levelIndex + 1);
+        save.m_levelIndex = ChooseNextLevel(levelIndex, save.m_numCompletedLevels);
+        m_saveDataManager.Save();
+    }
+
+    public void OnWinContinue() => m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
+
     public void RestartLevel() => m_sceneTemplateManager.Load(CurrentLevelIndex);
 
     public void OnLoseRetry() => m_sceneTemplateManager.Load(CurrentLevelIndex);
@@ -154,27 +172,54 @@ public sealed class GameManager : Component
         if (m_sceneTemplateManager is null)
         {
             Log.Error("GameManager on '{0}' has no SceneTemplateManager beside it", SceneObject.Name);
-            return;
+        }
+        else
+        {
+            m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
+            NumNormalLevels = m_normalLevelTemplates.Length;
         }
 
-        m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
-        NumNormalLevels = m_normalLevelTemplates.Length;
+        m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
+        m_saveDataManager.Create();
+        m_saveDataManager.Load();
+        Application.QualityLevel = SavedQualityLevel;
     }
 
     protected override void OnStart()
     {
         m_cameraStartup?.SceneObject.SetActive(false);
-        SetGameStateNormalLevel(StartLevelOverride ?? 0);
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.Settings = m_saveDataManager;
+            audio.PlayMusic("music_1");
+        }
+
+        SetGameStateNormalLevel(StartLevelOverride ?? SavedStartLevel());
     }
 
     protected override void OnUpdate()
     {
         EventManager.Process(EventProcessingBudget);
+        if (Application.QualityLevel != SavedQualityLevel)
+        {
+            Application.QualityLevel = SavedQualityLevel;
+        }
+
         if (m_routine is not null && !m_routine.MoveNext())
         {
             m_routine = null;
         }
     }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            m_saveDataManager.Save();
+        }
+    }
+
+    protected override void OnQuit() => m_saveDataManager.Save();
 
     protected override void OnDestroyed()
     {
@@ -182,6 +227,15 @@ public sealed class GameManager : Component
         {
             Reset();
         }
+    }
+
+    private int SavedQualityLevel => m_saveDataManager.Data.m_settings.graphicsQuality;
+
+    /// <summary>Until a level was completed the designers choose between the saved level and the first one.</summary>
+    private int SavedStartLevel()
+    {
+        var save = m_saveDataManager.Data;
+        return save.m_levelCount != 1 || m_data.m_firstLaunchStartInMainMenu ? save.m_levelIndex : 0;
     }
 
     private void IndexPlaceableTemplates()

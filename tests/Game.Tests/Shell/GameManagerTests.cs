@@ -7,11 +7,14 @@ namespace Game.Tests.Shell;
 public sealed class GameManagerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
+    private readonly string m_dataFolder = Directory.CreateTempSubdirectory("roomful-gamemanager-").FullName;
     private readonly List<string> m_errors = [];
     private readonly Action<LogEntry> m_sink;
 
     public GameManagerTests()
     {
+        // The game manager loads the save at creation: keep it out of the user's data folder.
+        Application.PersistentDataPath = m_dataFolder;
         EventManager.Reset();
         GameManager.Reset();
         m_sink = e =>
@@ -30,6 +33,7 @@ public sealed class GameManagerTests : IDisposable
         m_host.Scene.Clear();
         GameManager.Reset();
         EventManager.Reset();
+        Directory.Delete(m_dataFolder, recursive: true);
     }
 
     [Fact]

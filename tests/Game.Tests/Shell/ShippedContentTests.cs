@@ -54,6 +54,16 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void TheShellCarriesAnAudioManagerWhoseSoundTableHasTheMusic()
+    {
+        var audio = Content.GetTemplate("shell/game")!.GetComponentInChildren<AudioManager>(includeInactive: true)!;
+
+        var table = (SoundTable)ContentFields.Find(typeof(BaseAudioManager2D), "m_soundTable")!.GetValue(audio)!;
+        Assert.NotNull(audio.GetComponent<AudioSource>());
+        Assert.Contains(table.m_dataArray, d => d.m_ID == "music_1" && d.m_clip is not null);
+    }
+
+    [Fact]
     public void TheFirstLevelIsALitRoomSeenByItsOwnCameraWithSurfacesAndFurnitureOnTheirLayers()
     {
         var room = SceneObject.Instantiate(Content.GetTemplate("levels/level_01")!);

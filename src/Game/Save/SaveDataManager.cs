@@ -1,0 +1,265 @@
+using Engine;
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// Owns the player's one save tree: loads and repairs it, re-grants the starting inventory, and makes every economy
+/// change on it in memory. Only <see cref="Save"/> writes the file.
+/// </summary>
+public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
+{
+    public const string SaveFileName = "savedata";
+
+    private readonly GameManagerData m_gameData;
+    private readonly Func<string, Placeable?> m_getPlaceableTemplate;
+    private SaveData m_saveData = new();
+    private string m_folderPath = "";
+    private string m_filePath = "";
+
+    /// <param name="gameData">the configuration that holds the starting inventory, level rewards and thresholds</param>
+    /// <param name="getPlaceableTemplate">the placeable template of an id, or null when there is none</param>
+    public SaveDataManager(GameManagerData gameData, Func<string, Placeable?> getPlaceableTemplate)
+    {
+        m_gameData = gameData;
+        m_getPlaceableTemplate = getPlaceableTemplate;
+    }
+
+    public SaveData Data => m_saveData;
+
+    public string FilePath => m_filePath;
+
+    public void Create()
+    {
+        SaveDataFunctions.MakePaths(SaveFileName, out m_folderPath, out m_filePath);
+        ResetSaveData();
+    }
+
+    public void Load()
+    {
+        var loaded = SaveDataFunctions.Load<SaveData>(m_filePath);
+        if (loaded is null)
+        {
+            ResetSaveData();
+        }
+        else
+        {
+            m_saveData = loaded;
+        }
+
+        Repair(m_saveData);
+        if (m_saveData.m_tutorialIndex >= 0)
+        {
+            m_saveData.m_tutorialIndex = m_saveData.m_levelCount == 1 ? 0 : 1;
+        }
+
+        GiveStartingInventory();
+        UnlockRewardsOfReachedLevels();
+    }
+
+    public void Save() => SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath);
+
+    public void ResetSaveData() => m_saveData = new SaveData();
+
+    /// <summary>Spending is a negative amount; a balance never goes below 0, so callers check it first.</summary>
+    public void AddCurrencyAmount(CurrencyType type, int amount, float delay)
+    {
+        if (amount == 0)
+        {
+            return;
+        }
+
+        switch (type)
+        {
+            case CurrencyType.Coins:
+                m_saveData.m_coins = AddToBalance(m_saveData.m_coins, amount);
+                break;
+            case CurrencyType.Gems:
+                m_saveData.m_gems = AddToBalance(m_saveData.m_gems, amount);
+                break;
+            default:
+                Log.Error("currency not implemented");
+                break;
+        }
+    }
+
+    public long GetCurrencyAmount(CurrencyType type)
+    {
+        switch (type)
+        {
+            case CurrencyType.Coins:
+                return m_saveData.m_coins;
+            case CurrencyType.Gems:
+                return m_saveData.m_gems;
+            default:
+                Log.Error("currency not implemented");
+                return 0;
+        }
+    }
+
+    public void AddCoins(long amount) => AddCoins(amount, 0f);
+
+    public void AddCoins(long amount, float delay) => AddCurrencyAmount(CurrencyType.Coins, NarrowToInt(amount), delay);
+
+    /// <summary>Adds the currency and raises the placeable to the reward's state; a state is never lowered.</summary>
+    public void GiveReward(Reward reward, float delay)
+    {
+        AddCurrencyAmount(CurrencyType.Coins, reward.coins, delay);
+        AddCurrencyAmount(CurrencyType.Gems, reward.gems, delay);
+        if (reward.placeable is null)
+        {
+            return;
+        }
+
+        var id = reward.placeable.m_id;
+        var record = GetPlaceableSaveData(id);
+        if (record is null)
+        {
+            Placeables.Add(new PlaceableSaveData(id, reward.placeableState));
+        }
+        else if (reward.placeableState > record.state)
+        {
+            record.state = reward.placeableState;
+        }
+    }
+
+    public void GiveBatchReward(BatchReward batchReward)
+    {
+        GiveReward(new Reward { coins = batchReward.coins, gems = batchReward.gems }, 0f);
+        foreach (var placeable in batchReward.placeables)
+        {
+            GiveReward(new Reward { placeable = placeable, placeableState = batchReward.placeableState }, 0f);
+        }
+    }
+
+    public PlaceableSaveData? GetPlaceableSaveData(string id)
+    {
+        foreach (var record in Placeables)
+        {
+            if (string.Equals(record.id, id, StringComparison.Ordinal))
+            {
+                return record;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The templates of every recorded placeable in that state, in record order; ids without a template are skipped.</summary>
+    public List<Placeable> GetPlaceableTemplates(PlaceableSaveState state)
+    {
+        var templates = new List<Placeable>();
+        foreach (var record in Placeables)
+        {
+            if (record.state == state && m_getPlaceableTemplate(record.id) is { } template)
+            {
+                templates.Add(template);
+            }
+        }
+
+        return templates;
+    }
+
+    /// <summary>Experience stops at the last level threshold.</summary>
+    public void AddExp(int exp)
+    {
+        var total = (long)m_saveData.m_playerExp + exp;
+        var cap = m_gameData.m_playerExpPerLevel.Length > 0 ? m_gameData.GetMaxPlayerExp() : int.MaxValue;
+        m_saveData.m_playerExp = (int)Math.Min(total, cap);
+    }
+
+    public bool HasStorePack(StorePack pack) => OwnedStorePackIds.Contains(pack.id);
+
+    public void GiveStorePack(StorePack pack)
+    {
+        if (HasStorePack(pack))
+        {
+            return;
+        }
+
+        OwnedStorePackIds.Add(pack.id);
+        GiveBatchReward(pack.reward);
+    }
+
+    public bool BuyStorePack(StorePack pack)
+    {
+        // Compared in 64 bits: a balance past 2^31 must not read as a small or negative one.
+        if (HasStorePack(pack) || m_saveData.m_gems < pack.costGems)
+        {
+            return false;
+        }
+
+        AddCurrencyAmount(CurrencyType.Gems, -pack.costGems, 0f);
+        GiveStorePack(pack);
+        return true;
+    }
+
+    public bool IsSfxOn() => m_saveData.m_settings.sfxOn;
+
+    public bool IsMusicOn() => m_saveData.m_settings.musicOn;
+
+    public bool IsVibrationOn() => m_saveData.m_settings.vibration;
+
+    public bool HasUserConsentAdvertising() => m_saveData.m_hasConsentAdvertising;
+
+    public bool HasUserConsentAnalytics() => m_saveData.m_hasConsentAnalytics;
+
+    public void SetHasUserConsentAdvertising(bool on) => m_saveData.m_hasConsentAdvertising = on;
+
+    public void SetHasUserConsentAnalytics(bool on) => m_saveData.m_hasConsentAnalytics = on;
+
+    public bool HasSeenPrivacyPolicy() => m_saveData.m_hasSeenPrivacyPolicy;
+
+    public void SetHasSeenPrivacyPolicy(bool on) => m_saveData.m_hasSeenPrivacyPolicy = on;
+
+    private List<PlaceableSaveData> Placeables => m_saveData.m_placeables ??= [];
+
+    private List<string> OwnedStorePackIds => m_saveData.m_ownedStorePackIds ??= [];
+
+    private static void Repair(SaveData data)
+    {
+        data.m_placeables ??= [];
+        data.m_ownedStorePackIds ??= [];
+        data.m_ownHouse ??= new OwnHouseSaveData();
+        data.m_ownHouse.placeables ??= [];
+        data.m_ownHouse.changedMaterials ??= [];
+    }
+
+    /// <summary>Granted in full, currency included, at every load.</summary>
+    private void GiveStartingInventory()
+    {
+        GiveBatchReward(m_gameData.m_startItems);
+        if (m_gameData.m_playerLevelUpRewards.Length == 0)
+        {
+            Log.Warning("GameManagerData '{0}': m_playerLevelUpRewards is empty, so the level-0 reward is not granted", m_gameData);
+            return;
+        }
+
+        GiveBatchReward(m_gameData.m_playerLevelUpRewards[0]);
+    }
+
+    /// <summary>Every placeable of a reached level is at least unlocked; their currency was paid at the level-up and is not paid again.</summary>
+    private void UnlockRewardsOfReachedLevels()
+    {
+        var rewards = m_gameData.m_playerLevelUpRewards;
+        var level = m_gameData.GetPlayerLevelByExp(m_saveData.m_playerExp);
+        var reached = Math.Min(level + 1, rewards.Length);
+        for (var i = 0; i < reached; i++)
+        {
+            var copy = rewards[i].GetCopy();
+            copy.placeableState = PlaceableSaveState.Unlocked;
+            copy.coins = 0;
+            copy.gems = 0;
+            GiveBatchReward(copy);
+        }
+    }
+
+    private static long AddToBalance(long balance, int amount)
+    {
+        var sum = amount > 0 && balance > long.MaxValue - amount ? long.MaxValue : balance + amount;
+        return Math.Max(sum, 0);
+    }
+
+    /// <summary>Saturates rather than wraps, so a huge amount cannot turn into a loss.</summary>
+    private static int NarrowToInt(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
+}
