@@ -73,9 +73,11 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         {
             case CurrencyType.Coins:
                 m_saveData.m_coins = AddToBalance(m_saveData.m_coins, amount);
+                CurrencyDisplayManager.Coins?.AddCurrencyEvent(m_saveData.m_coins, amount, delay);
                 break;
             case CurrencyType.Gems:
                 m_saveData.m_gems = AddToBalance(m_saveData.m_gems, amount);
+                CurrencyDisplayManager.Gems?.AddCurrencyEvent(m_saveData.m_gems, amount, delay);
                 break;
             default:
                 Log.Error("currency not implemented");

@@ -13,10 +13,15 @@ public sealed class GameManager : Component
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
 
+    /// <summary>The UI layer coin and gem flyers fly in.</summary>
+    public const int CurrencyFlyerLayer = 3;
+
     public GameManagerData m_data = new();
     public Camera? m_cameraStartup;
     public Camera? m_cameraMainMenu;
     public CameraScreenshotMaker? m_cameraOwnHouseScreenshot;
+    public CurrencyDisplayManager? m_coinDisplayManager;
+    public CurrencyDisplayManager? m_gemDisplayManager;
     public SceneObject? m_ownHouseLevelTemplate;
 
     private SceneTemplateManager m_sceneTemplateManager = null!;
@@ -182,7 +187,21 @@ public sealed class GameManager : Component
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
         m_saveDataManager.Load();
+        CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
+        CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;
+    }
+
+    private CurrencyDisplayManager? CreateDisplay(CurrencyDisplayManager? display, long savedAmount)
+    {
+        if (display is null)
+        {
+            return null;
+        }
+
+        display.Create(savedAmount, m_saveDataManager);
+        display.FlyerSpawnerData.uiLayer = CurrencyFlyerLayer;
+        return display;
     }
 
     protected override void OnStart()

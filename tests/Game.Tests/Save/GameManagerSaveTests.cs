@@ -18,6 +18,7 @@ public sealed class GameManagerSaveTests : IDisposable
         EventManager.Reset();
         GameManager.Reset();
         BaseAudioManager2D.Reset();
+        CurrencyDisplayManager.ResetDisplays();
     }
 
     private string FilePath => Path.Combine(m_folder, "savedata.dat");
@@ -28,7 +29,26 @@ public sealed class GameManagerSaveTests : IDisposable
         GameManager.Reset();
         EventManager.Reset();
         BaseAudioManager2D.Reset();
+        CurrencyDisplayManager.ResetDisplays();
         Directory.Delete(m_folder, recursive: true);
+    }
+
+    [Fact]
+    public void TheCurrencyDisplaysStartAtTheSavedAmountsAndCountUpToEveryGain()
+    {
+        WriteSave(new SaveData { m_coins = 1200, m_gems = 7 });
+        var manager = StartedGame(withDisplays: true);
+        var coins = manager.m_coinDisplayManager!;
+
+        Assert.Equal((1200L, 7L), (coins.CurrentValue, manager.m_gemDisplayManager!.CurrentValue));
+        Assert.Equal(GameManager.CurrencyFlyerLayer, coins.FlyerSpawnerData.uiLayer);
+
+        GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, 0, 0);
+        GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, 300, 0);
+        m_host.RunFor(2f);
+
+        Assert.Equal(1500L, coins.CurrentValue);
+        Assert.True(coins.TicksPlayed > 0, "the counter ticks while it counts up");
     }
 
     [Theory]
@@ -173,9 +193,9 @@ public sealed class GameManagerSaveTests : IDisposable
         Assert.True(audio.MusicSource.IsPlaying);
     }
 
-    private GameManager StartedGame(bool firstLaunchStartsSavedLevel = true)
+    private GameManager StartedGame(bool firstLaunchStartsSavedLevel = true, bool withDisplays = false)
     {
-        var manager = CreateGame(firstLaunchStartsSavedLevel);
+        var manager = CreateGame(firstLaunchStartsSavedLevel, withDisplays: withDisplays);
         m_host.Step();
         return manager;
     }
@@ -184,10 +204,16 @@ public sealed class GameManagerSaveTests : IDisposable
 
     private SaveData ReadSave() => SaveDataFunctions.Load<SaveData>(FilePath)!;
 
-    private static GameManager CreateGame(bool firstLaunchStartsSavedLevel, AudioClip? music = null)
+    private static GameManager CreateGame(bool firstLaunchStartsSavedLevel, AudioClip? music = null, bool withDisplays = false)
     {
         var root = SceneObject.CreateInert("game");
         var manager = root.AddComponent<GameManager>();
+        if (withDisplays)
+        {
+            manager.m_coinDisplayManager = Display(root, "CoinDisplay");
+            manager.m_gemDisplayManager = Display(root, "GemDisplay");
+        }
+
         var templates = root.AddComponent<SceneTemplateManager>();
         templates.m_sceneTemplates = [.. Enumerable.Range(0, Levels).Select(i => Level($"level_{i}"))];
         manager.m_data = new GameManagerData { m_firstLaunchStartInMainMenu = firstLaunchStartsSavedLevel };
@@ -201,6 +227,15 @@ public sealed class GameManagerSaveTests : IDisposable
         }
 
         return SceneObject.Instantiate(manager);
+    }
+
+    private static CurrencyDisplayManager Display(SceneObject root, string name)
+    {
+        var obj = SceneObject.CreateInert(name);
+        obj.Transform.SetParent(root.Transform, false);
+        var display = obj.AddComponent<CurrencyDisplayManager>();
+        ContentFields.Find(typeof(CurrencyDisplayManager), "m_flyerSpawnEnabled")!.SetValue(display, false);
+        return display;
     }
 
     private static SceneObject Level(string name)
