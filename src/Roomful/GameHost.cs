@@ -14,6 +14,7 @@ public static class GameHost
     {
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
+        Application.UrlOpener = DesktopBrowser.Open;
 
         using var fonts = new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);

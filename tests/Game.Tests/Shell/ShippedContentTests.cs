@@ -54,6 +54,18 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void TheShellCarriesTheServicesThatLiveForTheWholeRun()
+    {
+        var shell = Content.GetTemplate("shell/game")!;
+        var manager = shell.GetComponent<GameManager>()!;
+
+        Assert.NotNull(shell.GetComponent<TimeScaleManager>());
+        Assert.NotNull(manager.m_coinDisplayManager);
+        Assert.NotNull(manager.m_gemDisplayManager);
+        Assert.NotEqual(manager.m_coinDisplayManager.SoundId, manager.m_gemDisplayManager.SoundId);
+    }
+
+    [Fact]
     public void TheShellCarriesAnAudioManagerWhoseSoundTableHasTheMusic()
     {
         var audio = Content.GetTemplate("shell/game")!.GetComponentInChildren<AudioManager>(includeInactive: true)!;
