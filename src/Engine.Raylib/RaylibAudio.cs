@@ -30,7 +30,10 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// </summary>
     public static RaylibAudio Open(ContentDatabase content)
     {
+        // Our own warning below says it once; raylib's would say it again.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         var audio = new RaylibAudio(IsAudioDeviceReady());
         if (!audio.IsDeviceReady)
         {
