@@ -28,7 +28,6 @@ public static class Program
         Directory.CreateDirectory(Application.PersistentDataPath);
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
-        Log.AddSink(logFile.Write);
         return GameHost.Run(options, contentRoot);
     }
 }

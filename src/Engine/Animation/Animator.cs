@@ -42,7 +42,7 @@ public sealed class Animator : Component
     private float m_transitionElapsed;
     private float m_transitionDuration;
     private int m_stateChanges;
-    private HashSet<string>? m_reported;
+    private HashSet<(string What, string Name)>? m_reported;
 
     /// <summary>Raised with the marker's name when playback passes a state's event, once per loop.</summary>
     public event Action<string>? AnimationEvent;
@@ -463,7 +463,8 @@ public sealed class Animator : Component
     private void ReportOnce(string name, string what)
     {
         m_reported ??= [];
-        if (m_reported.Add(what + ":" + name))
+        // A tuple key: a missing parameter is looked up every frame, and building a string key would allocate each time.
+        if (m_reported.Add((what, name)))
         {
             Log.Warning("animator on '{0}' ({1}): no {2} '{3}'", SceneObject.Name, m_controller?.ToString() ?? "no controller", what, name);
         }

@@ -32,7 +32,18 @@ public sealed class AnimatorController : Asset
     /// <summary>Checked in order; the first whose conditions hold fires. Any-state transitions come before the others.</summary>
     public List<AnimatorTransition> Transitions { get; set; } = [];
 
-    public int IndexOfState(string name) => States.FindIndex(s => s.Name == name);
+    public int IndexOfState(string name)
+    {
+        for (var i = 0; i < States.Count; i++)
+        {
+            if (States[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }
 
 public sealed class AnimatorParameter

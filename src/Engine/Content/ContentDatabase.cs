@@ -205,7 +205,7 @@ public sealed class ContentDatabase
                 item.AddFault("$", $"malformed JSON at {ContentJson.Position(exception)}: {ContentJson.ParserReason(exception)}");
                 return;
             }
-            catch (IOException exception)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 item.AddFault("$", $"cannot read the file: {exception.Message}");
                 return;

@@ -26,7 +26,7 @@ public static class TweenRunner
 
             if (tween.Parent is null && tween.IsActive)
             {
-                tween.AdvanceToNow();
+                Advance(tween);
             }
 
             if (tween.Parent is not null)
@@ -69,6 +69,20 @@ public static class TweenRunner
     }
 
     internal static void Add(Tween tween) => s_active.Add(tween);
+
+    // A failing completion callback must not end the frame loop, no more than a failing component hook does.
+    private static void Advance(Tween tween)
+    {
+        try
+        {
+            tween.AdvanceToNow();
+        }
+        catch (Exception e) when (Scene.Active is { RethrowFailures: false })
+        {
+            Log.Error("a tween failed and was stopped: {0}", e);
+            tween.Kill();
+        }
+    }
 
     /// <summary>A tween placed in a sequence is run by the sequence from now on.</summary>
     internal static void Adopt(Tween tween, Sequence parent)

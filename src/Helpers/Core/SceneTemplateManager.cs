@@ -23,6 +23,12 @@ public sealed class SceneTemplateManager : Component
     /// </summary>
     public void Load(int sceneIndex)
     {
+        if (SceneCount == 0)
+        {
+            Log.Error("SceneTemplateManager on '{0}': no level templates are set; nothing to load", SceneObject.Name);
+            return;
+        }
+
         var prev = CurrentSceneIndex;
         var index = Math.Max(sceneIndex, 0) % SceneCount;
         Dispatch(prev, index, newSceneLoaded: false);

@@ -104,15 +104,7 @@ public class UIWindow : UIElement
         IsClosing = false;
         var action = m_finalAction;
         m_finalAction = UIWindowAnimator.FinalAction.None;
-        switch (action)
-        {
-            case UIWindowAnimator.FinalAction.DestroySelf:
-                SceneObject.Destroy(SceneObject);
-                break;
-            case UIWindowAnimator.FinalAction.DisableSelf:
-                SceneObject.SetActive(false);
-                break;
-        }
+        base.StartClose(action);
     }
 
     /// <summary>Lays out copies of <paramref name="elementTemplate"/> in rows; see <see cref="ShouldSpawnUIElement"/> and <see cref="InitializeUIElement"/>.</summary>

@@ -108,6 +108,31 @@ public class TweenTests
     }
 
     [Fact]
+    public void AFailingCallbackIsLoggedAndTheOtherTweensGoOnWhenFailuresAreNotRethrown()
+    {
+        var (host, target) = Setup();
+        var other = new SceneObject("Other").Transform;
+        var lines = new List<LogEntry>();
+        Log.AddSink(lines.Add);
+        try
+        {
+            host.Scene.RethrowFailures = false;
+            Tween.Scale(target, 2f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
+            Tween.Scale(other, 3f, 0.5f).SetEase(Ease.Linear);
+
+            host.Steps(60);
+
+            Assert.Equal(new Vector3(3f), other.LocalScale);
+            Assert.Equal(0, TweenRunner.ActiveCount);
+            Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.Contains("boom", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(lines.Add);
+        }
+    }
+
+    [Fact]
     public void KillStopsWhereItIsWithoutTheCallbackAndCompleteJumpsToTheEndWithIt()
     {
         var (host, target) = Setup();

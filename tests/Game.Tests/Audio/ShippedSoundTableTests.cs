@@ -13,7 +13,7 @@ public sealed class ShippedSoundTableTests
         "win_bubble_small", "win_bubble_big", "currency_added_tick", "skin_unlock", "skin_equip");
 
     private static readonly Lazy<ContentDatabase> s_content = new(() => ContentDatabase.Load(
-        Path.Combine(FindRepositoryRoot(), "content"),
+        ShippedContentFolder.Find(),
         [typeof(AudioClip).Assembly, typeof(SoundTable).Assembly, typeof(AudioManager).Assembly]));
 
     private static SoundTable Table => s_content.Value.GetAsset<SoundTable>("sound_table")!;
@@ -43,18 +43,5 @@ public sealed class ShippedSoundTableTests
             Assert.True(File.Exists(path), $"{d.m_ID}: {path} is missing");
             Assert.InRange(d.m_volume, 0.05f, 1f);
         });
-    }
-
-    private static string FindRepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Roomful.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Roomful.sln above the test binaries.");
     }
 }

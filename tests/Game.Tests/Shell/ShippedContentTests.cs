@@ -7,7 +7,7 @@ namespace Game.Tests.Shell;
 public sealed class ShippedContentTests : IDisposable
 {
     private static readonly Lazy<ContentDatabase> s_content = new(() =>
-        ContentDatabase.Load(FindContentFolder(), GameContent.Assemblies, GameContent.Validators));
+        ContentDatabase.Load(ShippedContentFolder.Find(), GameContent.Assemblies, GameContent.Validators));
 
     private readonly HeadlessHost m_host = new();
 
@@ -101,18 +101,5 @@ public sealed class ShippedContentTests : IDisposable
             Assert.NotNull(p.GetComponent<BoxCollider>());
             Assert.True(Content.TryGetTemplate("placeables/" + p.m_id, out _), $"{p.m_id} has a template");
         });
-    }
-
-    private static string FindContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Roomful.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Roomful.sln above the test folder");
     }
 }

@@ -166,6 +166,19 @@ public sealed class SceneTemplateManagerTests : IDisposable, IEventListener
         Assert.Contains(nameof(SceneTemplateBase), error, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void LoadingFromAnEmptyListLogsAndLeavesNothingLoaded()
+    {
+        m_manager.m_sceneTemplates = [];
+
+        m_manager.Load(0);
+
+        Assert.Empty(m_events);
+        Assert.Null(m_manager.CurrentScene);
+        Assert.Equal(-1, m_manager.CurrentSceneIndex);
+        Assert.Contains("no level templates", Assert.Single(m_errors), StringComparison.Ordinal);
+    }
+
     private static SceneObject Level(string name)
     {
         var root = SceneObject.CreateInert(name);
