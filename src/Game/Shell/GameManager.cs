@@ -176,13 +176,14 @@ public sealed class GameManager : Component
         m_sceneTemplateManager = GetComponent<SceneTemplateManager>()!;
         if (m_sceneTemplateManager is null)
         {
-            Log.Error("GameManager on '{0}' has no SceneTemplateManager beside it", SceneObject.Name);
+            // Without its template manager the game has no levels to run; stay switched off rather than fail later.
+            Log.Error("GameManager on '{0}' has no SceneTemplateManager beside it; the game does not start", SceneObject.Name);
+            Enabled = false;
+            return;
         }
-        else
-        {
-            m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
-            NumNormalLevels = m_normalLevelTemplates.Length;
-        }
+
+        m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
+        NumNormalLevels = m_normalLevelTemplates.Length;
 
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();

@@ -37,6 +37,21 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void AGameObjectWithoutItsTemplateManagerSaysSoAndStaysOff()
+    {
+        var root = SceneObject.CreateInert("game");
+        root.AddComponent<GameManager>();
+
+        var manager = SceneObject.Instantiate(root).GetComponent<GameManager>()!;
+        m_host.Steps(3);
+        manager.SceneObject.SetActive(false);
+
+        Assert.Contains(m_errors, e => e.Contains("has no SceneTemplateManager", StringComparison.Ordinal));
+        Assert.False(manager.Enabled);
+        Assert.Equal(GameState.NotInitialized, GameManager.State);
+    }
+
+    [Fact]
     public void StartUpEntersTheFirstNormalLevelAndHidesTheStartupCamera()
     {
         var manager = CreateGame(levels: 3);
