@@ -2,30 +2,21 @@ using System.Diagnostics;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Starts the real executable on a virtual display (the one in DISPLAY, or a fresh one from xvfb-run).</summary>
+/// <summary>Starts the real executable as its own process, its window on the given display.</summary>
 internal static class GameProcess
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
 
-    public static (int ExitCode, string Output) Run(params string[] args)
+    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "roomful.dll");
-        var withDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var start = new ProcessStartInfo(withDisplay ? "dotnet" : "xvfb-run")
+        var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
+            Environment = { ["DISPLAY"] = display.Name },
         };
-        if (!withDisplay)
-        {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
-            {
-                start.ArgumentList.Add(arg);
-            }
-        }
-
-        start.ArgumentList.Add(game);
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "roomful.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

@@ -3,7 +3,7 @@ using Xunit;
 
 namespace EndToEnd.Tests;
 
-public sealed class GameWindowTests : IDisposable
+public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-e2e-").FullName;
 
@@ -14,7 +14,7 @@ public sealed class GameWindowTests : IDisposable
     {
         var shot = Path.Combine(m_dataDir, "first.png");
 
-        var (exitCode, output) = GameProcess.Run("--data-dir", m_dataDir, "--screenshot", shot, "--frames", "30");
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--screenshot", shot, "--frames", "30");
 
         Assert.True(exitCode == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -29,7 +29,7 @@ public sealed class GameWindowTests : IDisposable
     [Fact]
     public void CheckContentPassesOnTheShippedContent()
     {
-        var (exitCode, output) = GameProcess.Run("--check-content");
+        var (exitCode, output) = GameProcess.Run(display, "--check-content");
 
         Assert.True(exitCode == 0, output);
     }
@@ -37,7 +37,7 @@ public sealed class GameWindowTests : IDisposable
     [Fact]
     public void AnUnknownOptionIsRefusedWithTheUsage()
     {
-        var (exitCode, output) = GameProcess.Run("--frobnicate");
+        var (exitCode, output) = GameProcess.Run(display, "--frobnicate");
 
         Assert.Equal(2, exitCode);
         Assert.Contains("usage: roomful", output, StringComparison.Ordinal);
