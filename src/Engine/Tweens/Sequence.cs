@@ -70,17 +70,7 @@ public sealed class Sequence : Tween
         m_lastElapsed = -1;
     }
 
-    internal override void Recycle()
-    {
-        if (IsPooled)
-        {
-            return;
-        }
-
-        Clear();
-        IsPooled = true;
-        s_pool.Push(this);
-    }
+    private protected override void ReturnToPool() => s_pool.Push(this);
 
     protected override void Evaluate(float elapsed)
     {

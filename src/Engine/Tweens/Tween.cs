@@ -153,7 +153,20 @@ public abstract class Tween
         Parent = null;
     }
 
-    internal abstract void Recycle();
+    /// <summary>Clears the tween and hands it back to its pool, once.</summary>
+    internal void Recycle()
+    {
+        if (IsPooled)
+        {
+            return;
+        }
+
+        Clear();
+        IsPooled = true;
+        ReturnToPool();
+    }
+
+    private protected abstract void ReturnToPool();
 
     /// <summary>Applies the state at <paramref name="elapsed"/> seconds; may kill the tween when its target is gone.</summary>
     protected abstract void Evaluate(float elapsed);

@@ -60,17 +60,7 @@ public sealed class Tweener : Tween
         m_hasFrom = false;
     }
 
-    internal override void Recycle()
-    {
-        if (IsPooled)
-        {
-            return;
-        }
-
-        Clear();
-        IsPooled = true;
-        s_pool.Push(this);
-    }
+    private protected override void ReturnToPool() => s_pool.Push(this);
 
     protected override void Evaluate(float elapsed)
     {
