@@ -26,13 +26,17 @@ public sealed class RaylibWindow : IDisposable
     public RaylibWindow(int width = 1280, int height = 720)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, ConfigFlags.Msaa4xHint);
+        Open(width, height, 0);
         if (GraphicsDriver.IsSoftwareRenderer())
         {
-            // Edges stay smooth on a graphics card; on a CPU rasteriser the frame rate matters more.
+            // On a CPU rasteriser multisampling would cost more than the rest of the frame.
             Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
+        }
+        else
+        {
+            // A graphics card smooths the edges for little; the flag only takes effect on a new window.
             CloseWindow();
-            Open(width, height, 0);
+            Open(width, height, ConfigFlags.Msaa4xHint);
         }
 
         SetWindowMinSize(480, 320);
