@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
 using Game;
+using Roomful.Testing;
 
 namespace Roomful.Benchmarks;
 
@@ -25,7 +26,7 @@ public class FrameBenchmarks
         m_host = new HeadlessHost();
         m_dataDir = Directory.CreateTempSubdirectory("roomful-bench-").FullName;
         Application.PersistentDataPath = m_dataDir;
-        var content = ContentDatabase.Load(ContentRoot(), GameContent.Assemblies, GameContent.Validators);
+        var content = ContentDatabase.Load(RepositoryFolder.Content, GameContent.Assemblies, GameContent.Validators);
         SceneObject.Instantiate(content.GetTemplate("shell/game")!);
         AddFurniture(content.GetAsset<Material>("materials/wood")!);
         AddInterface();
@@ -79,18 +80,5 @@ public class FrameBenchmarks
             label.AddComponent<Text>().Value = "Cosy lamp";
             Tween.Scale(panel.Transform, new Vector3(1.1f), 10_000f).SetEase(Ease.InOutQuad).SetUnscaled();
         }
-    }
-
-    private static string ContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Roomful.sln")))
-            {
-                return Path.Combine(dir.FullName, "content");
-            }
-        }
-
-        throw new DirectoryNotFoundException("run the benchmarks from inside the repository: no Roomful.sln above " + AppContext.BaseDirectory);
     }
 }

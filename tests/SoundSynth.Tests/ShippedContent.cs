@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Roomful.Testing;
 
 namespace SoundSynth.Tests;
 
 /// <summary>The content folder of the repository the tests were built from, and its sound table.</summary>
 public static class ShippedContent
 {
-    public static readonly string Folder = Path.Combine(FindRoot(), "content");
+    public static readonly string Folder = RepositoryFolder.Content;
 
     public static string SoundsFolder => Path.Combine(Folder, "sounds");
 
@@ -28,17 +29,4 @@ public static class ShippedContent
     }
 
     public static WavFile Sound(string id) => WavFile.Read(File.ReadAllBytes(Path.Combine(SoundsFolder, SoundCatalog.FileName(id))));
-
-    private static string FindRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Roomful.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No Roomful.sln above the test binaries.");
-    }
 }

@@ -1,6 +1,7 @@
 using Engine;
 using Helpers;
 using Xunit;
+using Roomful.Testing;
 
 namespace Game.Tests.Audio;
 
@@ -13,7 +14,7 @@ public sealed class ShippedSoundTableTests
         "win_bubble_small", "win_bubble_big", "currency_added_tick", "skin_unlock", "skin_equip");
 
     private static readonly Lazy<ContentDatabase> s_content = new(() => ContentDatabase.Load(
-        ShippedContentFolder.Find(),
+        RepositoryFolder.Content,
         [typeof(AudioClip).Assembly, typeof(SoundTable).Assembly, typeof(AudioManager).Assembly]));
 
     private static SoundTable Table => s_content.Value.GetAsset<SoundTable>("sound_table")!;

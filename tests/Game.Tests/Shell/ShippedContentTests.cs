@@ -1,13 +1,14 @@
 using Engine;
 using Helpers;
 using Xunit;
+using Roomful.Testing;
 
 namespace Game.Tests.Shell;
 
 public sealed class ShippedContentTests : IDisposable
 {
     private static readonly Lazy<ContentDatabase> s_content = new(() =>
-        ContentDatabase.Load(ShippedContentFolder.Find(), GameContent.Assemblies, GameContent.Validators));
+        ContentDatabase.Load(RepositoryFolder.Content, GameContent.Assemblies, GameContent.Validators));
 
     private readonly HeadlessHost m_host = new();
 

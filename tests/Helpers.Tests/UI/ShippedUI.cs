@@ -1,4 +1,5 @@
 using Engine;
+using Roomful.Testing;
 
 namespace Helpers.Tests.UI;
 
@@ -6,7 +7,7 @@ namespace Helpers.Tests.UI;
 internal static class ShippedUI
 {
     private static readonly Lazy<ContentDatabase> s_content = new(() =>
-        ContentDatabase.Load(Path.Combine(FindRoot(), "content"), [typeof(SceneObject).Assembly, typeof(UIManager).Assembly]));
+        ContentDatabase.Load(RepositoryFolder.Content, [typeof(SceneObject).Assembly, typeof(UIManager).Assembly]));
 
     public static ContentDatabase Content => s_content.Value;
 
@@ -23,17 +24,4 @@ internal static class ShippedUI
 
     public static T Template<T>(string id)
         where T : class => Content.GetTemplate(id)!.GetComponent<T>()!;
-
-    private static string FindRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Roomful.sln")))
-            {
-                return folder.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("no Roomful.sln above the test binaries");
-    }
 }
