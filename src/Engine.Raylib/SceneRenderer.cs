@@ -18,21 +18,25 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader m_shader = new();
     private readonly GpuTextures m_textures = new();
     private readonly RlMaterial m_material;
+    private readonly Raylib_cs.Texture2D m_white;
     private Camera[] m_cameras = new Camera[8];
+    private int m_cameraCount;
 
     public SceneRenderer()
     {
         m_material = LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        // Untextured materials sample raylib's 1x1 white texture.
+        m_white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     internal GpuTextures Textures => m_textures;
 
-    /// <summary>Renders the cameras that draw into textures; call before the screen frame begins.</summary>
+    /// <summary>Renders the cameras that draw into textures; call before the screen frame begins, each frame.</summary>
     public void DrawOffscreen()
     {
-        var count = SortedCameras();
-        for (var i = 0; i < count; i++)
+        m_cameraCount = SortCameras();
+        for (var i = 0; i < m_cameraCount; i++)
         {
             var camera = m_cameras[i];
             if (camera.TargetTexture is { } target)
@@ -45,12 +49,11 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Renders the cameras that draw to the screen; a frame with none shows the clear colour.</summary>
+    /// <summary>Renders the cameras that draw to the screen, in the order <see cref="DrawOffscreen"/> sorted them.</summary>
     public void DrawScreen()
     {
-        var count = SortedCameras();
         var drewAny = false;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < m_cameraCount; i++)
         {
             var camera = m_cameras[i];
             if (camera.TargetTexture is null)
@@ -122,14 +125,12 @@ public sealed class SceneRenderer : IDisposable
 
             m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
             m_shader.SetEmission(material.Emission);
-            m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture
-                ? m_textures.Get(texture)
-                : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture ? m_textures.Get(texture) : m_white;
             DrawMesh(m_meshes.Get(mesh.Primitive), m_material, Matrix4x4.Transpose(world));
         }
     }
 
-    private int SortedCameras()
+    private int SortCameras()
     {
         var cameras = RenderRegistry.Cameras;
         if (m_cameras.Length < cameras.Length)
