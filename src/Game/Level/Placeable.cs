@@ -17,6 +17,29 @@ public sealed class Placeable : Component
     public ColliderObjectTag[] m_validTags = [];
     public PlaceableCategoryTag[] m_categoryTags = [];
 
+    /// <summary>SKELETON (filled in on the level branch): raised once per instance, on its first release.</summary>
+    public static event Action<Placeable>? OnPlaceablePlaced;
+
+    public Placeable? m_template { get; set; }
+
+    public bool IsSelected { get; private set; }
+
+    public bool IsAttached { get; private set; }
+
+    public bool HasBeenPlaced { get; private set; }
+
+    /// <summary>The validity the player sees now (tint and label).</summary>
+    public bool m_showIsValid { get; private set; } = true;
+
+    /// <summary>Why the current target is not allowed, worded for the player ("Only on a table top"); empty while it is.</summary>
+    public string InvalidReason { get; private set; } = "";
+
+    public void Select() => throw new NotImplementedException();
+
+    public void Deselect() => OnPlaceablePlaced?.Invoke(this);
+
+    public void DestroyMeAndReturnToSelection() => throw new NotImplementedException();
+
     /// <summary>The template's name: instances carry it before their "(Clone)" suffix, so every copy shares its template's id.</summary>
     public string m_id => IdOf(SceneObject.Name);
 

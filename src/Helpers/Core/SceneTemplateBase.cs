@@ -3,7 +3,7 @@ using Engine;
 namespace Helpers;
 
 /// <summary>On the root of every level template: applies the level's own lighting and fog when it starts.</summary>
-public sealed class SceneTemplateBase : Component
+public class SceneTemplateBase : Component
 {
     public const string DirectionalLightTag = "DirectionalLight";
 
