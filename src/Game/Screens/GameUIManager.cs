@@ -7,5 +7,5 @@ public sealed class GameUIManager : UIManager
 {
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
-    public HUD? m_hud { get; private set; }
+    public HUD? m_hud { get; internal set; }
 }

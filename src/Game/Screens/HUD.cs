@@ -14,4 +14,8 @@ public sealed class HUD : UIElement
     public bool IsNothingDown { get; private set; }
 
     public IPlaceableSelection? m_placeableSelection { get; private set; }
+
+    public void OnNothingDown() => IsNothingDown = true;
+
+    public void OnNothingUp() => IsNothingDown = false;
 }
