@@ -191,7 +191,10 @@ public class LevelManager : SceneTemplateBase
     public int Raycast(Ray ray, int layerMask) => HelperFunctions.RaycastAllSorted(ray.Origin, ray.Direction, RaycastDistance, m_hitList, layerMask);
 
     /// <summary>Clears <paramref name="isValid"/> when any of the piece's boxes overlaps a wall or a placeable with collision.</summary>
-    public void BoxCastAllBounds(Placeable placeable, ref bool isValid)
+    public void BoxCastAllBounds(Placeable placeable, ref bool isValid) => BoxCastAllBounds(placeable, Vector3.Zero, ref isValid);
+
+    /// <summary>The same check for the footprint moved by <paramref name="shift"/>: where the piece would come to rest.</summary>
+    public void BoxCastAllBounds(Placeable placeable, Vector3 shift, ref bool isValid)
     {
         foreach (var bounds in placeable.GetColliderBounds())
         {
@@ -200,7 +203,7 @@ public class LevelManager : SceneTemplateBase
                 return;
             }
 
-            BoxCast(bounds, placeable, ref isValid);
+            BoxCast(new Bounds { Center = bounds.Center + shift, Extents = bounds.Extents }, placeable, ref isValid);
         }
     }
 
@@ -622,8 +625,10 @@ public class LevelManager : SceneTemplateBase
         placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags);
         if (valid && !placeable.m_noCollision)
         {
+            // The held piece trails the finger: test its footprint where it would rest, not where it is on the way.
+            var rest = LevelConfig.Data.m_snappingEnabled ? placeable.SnapPositionToGrid(point) : point;
             m_boxCastBlocker = null;
-            BoxCastAllBounds(placeable, ref valid);
+            BoxCastAllBounds(placeable, rest - placeable.m_transform.Position, ref valid);
             if (!valid)
             {
                 placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>());
