@@ -37,7 +37,7 @@ internal sealed class LevelFixture : IDisposable
         manager.m_hud = Hud;
 
         Table = Template("table", "Table", [ColliderObjectTag.Floor], new Vector3(1, 1, 1));
-        Surface(Table.SceneObject, "TableTop", ColliderObjectTag.TableTop, new Vector3(0, 1, 0), new Vector3(1, 0.1f, 1));
+        Surface(Table.SceneObject, "TableTop", ColliderObjectTag.TableTop, new Vector3(0, 1.05f, 0), new Vector3(1, 0.1f, 1));
         Sofa = Template("sofa", "Sofa", [ColliderObjectTag.Floor], new Vector3(2, 0.5f, 1));
         Surface(Sofa.SceneObject, "Seat", ColliderObjectTag.CouchTop, new Vector3(0, 0.5f, 0), new Vector3(2, 0.1f, 1));
         Lamp = Template("lamp", "Lamp", [ColliderObjectTag.TableTop], new Vector3(0.4f, 0.6f, 0.4f));
