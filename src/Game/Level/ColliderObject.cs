@@ -7,6 +7,9 @@ public sealed class ColliderObject : Component
 {
     public ColliderObjectTag m_tag;
 
+    /// <summary>Meshes a finish dropped on this surface repaints; entries may be missing.</summary>
+    public MaterialChangeable?[] m_meshMaterialChangeable = [];
+
     /// <summary>Targets on this surface are stored relative to it.</summary>
     public Transform m_transform { get; private set; } = null!;
 

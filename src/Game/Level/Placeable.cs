@@ -1,10 +1,25 @@
+using System.Numerics;
 using Engine;
+using Helpers;
+using Timer = Helpers.Timer;
 
 namespace Game;
 
-/// <summary>One piece of furniture, decoration or surface finish; the fields are set by each placeable's template.</summary>
+/// <summary>
+/// One piece of furniture, decoration or surface finish; the designer fields are set by each placeable's template.
+/// It follows the target the level gives it, snaps to the grid, shows whether that target is allowed, attaches to the
+/// surface it comes to rest on and announces its first placement.
+/// </summary>
 public sealed class Placeable : Component
 {
+    public const string SoundPickUp = "pick_up";
+    public const string SoundPlaceDown = "place_down";
+    public const string AnimParamPlaced = "placed";
+    public const string AnimParamPickedUp = "picked_up";
+
+    /// <summary>Attaching waits until the piece is this close (squared distance) to its target.</summary>
+    public const float AttachDistanceSquared = 0.1f;
+
     public string m_name = "";
     public Sprite? m_icon;
     public CurrencyType m_costType;
@@ -17,9 +32,27 @@ public sealed class Placeable : Component
     public ColliderObjectTag[] m_validTags = [];
     public PlaceableCategoryTag[] m_categoryTags = [];
 
-    /// <summary>SKELETON (filled in on the level branch): raised once per instance, on its first release.</summary>
+    private readonly Timer m_timerKeepShowIsValid = new();
+    private readonly List<RenderData> m_renderDataList = [];
+    private Bounds[] m_colliderBounds = [];
+    private Animator? m_animator;
+    private Vector3 m_currentPosition;
+    private Vector2 m_selectStartMousePos;
+    private Transform? m_selectStartParent;
+    private Vector3 m_selectStartLocalPos;
+    private Look m_shownLook;
+
+    /// <summary>Raised once per instance, on its first release.</summary>
     public static event Action<Placeable>? OnPlaceablePlaced;
 
+    private enum Look
+    {
+        Default,
+        Invalid,
+        Highlighted,
+    }
+
+    /// <summary>The template this instance was made from; the placement bar gets it back when the instance leaves the room.</summary>
     public Placeable? m_template { get; set; }
 
     public bool IsSelected { get; private set; }
@@ -32,21 +65,415 @@ public sealed class Placeable : Component
     public bool m_showIsValid { get; private set; } = true;
 
     /// <summary>Why the current target is not allowed, worded for the player ("Only on a table top"); empty while it is.</summary>
-    public string InvalidReason { get; private set; } = "";
+    public string InvalidReason { get; internal set; } = "";
 
-    public void Select() => throw new NotImplementedException();
+    /// <summary>Identity within an own-house save; -1 until one is given.</summary>
+    public int m_saveId { get; set; } = -1;
 
-    public void Deselect() => OnPlaceablePlaced?.Invoke(this);
+    /// <summary>Keeps the invalid tint off (while a giftbox opens).</summary>
+    public bool m_doNotApplyInvalidMaterial { get; set; }
 
-    public void DestroyMeAndReturnToSelection() => throw new NotImplementedException();
+    /// <summary>Shown lighter while the pointer rests on it and nothing is held.</summary>
+    public bool IsHighlighted { get; private set; }
+
+    public Transform m_transform { get; private set; } = null!;
+
+    /// <summary>The box colliders on its own object: its footprint for overlap checks.</summary>
+    public BoxCollider[] m_boxColliders { get; private set; } = [];
+
+    /// <summary>Surfaces it carries (a table top); a held piece never aims at its own.</summary>
+    public ColliderObject[] m_colliderObjectsInChildren { get; private set; } = [];
+
+    /// <summary>Surface meshes previewing this finish; empty unless a finish is held over a surface it accepts.</summary>
+    public MaterialChangeable?[] m_currentChangedMesh { get; internal set; } = [];
+
+    /// <summary>What the target position is relative to; null means world space.</summary>
+    public Transform? m_targetTrans { get; private set; }
+
+    public Vector3 m_targetLocalPos { get; private set; }
+
+    public bool m_targetIsValid { get; private set; }
+
+    public Transform? m_lastValidTargetTrans { get; private set; }
+
+    public Vector3 m_lastValidLocalPos { get; private set; }
 
     /// <summary>The template's name: instances carry it before their "(Clone)" suffix, so every copy shares its template's id.</summary>
     public string m_id => IdOf(SceneObject.Name);
+
+    /// <summary>True once it is destroyed or about to be at the end of the frame.</summary>
+    public bool IsGone => IsDestroyed || SceneObject.IsPendingDestroy || SceneObject.IsDestroyed;
 
     /// <summary>An object name cut before the last "(Clone)"; a name without one is returned whole.</summary>
     public static string IdOf(string objectName)
     {
         var cut = objectName.LastIndexOf(Instantiator.CloneSuffix, StringComparison.Ordinal);
         return cut >= 0 ? objectName[..cut] : objectName;
+    }
+
+    public bool IsValidTag(ColliderObjectTag tag) => Array.IndexOf(m_validTags, tag) >= 0;
+
+    public bool CarriesSurface(ColliderObject surface) => Array.IndexOf(m_colliderObjectsInChildren, surface) >= 0;
+
+    /// <summary>World boxes of its box colliders, in their order; the span is refilled by the next call.</summary>
+    public ReadOnlySpan<Bounds> GetColliderBounds()
+    {
+        for (var i = 0; i < m_boxColliders.Length; i++)
+        {
+            m_colliderBounds[i] = m_boxColliders[i].Bounds;
+        }
+
+        return m_colliderBounds;
+    }
+
+    public Vector3 SnapPositionToGrid(Vector3 pos) => new(SnapValueToGrid(pos.X), SnapValueToGrid(pos.Y), SnapValueToGrid(pos.Z));
+
+    /// <summary>The nearest grid line; exact halves go to the even one, so 1.25 on a 0.5 grid gives 1.0.</summary>
+    public static float SnapValueToGrid(float value)
+    {
+        var step = LevelConfig.Data.m_snapValue;
+        if (step <= 0f)
+        {
+            return value;
+        }
+
+        return (float)(Math.Round(value / (double)step, MidpointRounding.ToEven) * step);
+    }
+
+    /// <summary>The pointer has not left the spot where the piece was picked up.</summary>
+    public bool IsStaying()
+    {
+        var limit = LevelConfig.Data.m_maxMouseDeltaToStay;
+        return Vector2.DistanceSquared(Input.PointerPosition, m_selectStartMousePos) < limit * limit;
+    }
+
+    public void SetTargetLocation(Transform? targetTrans, Vector3 localPos, bool isValid)
+    {
+        m_targetTrans = targetTrans;
+        m_targetLocalPos = localPos;
+        m_targetIsValid = isValid;
+        if (isValid)
+        {
+            m_lastValidTargetTrans = targetTrans;
+            m_lastValidLocalPos = localPos;
+        }
+    }
+
+    public void Select()
+    {
+        if (m_timerKeepShowIsValid.State != TimerState.Running)
+        {
+            m_showIsValid = m_targetIsValid;
+            m_timerKeepShowIsValid.Start(LevelConfig.Data.m_keepShowIsValidDuration);
+        }
+
+        m_selectStartMousePos = Input.PointerPosition;
+        m_selectStartParent = m_targetTrans;
+        m_selectStartLocalPos = m_targetLocalPos;
+
+        if (IsAttached)
+        {
+            // While attached it rode along with its surface; glide on from where it stands, not from where it landed.
+            m_currentPosition = m_transform.Position;
+        }
+
+        IsSelected = true;
+        IsAttached = false;
+        SceneObject.Layer = GameConstants.layerPlaceableSelected;
+        SetHighlighted(false);
+        if (LevelManager.Instance is { } level)
+        {
+            m_transform.SetParent(level.Transform, true);
+        }
+
+        m_targetTrans = null;
+        m_targetLocalPos = m_transform.Position;
+        m_targetIsValid = false;
+        InvalidReason = "";
+        AudioManager.Instance?.PlaySound(SoundPickUp);
+    }
+
+    public void Deselect()
+    {
+        SceneObject.Layer = GameConstants.layerPlaceable;
+        if (HasPreview())
+        {
+            foreach (var mesh in m_currentChangedMesh)
+            {
+                if (IsPresent(mesh))
+                {
+                    mesh!.SetNewDefault();
+                }
+            }
+
+            DestroyMeAndReturnToSelection();
+        }
+        else if (IsStaying())
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else if (m_targetIsValid)
+        {
+            SetTargetLocation(m_targetTrans, m_targetLocalPos, true);
+        }
+        else if (!HasBeenPlaced)
+        {
+            DestroyMeAndReturnToSelection();
+        }
+        else if (LevelConfig.Data.m_setBackToStartValidLocation)
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else
+        {
+            SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
+        }
+
+        IsSelected = false;
+        InvalidReason = "";
+        if (!HasBeenPlaced)
+        {
+            HasBeenPlaced = true;
+            OnPlaceablePlaced?.Invoke(this);
+        }
+
+        AudioManager.Instance?.PlaySound(SoundPlaceDown);
+    }
+
+    /// <summary>
+    /// Undoes the pick-up (the desktop's Escape or right button): a new piece from the bar goes back to the bar, any
+    /// other returns to where it was picked up. Nothing counts as placed.
+    /// </summary>
+    public void PutBack()
+    {
+        SceneObject.Layer = GameConstants.layerPlaceable;
+        ClearCurrentChangedMesh();
+        IsSelected = false;
+        InvalidReason = "";
+        if (!HasBeenPlaced && m_template is not null)
+        {
+            DestroyMeAndReturnToSelection();
+            return;
+        }
+
+        SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        AudioManager.Instance?.PlaySound(SoundPlaceDown);
+    }
+
+    public void ClearCurrentChangedMesh()
+    {
+        if (m_currentChangedMesh.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var mesh in m_currentChangedMesh)
+        {
+            if (IsPresent(mesh))
+            {
+                mesh!.SetMaterialToDefault();
+            }
+        }
+
+        m_currentChangedMesh = [];
+    }
+
+    /// <summary>Leaves the level (handing its template back to the bar when it was counted) and is destroyed at the end of the frame.</summary>
+    public void DestroyMeAndReturnToSelection()
+    {
+        LevelManager.Instance?.UnregisterPlaceable(this);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    internal static void ResetStatics() => OnPlaceablePlaced = null;
+
+    internal void SetHighlighted(bool highlighted)
+    {
+        IsHighlighted = highlighted;
+        ShowLook();
+    }
+
+    /// <summary>Puts a new instance at its spawn pose, as if it had been created there.</summary>
+    internal void PlaceAt(Vector3 position, Quaternion rotation)
+    {
+        m_transform.SetPositionAndRotation(position, rotation);
+        m_targetLocalPos = position;
+        m_lastValidLocalPos = position;
+        m_currentPosition = position;
+    }
+
+    protected override void OnCreated()
+    {
+        m_transform = Transform;
+        var colliders = new List<BoxCollider>();
+        SceneObject.GetComponents(colliders);
+        m_boxColliders = [.. colliders];
+        m_colliderBounds = new Bounds[m_boxColliders.Length];
+        m_colliderObjectsInChildren = [.. SceneObject.GetComponentsInChildren<ColliderObject>()];
+
+        m_targetLocalPos = m_transform.Position;
+        m_lastValidLocalPos = m_targetLocalPos;
+        m_timerKeepShowIsValid.Start(LevelConfig.Data.m_keepShowIsValidDuration);
+        SceneObject.Layer = GameConstants.layerPlaceable;
+        if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial)
+        {
+            m_noCollision = true;
+        }
+
+        m_animator = GetComponent<Animator>();
+        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Enabled)
+            {
+                m_renderDataList.Add(new RenderData(renderer, [.. renderer.Materials]));
+            }
+        }
+
+        m_currentPosition = m_targetLocalPos;
+    }
+
+    // A piece inside a giftbox would skip this until unpacked; there are no giftboxes yet.
+    protected override void OnStart() => LevelManager.Instance?.RegisterPlaceable(this);
+
+    protected override void OnUpdate()
+    {
+        m_timerKeepShowIsValid.Update(Time.DeltaTime);
+        if (IsAttached)
+        {
+            m_showIsValid = CarrierOrSelf().m_showIsValid;
+        }
+        else if (m_timerKeepShowIsValid.State != TimerState.Running)
+        {
+            m_showIsValid = m_targetIsValid && !(IsStaying() && IsSelected);
+        }
+
+        ShowLook();
+        if (m_animator is not null)
+        {
+            m_animator.SetBool(AnimParamPlaced, !IsSelected);
+            m_animator.SetBool(AnimParamPickedUp, IsSelected);
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        var data = LevelConfig.Data;
+        var targetPos = m_targetTrans?.TransformPoint(m_targetLocalPos) ?? m_targetLocalPos;
+        var targetRot = m_targetTrans?.Rotation ?? m_transform.Rotation;
+        var speed = IsSelected ? data.m_placeablePosLerpSpeed : data.m_placeableDeselectPosLerpSpeed;
+        var snap = data.m_snappingEnabled && m_targetIsValid;
+        if (snap)
+        {
+            targetPos = SnapPositionToGrid(targetPos);
+        }
+
+        var offset = targetPos - m_transform.Position;
+        if (IsAttached)
+        {
+            return;
+        }
+
+        var step = Time.DeltaTime;
+        m_currentPosition += (targetPos - m_currentPosition) * Math.Clamp(speed * step, 0f, 1f);
+        m_transform.Position = snap ? SnapPositionToGrid(m_currentPosition) : m_currentPosition;
+        m_transform.Rotation = Quaternion.Slerp(m_transform.Rotation, targetRot, Math.Min(step * data.m_placeableRotationLerpSpeed, 1f));
+
+        if (m_targetTrans is not null && m_targetIsValid && offset.LengthSquared() < AttachDistanceSquared && !IsSelected)
+        {
+            Attach(m_targetTrans, targetPos, targetRot);
+        }
+    }
+
+    private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;
+
+    private bool HasPreview() => m_currentChangedMesh.Length > 0;
+
+    private void Attach(Transform surface, Vector3 position, Quaternion rotation)
+    {
+        IsAttached = true;
+        SceneObject.Layer = GameConstants.layerPlaceableAttached;
+        var worldScale = m_transform.LossyScale;
+        m_transform.SetParent(surface, true);
+        m_transform.SetPositionAndRotation(position, rotation);
+        var surfaceScale = surface.LocalScale;
+        m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
+    }
+
+    private static float Divide(float a, float b) => b == 0f ? a : a / b;
+
+    /// <summary>The outermost piece in the unbroken chain of placeables above this one (itself when its parent is none).</summary>
+    private Placeable CarrierOrSelf()
+    {
+        var reached = this;
+        for (var parent = m_transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            var next = parent.SceneObject.GetComponent<Placeable>();
+            if (next is null)
+            {
+                break;
+            }
+
+            reached = next;
+        }
+
+        return reached;
+    }
+
+    private void ShowLook()
+    {
+        var invalid = LevelConfig.Data.m_placeableMaterialInvalid;
+        var look = !m_showIsValid && !m_doNotApplyInvalidMaterial && invalid is not null ? Look.Invalid
+            : IsHighlighted ? Look.Highlighted
+            : Look.Default;
+        if (look == m_shownLook)
+        {
+            return;
+        }
+
+        m_shownLook = look;
+        foreach (var data in m_renderDataList)
+        {
+            if (data.renderer.IsDestroyed)
+            {
+                continue;
+            }
+
+            switch (look)
+            {
+                case Look.Invalid:
+                    data.renderer.SetAllMaterials(invalid!);
+                    break;
+                case Look.Highlighted:
+                    data.renderer.SetMaterials(data.MaterialsHighlighted());
+                    break;
+                default:
+                    data.renderer.SetMaterials(data.materialsDefault);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>One renderer of the piece with the materials it had when the piece was created.</summary>
+    private sealed class RenderData(MeshRenderer renderer, Material[] materialsDefault)
+    {
+        private Material[]? m_materialsHighlighted;
+
+        public MeshRenderer renderer { get; } = renderer;
+
+        public Material[] materialsDefault { get; } = materialsDefault;
+
+        public Material[] MaterialsHighlighted()
+        {
+            if (m_materialsHighlighted is null)
+            {
+                m_materialsHighlighted = new Material[materialsDefault.Length];
+                for (var i = 0; i < materialsDefault.Length; i++)
+                {
+                    m_materialsHighlighted[i] = HoverMaterials.Of(materialsDefault[i]);
+                }
+            }
+
+            return m_materialsHighlighted;
+        }
     }
 }

@@ -2,14 +2,30 @@ using Engine;
 
 namespace Game;
 
-/// <summary>SKELETON (filled in on the level branch): a tappable object inside the room.</summary>
+/// <summary>A tappable object inside the room (own-house buttons, giftboxes); the scene's raycaster taps it.</summary>
 public sealed class WorldSpaceButton : Component
 {
+    public const string TriggerPressed = "pressed";
+    public const string TriggerFail = "fail";
+
+    public Animator? m_animator;
+
     public event Action? OnClicked;
 
     public bool IsInteractable { get; private set; } = true;
 
-    public void OnPointerUp() => OnClicked?.Invoke();
+    public void OnPointerUp()
+    {
+        if (!IsInteractable)
+        {
+            return;
+        }
+
+        OnClicked?.Invoke();
+        m_animator?.SetTrigger(TriggerPressed);
+    }
+
+    public void TriggerFailAnimaton() => m_animator?.SetTrigger(TriggerFail);
 
     public void SetInteractable(bool interactable) => IsInteractable = interactable;
 }

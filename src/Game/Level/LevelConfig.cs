@@ -1,0 +1,14 @@
+namespace Game;
+
+/// <summary>The tuning level play reads: the game's configuration, or a stand-in when a level runs without a game (tests, tools).</summary>
+internal static class LevelConfig
+{
+    public static GameManagerData Data => GameManager.Instance?.m_data ?? Fallback;
+
+    internal static GameManagerData Fallback { get; set; } = new();
+
+    /// <summary>Index of the live level template; 0 without a game.</summary>
+    public static int CurrentLevelIndex => GameManager.Instance is null ? 0 : GameManager.SceneTemplateManager?.CurrentSceneIndex ?? 0;
+
+    public static SaveData? SaveData => GameManager.Instance is null ? null : GameManager.SaveDataManager?.Data;
+}
