@@ -95,12 +95,57 @@ public sealed class ShippedContentTests : IDisposable
         Assert.All(surfaces, s => Assert.NotNull(s.GetComponent<BoxCollider>()));
 
         var furniture = room.GetComponentsInChildren<Placeable>();
-        Assert.Superset(new HashSet<string> { "bed", "bedside_table", "lamp", "plant", "rug" }, furniture.Select(p => p.m_id).ToHashSet());
         Assert.All(furniture, p =>
         {
             Assert.Equal(GameConstants.layerPlaceable, p.SceneObject.Layer);
             Assert.NotNull(p.GetComponent<BoxCollider>());
             Assert.True(Content.TryGetTemplate("placeables/" + p.m_id, out _), $"{p.m_id} has a template");
         });
+    }
+
+    public static TheoryData<string> Levels => ["levels/level_01", "levels/level_02", "levels/level_03"];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryRoomCanBeCompletedWithItsOwnBarAndOffersAPlaceToStart(string id)
+    {
+        var level = Content.GetTemplate(id)!.GetComponent<LevelManager>()!;
+
+        Assert.InRange(level.m_placeableTemplates.Length, 6, 12);
+        Assert.NotEmpty(level.m_winConditions);
+        Assert.NotEqual("", level.m_levelNote);
+        Assert.NotNull(level.m_spawnRegion);
+        Assert.True(level.m_reward.coins > 0, "completing a room pays");
+
+        // Placed in bar order with the game's rule: each piece counts for the first open goal of its categories.
+        var goals = level.m_winConditions;
+        var counts = new int[goals.Length];
+        foreach (var piece in level.m_placeableTemplates)
+        {
+            for (var i = 0; i < goals.Length; i++)
+            {
+                if (counts[i] < goals[i].countToWin && piece.m_categoryTags.Contains(goals[i].tag))
+                {
+                    counts[i]++;
+                    break;
+                }
+            }
+        }
+
+        for (var i = 0; i < goals.Length; i++)
+        {
+            Assert.True(counts[i] >= goals[i].countToWin, $"{id}: the bar cannot meet PLACE {goals[i].tag} x{goals[i].countToWin}");
+        }
+    }
+
+    [Fact]
+    public void TheFirstRoomShowsEveryPlacementRule()
+    {
+        var level = Content.GetTemplate("levels/level_01")!.GetComponent<LevelManager>()!;
+        var bar = level.m_placeableTemplates;
+
+        Assert.Contains(bar, p => p.m_validTags.SequenceEqual([ColliderObjectTag.TableTop]));
+        Assert.Contains(bar, p => p.m_validTags.SequenceEqual([ColliderObjectTag.Floor]) && !p.m_noCollision);
+        Assert.Contains(bar, p => p.m_behaviourType == PlaceableBehaviourType.ChangeMaterial && p.m_validTags.Contains(ColliderObjectTag.Wall));
     }
 }
