@@ -1,11 +1,138 @@
+using Engine;
 using Helpers;
+using Timer = Helpers.Timer;
 
 namespace Game;
 
-/// <summary>SKELETON (filled in on the screens branch): the game's UI manager: HUD, main menu, win and lose flow.</summary>
+/// <summary>
+/// The game's UI manager: switches the HUD, decides when the flow after a won or lost level goes on, and offers
+/// the interstitials of those moments.
+/// </summary>
 public sealed class GameUIManager : UIManager
 {
+    /// <summary>The most a frame advances the win and lose delays, so a hitch cannot skip them.</summary>
+    public const float MaxDelayStep = 0.01666666f;
+
+    /// <summary>Grace time for the interstitial before the win screen; the flow goes on without it.</summary>
+    public const float WaitForAdSeconds = 1f;
+
+    public const string PlacementLevelComplete = "inter_level_complete";
+    public const string PlacementWinscreenContinue = "inter_winscreen_continue";
+    public const string PlacementObjectPlaced = "inter_object_placed";
+
+    public HUD? m_hudTemplate;
+    public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
+
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
     public HUD? m_hud { get; internal set; }
+
+    public Timer m_winScreenTimer { get; } = new();
+
+    public Timer m_loseScreenTimer { get; } = new();
+
+    public Timer m_timerWaitForAd { get; } = new();
+
+    public WinUIState m_winState { get; private set; }
+
+    public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
+    {
+        base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
+        LevelManager.OnLevelCompleted += OnLevelCompleted;
+        LevelManager.OnLevelFailed += OnLevelFailed;
+        Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
+    }
+
+    public void OnLevelCompleted(int levelIndex)
+    {
+        m_winScreenTimer.Start(GameManager.Data.m_winScreenDelay);
+        // The level's picture for the win screen is taken once that screen exists.
+    }
+
+    public void OnLevelFailed(int levelIndex) => m_loseScreenTimer.Start(GameManager.Data.m_loseScreenDelay);
+
+    public void OnPlaceablePlaced(Placeable placeable) => GameInterstitial.ShowNowOrNever(PlacementObjectPlaced);
+
+    /// <summary>No win screen ships yet: the player goes straight on to the next room.</summary>
+    public void ShowWinScreen() => GameManager.Instance.OnWinContinue();
+
+    public void SetHUDActive(bool active)
+    {
+        if (active)
+        {
+            if (m_hudTemplate is null)
+            {
+                Log.Error("GameUIManager on '{0}': no HUD template is set; the level plays without it", Name);
+                return;
+            }
+
+            m_hud = ActivateUniqueUIElement(m_hudTemplate, UILifeTime.Permanent, false, (int)UILayer.Default);
+            return;
+        }
+
+        DeactivateUIElement(m_hud);
+        m_hud = null;
+    }
+
+    /// <summary>The main menu screen comes with its own template; until then its camera alone stands for it.</summary>
+    public void SetMainMenuActive(bool active)
+    {
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        m_winScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
+        m_loseScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
+        if (m_winScreenTimer.Elapsed)
+        {
+            m_winScreenTimer.Stop();
+            if (GameManager.Data.m_interstitialBeforeWinScreen)
+            {
+                m_winState = WinUIState.InterstitialAd;
+                GameInterstitial.ShowNowOrNever(PlacementLevelComplete);
+                m_timerWaitForAd.Start(WaitForAdSeconds);
+            }
+            else
+            {
+                EnterWinScreen();
+            }
+        }
+
+        m_timerWaitForAd.UpdateUnscaled();
+        if (m_winState == WinUIState.Winscreen && PopupWindowCount == 0)
+        {
+            m_winState = WinUIState.None;
+            if (GameManager.Data.m_interstitialAfterWinScreen)
+            {
+                GameInterstitial.ShowNowOrNever(PlacementWinscreenContinue);
+            }
+        }
+        else if (m_winState == WinUIState.InterstitialAd && !TimeScaleManager.IsPaused() && m_timerWaitForAd.Elapsed)
+        {
+            m_timerWaitForAd.Stop();
+            EnterWinScreen();
+        }
+
+        if (m_loseScreenTimer.Elapsed)
+        {
+            m_loseScreenTimer.Stop();
+            // No lose screen ships yet: the level is tried again at once.
+            GameManager.Instance.OnLoseRetry();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        LevelManager.OnLevelCompleted -= OnLevelCompleted;
+        LevelManager.OnLevelFailed -= OnLevelFailed;
+        Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
+        base.OnDestroyed();
+    }
+
+    private void EnterWinScreen()
+    {
+        m_winState = WinUIState.Winscreen;
+        ShowWinScreen();
+    }
 }

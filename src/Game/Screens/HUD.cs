@@ -1,21 +1,249 @@
+using System.Globalization;
 using Engine;
 using Helpers;
 
 namespace Game;
 
-/// <summary>SKELETON (filled in on the screens branch): the overlay shown while a level is loaded.</summary>
-public sealed class HUD : UIElement
+/// <summary>
+/// The overlay while a level is loaded: level number, the pre-start menu or the in-game controls, the edge zones
+/// that scroll the camera while a piece is dragged, and the placement bar of the level once play starts.
+/// </summary>
+public sealed class HUD : UIElement, IEventListener
 {
+    public Text? m_textLevel;
+    public string m_levelFormat = "LEVEL {0}";
+    public List<SceneObject> m_menuObjs = [];
+    public List<SceneObject> m_inGameObjs = [];
+    public SceneObject? m_parentOfAll;
+    public Button? m_buttonCompleteLevel;
+    public Button? m_buttonRestartLevel;
+    public Button? m_buttonMainMenu;
+    public Text? m_levelNoteText;
     public RectTransform? m_cameraBorderTop;
     public RectTransform? m_cameraBorderBottom;
     public RectTransform? m_cameraBorderLeft;
     public RectTransform? m_cameraBorderRight;
+    public List<SceneObject> m_disableWhenOwnHome = [];
+    public List<SceneObject> m_enableWhenOwnHome = [];
+    public List<SceneObject> m_disableInFirstLevel = [];
+    public Button? m_BtnGoToOwnHome;
+    public Button? m_BtnGoToJob;
+    public Button? m_BtnShowMenu;
+
+    private int m_shownLevelNumber = int.MinValue;
+    private bool m_subscribed;
+
+    public bool IsMenuActive { get; private set; }
 
     public bool IsNothingDown { get; private set; }
 
     public IPlaceableSelection? m_placeableSelection { get; private set; }
 
-    public void OnNothingDown() => IsNothingDown = true;
+    /// <summary>
+    /// Whether the level may be completed now: while playing with no piece held, once the bar has filled itself,
+    /// when the goals are met or, in a normal level, when every piece has left the bar.
+    /// </summary>
+    public static bool IsCompletionOffered(LevelState state, bool placeableHeld, bool barCreated, int barOwnedCount, bool goalsMet, bool normalLevel) =>
+        state == LevelState.Playing && !placeableHeld && barCreated && (goalsMet || (normalLevel && barOwnedCount == 0));
 
-    public void OnNothingUp() => IsNothingDown = false;
+    /// <summary>The own house offers no pieces of its own; every normal level does.</summary>
+    public static bool IsNormalLevel(LevelManager level) => level.m_placeableTemplates.Length > 0;
+
+    public void SetMenuActive(bool active)
+    {
+        if (IsMenuActive == active)
+        {
+            return;
+        }
+
+        IsMenuActive = active;
+        SetAllActive(m_menuObjs, active);
+        SetAllActive(m_inGameObjs, !active);
+    }
+
+    public void SetParentOfAllActive(bool active)
+    {
+        if (m_parentOfAll is not null && m_parentOfAll.ActiveSelf != active)
+        {
+            m_parentOfAll.SetActive(active);
+        }
+    }
+
+    public void OnNothingDown()
+    {
+        LevelManager.Instance?.StartGameplay();
+        IsNothingDown = true;
+    }
+
+    public void OnNothingUp()
+    {
+        IsNothingDown = false;
+        WorldSpaceRaycaster.Instance?.CastRay();
+    }
+
+    public void OnClickedRestartLevel() => GameManager.Instance.RestartLevel();
+
+    public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
+
+    public void OnClickedMainMenu() => GameManager.Instance.SetGameStateMainMenu();
+
+    public void OnClickedShowMenu()
+    {
+        if (LevelManager.Instance is { } level)
+        {
+            level.State = LevelState.WaitingToStart;
+        }
+    }
+
+    public void OnClickedGoToOwnHome() => GameManager.Instance.SetGameStateOwnHouse();
+
+    public void OnClickedGoToJob() => GameManager.Instance.SetGameStateNormalLevel(GameManager.SaveDataManager.Data.m_levelIndex);
+
+    public void LevelManager_OnGameplayStart(int levelIndex)
+    {
+        if (m_placeableSelection is not null || LevelManager.Instance is not { } level || GameUIManager.Instance is not { } ui)
+        {
+            return;
+        }
+
+        // The own house's bar of owned pieces comes with the own house; until then it has no bar.
+        if (!IsNormalLevel(level))
+        {
+            return;
+        }
+
+        if (ui.m_placeableSelectionPredefinedTemplate is not { } template)
+        {
+            Log.Error("GameUIManager on '{0}': no placement bar template is set; level {1} has no bar", ui.Name, levelIndex);
+            return;
+        }
+
+        m_placeableSelection = ui.AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.Default);
+        m_placeableSelection.Enable();
+    }
+
+    public void RemovePlaceableSelection()
+    {
+        if (m_placeableSelection is null)
+        {
+            return;
+        }
+
+        UIManager.InstanceBase?.RemoveUIElement(m_placeableSelection);
+        m_placeableSelection = null;
+    }
+
+    public void OnEvent(BaseEvent baseEvent)
+    {
+        if (baseEvent is LoadingSceneTemplateEvent { newSceneLoaded: true })
+        {
+            RemovePlaceableSelection();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        LevelManager.OnGameplayStart += LevelManager_OnGameplayStart;
+        EventManager.AddListener(this, LoadingSceneTemplateEvent.ID);
+        m_subscribed = true;
+        Wire(m_buttonCompleteLevel, OnClickedCompleteLevel);
+        Wire(m_buttonRestartLevel, OnClickedRestartLevel);
+        Wire(m_buttonMainMenu, OnClickedMainMenu);
+        Wire(m_BtnShowMenu, OnClickedShowMenu);
+        Wire(m_BtnGoToJob, OnClickedGoToJob);
+        Wire(m_BtnGoToOwnHome, OnClickedGoToOwnHome);
+        m_parentOfAll?.SetActive(true);
+        SetMenuActive(true);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (!m_subscribed)
+        {
+            return;
+        }
+
+        LevelManager.OnGameplayStart -= LevelManager_OnGameplayStart;
+        EventManager.RemoveListener(this, LoadingSceneTemplateEvent.ID);
+    }
+
+    protected override void OnUpdate()
+    {
+        var save = GameManager.SaveDataManager.Data;
+        if (save.m_levelCount <= 1)
+        {
+            SetAllActive(m_disableInFirstLevel, false);
+        }
+
+        ShowLevelNumber(save.m_levelIndex + 1);
+
+        // Before a level is live the HUD waits with its pre-start menu, as a fresh level does.
+        var level = LevelManager.Instance;
+        var state = level?.State ?? LevelState.WaitingToStart;
+        SetMenuActive(state == LevelState.WaitingToStart);
+        SetParentOfAllActive(state is LevelState.WaitingToStart or LevelState.Playing);
+
+        var normalLevel = level is null || IsNormalLevel(level);
+        if (m_buttonCompleteLevel is not null)
+        {
+            var offered = level is not null && IsCompletionOffered(
+                state,
+                level.m_selectedPlaceable is not null,
+                m_placeableSelection is { IsCreated: true },
+                m_placeableSelection?.GetOwnedElementCount() ?? 0,
+                level.IsAbleToCompleteLevel,
+                normalLevel);
+            SetActive(m_buttonCompleteLevel.SceneObject, offered);
+        }
+
+        if (m_levelNoteText is not null && level is not null && !ReferenceEquals(m_levelNoteText.Value, level.m_levelNote))
+        {
+            m_levelNoteText.Value = level.m_levelNote;
+        }
+
+        SetAllActive(m_enableWhenOwnHome, !normalLevel);
+        SetAllActive(m_disableWhenOwnHome, normalLevel);
+
+        // Without an own-house template there is nowhere to go: the buttons stay wired but out of sight.
+        if (GameManager.Instance.m_ownHouseLevelTemplate is null)
+        {
+            SetActive(m_BtnGoToOwnHome?.SceneObject, false);
+            SetActive(m_BtnGoToJob?.SceneObject, false);
+        }
+    }
+
+    private static void Wire(Button? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.Clicked += handler;
+        }
+    }
+
+    private static void SetAllActive(List<SceneObject> objects, bool active)
+    {
+        foreach (var obj in objects)
+        {
+            SetActive(obj, active);
+        }
+    }
+
+    private static void SetActive(SceneObject? obj, bool active)
+    {
+        if (obj is not null && obj.ActiveSelf != active)
+        {
+            obj.SetActive(active);
+        }
+    }
+
+    private void ShowLevelNumber(int number)
+    {
+        if (m_textLevel is null || number == m_shownLevelNumber)
+        {
+            return;
+        }
+
+        m_shownLevelNumber = number;
+        m_textLevel.Value = string.Format(CultureInfo.CurrentCulture, m_levelFormat, number);
+    }
 }

@@ -28,6 +28,8 @@ public sealed class GameManager : Component
     private SceneObject[] m_normalLevelTemplates = [];
     private Dictionary<string, Placeable> m_placeableTemplatesById = [];
     private SaveDataManager m_saveDataManager = null!;
+    private GameUIManager? m_uiManager;
+    private AnalyticsManager? m_analyticsManager;
     private bool m_switchingState;
     private IEnumerator? m_routine;
 
@@ -116,7 +118,12 @@ public sealed class GameManager : Component
         StartRoutine(SwitchToMainMenuAfterOwnHouseScreenshot());
     }
 
-    public void SetMainMenuActive(bool active) => m_cameraMainMenu?.SceneObject.SetActive(active);
+    public void SetMainMenuActive(bool active)
+    {
+        m_cameraMainMenu?.SceneObject.SetActive(active);
+        m_uiManager?.SetMainMenuActive(active);
+        m_uiManager?.SetHUDActive(!active);
+    }
 
     /// <summary>
     /// The level to play after <paramref name="levelIndex"/>: the next one in order, or, once every level was
@@ -149,6 +156,12 @@ public sealed class GameManager : Component
     /// <summary>Counts the completion, picks the next level and saves; the win screen's continue loads it.</summary>
     public void OnLevelCompleted(int levelIndex)
     {
+        m_analyticsManager?.OnLevelCompleted(levelIndex);
+        if (LevelManager.Instance is { } level)
+        {
+            m_saveDataManager.AddExp(level.ExpToAdd);
+        }
+
         var save = m_saveDataManager.Data;
         save.m_levelCount += 1;
         save.m_numCompletedLevels = Math.Max(save.m_numCompletedLevels, levelIndex + 1);
@@ -156,9 +169,21 @@ public sealed class GameManager : Component
         m_saveDataManager.Save();
     }
 
-    public void OnWinContinue() => m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
+    public void OnWinContinue()
+    {
+        if (LevelManager.Instance is { } level)
+        {
+            m_saveDataManager.GiveReward(level.m_reward, 0f);
+        }
 
-    public void RestartLevel() => m_sceneTemplateManager.Load(CurrentLevelIndex);
+        m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
+    }
+
+    public void RestartLevel()
+    {
+        AnalyticsManager.Instance?.OnLevelRestart(CurrentLevelIndex);
+        m_sceneTemplateManager.Load(CurrentLevelIndex);
+    }
 
     public void OnLoseRetry() => m_sceneTemplateManager.Load(CurrentLevelIndex);
 
@@ -182,8 +207,11 @@ public sealed class GameManager : Component
             return;
         }
 
+        m_uiManager = SceneObject.GetComponentInChildren<GameUIManager>(includeInactive: true);
+        m_analyticsManager = SceneObject.GetComponentInChildren<AnalyticsManager>(includeInactive: true);
         m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
         NumNormalLevels = m_normalLevelTemplates.Length;
+        LevelManager.OnLevelCompleted += OnLevelCompleted;
 
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
@@ -191,6 +219,7 @@ public sealed class GameManager : Component
         CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
         CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;
+        m_analyticsManager?.Create();
     }
 
     private CurrencyDisplayManager? CreateDisplay(CurrencyDisplayManager? display, long savedAmount)
@@ -208,6 +237,8 @@ public sealed class GameManager : Component
     protected override void OnStart()
     {
         m_cameraStartup?.SceneObject.SetActive(false);
+        GameInterstitial.Create();
+        m_uiManager?.Init(m_saveDataManager, null, (int)UILayer.MessageBox, (int)UILayer.PopupWindow, (int)UILayer.BlackBackground, (int)UILayer.Debug, (int)UILayer.PrivacyPolicy);
         if (AudioManager.Instance is { } audio)
         {
             audio.Settings = m_saveDataManager;
@@ -219,6 +250,7 @@ public sealed class GameManager : Component
 
     protected override void OnUpdate()
     {
+        GameInterstitial.Update();
         EventManager.Process(EventProcessingBudget);
         if (Application.QualityLevel != SavedQualityLevel)
         {
@@ -245,6 +277,7 @@ public sealed class GameManager : Component
     {
         if (Instance == this)
         {
+            LevelManager.OnLevelCompleted -= OnLevelCompleted;
             Reset();
         }
     }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// One piece in a bar, the store or a reward window: its icon and name, and whether a press on it becomes a tap
+/// or a drag upward out of the bar.
+/// </summary>
+public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointerClickHandler
+{
+    public List<Image> m_imageIcon = [];
+    public Text? m_textName;
+    public SceneObject? m_activeWhenOwned;
+    public SceneObject? m_activeWheNonenOwned;
+
+    private Action<UIPlaceableElement>? m_onClicked;
+    private Action<UIPlaceableElement>? m_onBeginDragElement;
+    private Vector2 m_dragStartPos;
+    private bool m_placePending;
+
+    public Placeable? m_placeableTemplate { get; private set; }
+
+    public bool IsOwned { get; private set; }
+
+    /// <summary>Whether the pointer has gone up from where it was pressed by more than the share of the screen height; only upward counts.</summary>
+    public static bool IsDragOut(Vector2 pressPosition, Vector2 pointerPosition, float screenHeight, float minYScreenShare) =>
+        pointerPosition.Y - pressPosition.Y > minYScreenShare * screenHeight;
+
+    public void Create(Placeable placeableTemplate, bool isOwned, Action<UIPlaceableElement>? onClicked, Action<UIPlaceableElement>? onBeginDragElement, bool isReturned)
+    {
+        m_placeableTemplate = placeableTemplate;
+        m_onClicked = onClicked;
+        m_onBeginDragElement = onBeginDragElement;
+
+        // Icons are drawn from the models at load; a piece without one is known by its name alone.
+        var icon = placeableTemplate.m_icon;
+        foreach (var image in m_imageIcon)
+        {
+            image.Sprite = icon;
+            image.SceneObject.SetActive(icon is not null);
+        }
+
+        if (m_textName is not null)
+        {
+            m_textName.Value = placeableTemplate.m_name.ToUpperInvariant();
+        }
+
+        RefreshState(isOwned, false);
+    }
+
+    public void RefreshState(bool isOwned, bool isReturned)
+    {
+        m_activeWhenOwned?.SetActive(isOwned);
+        m_activeWheNonenOwned?.SetActive(!isOwned);
+        IsOwned = isOwned;
+    }
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        m_dragStartPos = eventData.Position;
+        m_placePending = true;
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => m_onClicked?.Invoke(this);
+
+    protected override void OnUpdate()
+    {
+        if (!m_placePending)
+        {
+            return;
+        }
+
+        if (IsDragOut(m_dragStartPos, Input.PointerPosition, Screen.Height, GameManager.Data.m_placeableSelectionDragMinYScreenPercentage))
+        {
+            m_placePending = false;
+            m_onBeginDragElement?.Invoke(this);
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            m_placePending = false;
+        }
+    }
+}

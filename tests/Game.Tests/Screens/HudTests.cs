@@ -1,0 +1,118 @@
+using System.Numerics;
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class HudTests
+{
+    private static readonly string[] s_widgets =
+    [
+        "Content/Top/LevelPill", "Content/Top/Gems", "Content/Top/Coins", "Content/InGame/Tools/Restart", "Content/InGame/Tools/ShowMenu",
+        "Content/InGame/Checklist", "Content/InGame/Zoom", "Content/InGame/GarbageBin", "Content/InGame/Complete", "Content/Menu/StartCard",
+    ];
+
+    [Theory]
+    [InlineData(LevelState.Playing, false, true, 3, true, true, true)]
+    [InlineData(LevelState.Playing, true, true, 3, true, true, false)]
+    [InlineData(LevelState.Playing, false, true, 0, false, true, true)]
+    [InlineData(LevelState.Playing, false, true, 0, false, false, false)]
+    [InlineData(LevelState.Playing, false, true, 2, false, true, false)]
+    [InlineData(LevelState.Playing, false, false, 0, true, true, false)]
+    [InlineData(LevelState.WaitingToStart, false, true, 0, true, true, false)]
+    [InlineData(LevelState.Won, false, true, 0, true, true, false)]
+    public void TheCompleteButtonIsOfferedOnlyWhilePlayingEmptyHandedOnceTheGoalsAreMetOrTheBarIsEmpty(
+        LevelState state, bool held, bool barCreated, int barCount, bool goalsMet, bool normalLevel, bool offered)
+    {
+        Assert.Equal(offered, HUD.IsCompletionOffered(state, held, barCreated, barCount, goalsMet, normalLevel));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1000)]
+    public void TheHudLoadsWithoutFaultsAndItsWidgetsStayOnScreenWithoutOverlapping(int width, int height)
+    {
+        Assert.DoesNotContain(ShippedGame.Content.Report.Faults, f => f.File.Replace('\\', '/').StartsWith("ui/", StringComparison.Ordinal));
+        using var game = new ShippedGame(width, height);
+        game.Host.Steps(3);
+
+        var rects = s_widgets.Select(game.ScreenRect).ToList();
+        foreach (var (rect, path) in rects.Zip(s_widgets))
+        {
+            Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= width && rect.YMax <= height, $"{path} at {rect} leaves the {width}x{height} screen");
+        }
+
+        for (var i = 0; i < rects.Count; i++)
+        {
+            for (var j = i + 1; j < rects.Count; j++)
+            {
+                Assert.False(Overlap(rects[i], rects[j]), $"{s_widgets[i]} overlaps {s_widgets[j]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void ANewLevelWaitsWithItsStartCardShowsTheSavedLevelNumberAndHidesWhatHasNowhereToGo()
+    {
+        using var game = new ShippedGame();
+        GameManager.SaveDataManager.Data.m_levelIndex = 4;
+
+        game.Host.Step();
+
+        Assert.True(game.Hud.IsMenuActive);
+        Assert.True(game.Find("Content/Menu").SceneObject.ActiveSelf);
+        Assert.False(game.Find("Content/InGame").SceneObject.ActiveSelf);
+        Assert.Equal("LEVEL 5", game.Find("Content/Top/LevelPill/Text").SceneObject.GetComponent<Text>()!.Value);
+        Assert.False(game.Find("Content/InGame/Home/GoToOwnHome").SceneObject.ActiveSelf);
+        Assert.False(game.Find("Content/InGame/Home/GoToJob").SceneObject.ActiveSelf);
+        Assert.False(game.Find("Content/InGame/Tools/MainMenu").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void APressOnTheRoomOrOnAPassiveHudPanelIsABackgroundPressUntilReleased()
+    {
+        using var game = new ShippedGame();
+
+        game.Press(new Vector2(640, 400));
+        Assert.True(game.Hud.IsNothingDown);
+        game.Release();
+        Assert.False(game.Hud.IsNothingDown);
+
+        game.Press(game.ScreenRect("Content/Top/Coins").Center);
+        Assert.True(game.Hud.IsNothingDown);
+    }
+
+    [Fact]
+    public void TheCameraBordersAreThinStripsAlongTheEdgesThatTakeNoTouches()
+    {
+        using var game = new ShippedGame();
+        var hud = game.Hud;
+
+        var top = hud.m_cameraBorderTop!.GetScreenRect();
+        var left = hud.m_cameraBorderLeft!.GetScreenRect();
+        Assert.Equal((720f, 1280f), (top.YMax, top.Width));
+        Assert.InRange(top.Height, 30f, 60f);
+        Assert.Equal((0f, 720f), (left.XMin, left.Height));
+        Assert.InRange(left.Width, 50f, 100f);
+        Assert.Equal((0f, 1280f), (hud.m_cameraBorderBottom!.GetScreenRect().YMin, hud.m_cameraBorderRight!.GetScreenRect().XMax));
+        Assert.Empty(hud.m_cameraBorderTop.SceneObject.Components.OfType<Graphic>());
+    }
+
+    [Fact]
+    public void StartingGameplayTwiceMakesOneBarOnly()
+    {
+        using var game = new ShippedGame();
+
+        game.Press(new Vector2(640, 400));
+        game.Release();
+        var bar = game.Hud.m_placeableSelection;
+        game.Press(new Vector2(640, 400));
+        game.Release();
+
+        Assert.NotNull(bar);
+        Assert.Same(bar, game.Hud.m_placeableSelection);
+        Assert.Equal(LevelState.Playing, LevelManager.Instance!.State);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+using Helpers;
+using Roomful.Testing;
+
+namespace Game.Tests.Screens;
+
+/// <summary>The shipped game object with its UI, started headless at a window size, its save kept in a temp folder.</summary>
+internal sealed class ShippedGame : IDisposable
+{
+    private static readonly Lazy<ContentDatabase> s_content = new(() =>
+        ContentDatabase.Load(RepositoryFolder.Content, GameContent.Assemblies, GameContent.Validators));
+
+    private readonly string m_dataFolder = Directory.CreateTempSubdirectory("roomful-screens-").FullName;
+
+    /// <param name="configure">Runs before the first frame, for example to swap in a configuration of the test's own.</param>
+    public ShippedGame(int width = 1280, int height = 720, Action<GameManager>? configure = null)
+    {
+        ResetStatics();
+        Host = new HeadlessHost();
+        Screen.Width = width;
+        Screen.Height = height;
+        Application.PersistentDataPath = m_dataFolder;
+        var game = SceneObject.Instantiate(Content.GetTemplate("shell/game")!);
+        Manager = game.GetComponent<GameManager>()!;
+        UI = game.GetComponentInChildren<GameUIManager>()!;
+        configure?.Invoke(Manager);
+        Host.Step();
+    }
+
+    public static ContentDatabase Content => s_content.Value;
+
+    public HeadlessHost Host { get; }
+
+    public GameManager Manager { get; }
+
+    public GameUIManager UI { get; }
+
+    public HUD Hud => UI.m_hud!;
+
+    public static Placeable Placeable(string id) => Content.GetTemplate("placeables/" + id)!.GetComponent<Placeable>()!;
+
+    public Transform Find(string path) => Hud.Transform.Find(path) ?? throw new InvalidOperationException("no HUD object " + path);
+
+    public Rect ScreenRect(string path) => Find(path).SceneObject.RectTransform!.GetScreenRect();
+
+    public void Press(Vector2 screen)
+    {
+        Host.Input.PointerDown(screen);
+        Host.Step();
+    }
+
+    public void MoveTo(Vector2 screen)
+    {
+        Host.Input.PointerPosition = screen;
+        Host.Step();
+    }
+
+    public void Release()
+    {
+        Host.Input.PointerUp();
+        Host.Step();
+    }
+
+    public void Dispose()
+    {
+        Host.Scene.Clear();
+        ResetStatics();
+        Directory.Delete(m_dataFolder, recursive: true);
+    }
+
+    private static void ResetStatics()
+    {
+        StaticState.ResetAll();
+        EventManager.Reset();
+        GameManager.Reset();
+        UIManager.ResetInstance();
+        TimeScaleManager.Reset();
+        BaseAudioManager2D.Reset();
+        CurrencyDisplayManager.ResetDisplays();
+    }
+}
