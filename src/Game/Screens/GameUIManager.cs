@@ -45,11 +45,11 @@ public sealed class GameUIManager : UIManager
 
     public void OnLevelCompleted(int levelIndex)
     {
-        m_winScreenTimer.Start(GameManager.Data.m_winScreenDelay);
+        m_winScreenTimer.Start(LevelConfig.Data.m_winScreenDelay);
         // The level's picture for the win screen is taken once that screen exists.
     }
 
-    public void OnLevelFailed(int levelIndex) => m_loseScreenTimer.Start(GameManager.Data.m_loseScreenDelay);
+    public void OnLevelFailed(int levelIndex) => m_loseScreenTimer.Start(LevelConfig.Data.m_loseScreenDelay);
 
     public void OnPlaceablePlaced(Placeable placeable) => GameInterstitial.ShowNowOrNever(PlacementObjectPlaced);
 

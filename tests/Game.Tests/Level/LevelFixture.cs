@@ -33,7 +33,9 @@ internal sealed class LevelFixture : IDisposable
         var ui = new SceneObject("ui");
         var manager = ui.AddComponent<GameUIManager>();
         manager.Init(null, null, 0, 0, 0, 0, 0);
+        // Only its pointer flags and borders are read here; its own frame step needs the whole game.
         Hud = new SceneObject("hud", rectangle: true).AddComponent<HUD>();
+        Hud.Enabled = false;
         manager.m_hud = Hud;
 
         Table = Template("table", "Table", [ColliderObjectTag.Floor], new Vector3(1, 1, 1));

@@ -148,7 +148,8 @@ public sealed class PlaceableBarTests
 
     private static (UIPlaceableSelectionPredefined Bar, LevelManager Level) Bar(ShippedGame game, params string[] ids)
     {
-        var level = SceneObject.CreateInert("level").AddComponent<LevelManager>();
+        // The live room with a bar of our own: the bar follows whichever level is live.
+        var level = LevelManager.Instance!;
         level.m_placeableTemplates = [.. ids.Select(ShippedGame.Placeable)];
         var bar = (UIPlaceableSelectionPredefined)game.UI.AddUIElement(game.UI.m_placeableSelectionPredefinedTemplate!, Helpers.UILifeTime.Permanent, false, 0);
         bar.Create(level);
