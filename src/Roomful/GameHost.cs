@@ -12,8 +12,12 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options, string contentRoot)
     {
+        options = WithAutomationFromEnvironment(options);
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
-        var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
+        var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
+        // A replay steps game time by whole frames, so the same file plays the same game on any machine.
+        IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
+        var loop = new FrameLoop(new Scene(), clock, window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
 
         using var fonts = new FontLibrary();
@@ -35,9 +39,21 @@ public static class GameHost
             return 1;
         }
 
-        window.Run(loop, renderer, options.ScreenshotPath is { } path ? (path, options.Frames) : null);
+        window.Run(loop, renderer, new WindowRunOptions
+        {
+            Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
+            RecordPath = options.RecordPath,
+            Replay = replay,
+        });
         return 0;
     }
+
+    // Until the command line parses --record and --replay, the window tests hand the paths over in the environment.
+    private static CommandLineOptions WithAutomationFromEnvironment(CommandLineOptions options) => options with
+    {
+        RecordPath = options.RecordPath ?? Environment.GetEnvironmentVariable("ROOMFUL_RECORD"),
+        ReplayPath = options.ReplayPath ?? Environment.GetEnvironmentVariable("ROOMFUL_REPLAY"),
+    };
 
     private static bool StartGame(ContentDatabase content, CommandLineOptions options)
     {
