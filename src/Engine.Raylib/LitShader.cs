@@ -41,14 +41,15 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the frame's light, ambient and fog from the first directional light and the render settings.</summary>
-    public void Apply(Vector3 cameraPosition)
+    /// <summary>Sets the light, ambient and fog for a camera: the first directional light on a layer it draws, and the render settings.</summary>
+    public void Apply(Camera camera)
     {
+        var cameraPosition = camera.Transform.Position;
         var direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
         var light = Vector3.Zero;
         foreach (var candidate in RenderRegistry.Lights)
         {
-            if (candidate.Type == LightType.Directional)
+            if (candidate.Type == LightType.Directional && camera.Draws(candidate.SceneObject.Layer))
             {
                 direction = candidate.Transform.Forward;
                 light = ToVector(candidate.Color) * candidate.Intensity;

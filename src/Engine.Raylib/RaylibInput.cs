@@ -9,6 +9,8 @@ public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] s_keys = BuildKeyMap();
 
+    private float m_replayedWheel;
+
     public void Poll(InputSnapshot snapshot)
     {
         var mouse = GetMousePosition();
@@ -16,7 +18,8 @@ public sealed class RaylibInput : IInputSource
         snapshot.MouseButtons[0] = IsMouseButtonDown(MouseButton.Left);
         snapshot.MouseButtons[1] = IsMouseButtonDown(MouseButton.Right);
         snapshot.MouseButtons[2] = IsMouseButtonDown(MouseButton.Middle);
-        snapshot.WheelDelta = GetMouseWheelMove();
+        snapshot.WheelDelta = GetMouseWheelMove() + m_replayedWheel;
+        m_replayedWheel = 0;
         Array.Clear(snapshot.Keys);
         foreach (var (key, raylibKey) in s_keys)
         {
@@ -27,6 +30,9 @@ public sealed class RaylibInput : IInputSource
         // The desktop has no touch screen through this window; the mouse is the primary pointer.
         snapshot.Contacts.Clear();
     }
+
+    /// <summary>A replayed wheel step for the next poll, which raylib's event player cannot set.</summary>
+    internal void AddWheel(float delta) => m_replayedWheel += delta;
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

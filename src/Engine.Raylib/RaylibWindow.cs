@@ -13,6 +13,19 @@ public interface IFrameRenderer
     void Draw();
 }
 
+/// <summary>What a run does besides playing: photograph a frame and quit, record the input, or play a recording back.</summary>
+public sealed record WindowRunOptions
+{
+    /// <summary>The frame with that number is written to the file as PNG and the game quits.</summary>
+    public (string Path, int Frame)? Screenshot { get; init; }
+
+    /// <summary>The session's input is written there when the run ends.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Input comes from the recording, and the game quits once it has played out.</summary>
+    public InputReplay? Replay { get; init; }
+}
+
 /// <summary>
 /// The desktop host: one resizable window that drives the frame loop at the target frame rate, reports focus,
 /// draws, and can photograph a given frame and then quit through the normal quit path.
@@ -48,13 +61,57 @@ public sealed class RaylibWindow : IDisposable
 
     public RaylibInput Input { get; } = new();
 
-    /// <summary>Runs frames until the window closes or the game quits; then runs the quit path.</summary>
-    /// <param name="screenshot">When set, the frame with that number is written to the file as PNG and the game quits.</param>
-    public void Run(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot = null)
+    /// <summary>Runs frames until the window closes or the game quits; then writes a recording and runs the quit path.</summary>
+    public void Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
+    {
+        var replay = options.Replay;
+        using var recorder = StartRecorder(options.RecordPath, replay);
+        try
+        {
+            RunFrames(loop, renderer, options.Screenshot, replay);
+        }
+        finally
+        {
+            // Also after a fault: a recording of the session that broke is the bug report.
+            recorder?.Save();
+        }
+
+        loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (!m_closed)
+        {
+            m_closed = true;
+            CloseWindow();
+        }
+    }
+
+    private static InputRecorder? StartRecorder(string? path, InputReplay? replay)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        if (replay is not null)
+        {
+            // raylib plays no events while it records.
+            Log.Warning("the input is not recorded to {0} while a replay plays", path);
+            return null;
+        }
+
+        var recorder = new InputRecorder(path);
+        recorder.Start();
+        return recorder;
+    }
+
+    private void RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
     {
         var targetFps = Application.TargetFrameRate;
         var timings = new FrameTimings();
-        while (!WindowShouldClose() && !Application.IsQuitRequested)
+        for (var frame = 0; !WindowShouldClose() && !Application.IsQuitRequested; frame++)
         {
             if (Application.TargetFrameRate != targetFps)
             {
@@ -64,7 +121,13 @@ public sealed class RaylibWindow : IDisposable
 
             timings.BeginFrame();
             UpdateScreenSize();
-            loop.SetFocus(IsWindowFocused());
+            if (replay is not null)
+            {
+                replay.Play(frame, Input);
+            }
+
+            // A replay is the same game whatever the desktop does around its window.
+            loop.SetFocus(replay is not null || IsWindowFocused());
             loop.RunFrame();
             timings.EndLogic();
             renderer.Prepare();
@@ -81,19 +144,14 @@ public sealed class RaylibWindow : IDisposable
 
             EndDrawing();
             timings.EndFrame();
+            if (replay is not null && replay.IsOver(frame) && !Application.IsQuitRequested)
+            {
+                Log.Info("the replay has played out after {0} frames; quitting", frame + 1);
+                Application.Quit();
+            }
         }
 
         timings.Report();
-        loop.Quit();
-    }
-
-    public void Dispose()
-    {
-        if (!m_closed)
-        {
-            m_closed = true;
-            CloseWindow();
-        }
     }
 
     private static void Open(int width, int height, ConfigFlags antiAliasing)

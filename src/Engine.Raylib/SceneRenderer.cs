@@ -91,10 +91,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        m_shader.Apply(camera.Transform.Position);
+        m_shader.Apply(camera);
         foreach (var renderer in RenderRegistry.Renderers)
         {
-            DrawRenderer(renderer);
+            if (camera.Draws(renderer.SceneObject.Layer))
+            {
+                DrawRenderer(renderer);
+            }
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -91,7 +91,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
 
         if (image.Sprite is { } sprite && TextureOf(sprite.Texture) is { } texture)
         {
-            DrawSprite(sprite, texture, rect, ToRaylib(item.Color));
+            DrawSprite(sprite, texture, sprite.Texture is RenderTexture, rect, ToRaylib(item.Color));
             return;
         }
 
@@ -204,10 +204,13 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
         DrawRectangleRounded(rect, roundness, CornerSegments, color);
     }
 
-    private static void DrawSprite(Sprite sprite, Raylib_cs.Texture2D texture, Rect rect, RlColor color)
+    private static void DrawSprite(Sprite sprite, Raylib_cs.Texture2D texture, bool bottomRowFirst, Rect rect, RlColor color)
     {
         var region = sprite.Rect.Width > 0 ? sprite.Rect : new Rect(0, 0, texture.Width, texture.Height);
-        var source = new RlRectangle(region.X, texture.Height - region.YMax, region.Width, region.Height);
+        // A render target's rows run bottom first, like the engine's region; a negative height flips it upright.
+        var source = bottomRowFirst
+            ? new RlRectangle(region.X, region.YMax, region.Width, -region.Height)
+            : new RlRectangle(region.X, texture.Height - region.YMax, region.Width, region.Height);
         if (sprite.IsSliced)
         {
             var border = sprite.Border;

@@ -19,6 +19,12 @@ public sealed record CommandLineOptions
 
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>Where the session's input is recorded (raylib's automation event file).</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded session to play back instead of live input; the game quits when it has played out.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
 

@@ -10,6 +10,12 @@ public static class Layers
     public const int Wall = 7;
     public const int WorldSpaceUI = 9;
 
+    /// <summary>Where pieces pose for their bar icons; only the icon cameras draw it.</summary>
+    public const int IconStage = 31;
+
+    /// <summary>What a camera draws unless told otherwise: every layer but the icon stage.</summary>
+    public const int DefaultCullingMask = ~(1 << IconStage);
+
     private static readonly string[] s_names = new string[Count];
 
     static Layers() => Reset();
@@ -46,5 +52,6 @@ public static class Layers
         s_names[WorldSpaceUI] = "WorldSpaceUI";
         s_names[10] = "PlaceableSelected";
         s_names[12] = "PlaceableAttached";
+        s_names[IconStage] = "IconStage";
     }
 }

@@ -24,6 +24,7 @@ public sealed class Camera : Component
     [Serialized] private Color m_clearColor = new(0.19f, 0.3f, 0.47f);
     [Serialized] private float m_depth;
     [Serialized] private RenderTexture? m_targetTexture;
+    [Serialized] private int m_cullingMask = Layers.DefaultCullingMask;
 
     /// <summary>The first enabled camera, in enable order, whose object is tagged <see cref="MainCameraTag"/>; null when none is.</summary>
     public static Camera? Main
@@ -93,6 +94,15 @@ public sealed class Camera : Component
         get => m_targetTexture;
         set => m_targetTexture = value;
     }
+
+    /// <summary>The layers the camera draws and takes its light from, one bit per layer.</summary>
+    public int CullingMask
+    {
+        get => m_cullingMask;
+        set => m_cullingMask = value;
+    }
+
+    public bool Draws(int layer) => (m_cullingMask & (1 << layer)) != 0;
 
     public int PixelWidth => m_targetTexture?.Width ?? Screen.Width;
 

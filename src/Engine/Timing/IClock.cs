@@ -21,3 +21,12 @@ public sealed class SystemClock : IClock
 
     public double Seconds => System.Diagnostics.Stopwatch.GetElapsedTime(m_start).TotalSeconds;
 }
+
+/// <summary>
+/// Game time that moves one fixed step for every frame begun, however long the frame took: a replayed session
+/// then runs the same game on a slow machine as on a fast one.
+/// </summary>
+public sealed class FrameStepClock(double stepSeconds) : IClock
+{
+    public double Seconds => Time.FrameCount * stepSeconds;
+}

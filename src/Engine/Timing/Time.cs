@@ -61,6 +61,8 @@ public static class Time
     /// <summary>Starts time over on <paramref name="clock"/>: everything at 0, scale 1, default step.</summary>
     public static void Reset(IClock clock)
     {
+        // The frame count goes first: a clock may count frames.
+        FrameCount = 0;
         Clock = clock;
         StartSeconds = clock.Seconds;
         LastFrameSeconds = StartSeconds;
@@ -72,7 +74,6 @@ public static class Time
         UnscaledDeltaTime = 0;
         UnscaledTime = 0;
         FixedDeltaTime = DefaultFixedDeltaTime;
-        FrameCount = 0;
         InFixedStep = false;
     }
 

@@ -41,6 +41,22 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void AFrameStepClockGivesEveryFrameTheSameStepHoweverFastFramesRun()
+    {
+        var loop = new FrameLoop(new Scene(), new FrameStepClock(1.0 / 60), new ManualInput());
+        var counter = new SceneObject("counter").AddComponent<StepCounter>();
+
+        for (var i = 0; i < 120; i++)
+        {
+            loop.RunFrame();
+            Assert.Equal(1f / 60f, Time.DeltaTime, 5);
+        }
+
+        Assert.Equal(2f, Time.ScaledTime, 4);
+        Assert.Equal(100, counter.Steps);
+    }
+
+    [Fact]
     public void ALongFrameIsClampedForGameTimeButNotForUnscaledTime()
     {
         m_host.Step(2f);
