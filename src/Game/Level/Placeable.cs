@@ -333,7 +333,17 @@ public sealed class Placeable : Component
     }
 
     // A piece inside a giftbox would skip this until unpacked; there are no giftboxes yet.
-    protected override void OnStart() => LevelManager.Instance?.RegisterPlaceable(this);
+    protected override void OnStart()
+    {
+        // A piece that came with the room stands where the designer put it: that spot is valid, or it would wear the
+        // invalid tint from the first moment and have no safe place to return to.
+        if (m_template is null && !IsSelected && m_targetTrans is null && !m_targetIsValid)
+        {
+            SetTargetLocation(null, m_transform.Position, true);
+        }
+
+        LevelManager.Instance?.RegisterPlaceable(this);
+    }
 
     protected override void OnUpdate()
     {

@@ -46,7 +46,10 @@ public sealed class HudTests
         {
             for (var j = i + 1; j < rects.Count; j++)
             {
-                Assert.False(Overlap(rects[i], rects[j]), $"{s_widgets[i]} overlaps {s_widgets[j]}");
+                // The start card and the in-game widgets are never shown together.
+                var apart = s_widgets[i].Contains("/Menu/", StringComparison.Ordinal) != s_widgets[j].Contains("/Menu/", StringComparison.Ordinal)
+                    && (s_widgets[i].Contains("/InGame/", StringComparison.Ordinal) || s_widgets[j].Contains("/InGame/", StringComparison.Ordinal));
+                Assert.False(!apart && Overlap(rects[i], rects[j]), $"{s_widgets[i]} overlaps {s_widgets[j]}");
             }
         }
     }
