@@ -5,11 +5,9 @@ using Helpers;
 
 namespace Roomful;
 
-/// <summary>Composes the running game: window, devices, content, the long-lived game object, then the frame loop.</summary>
+/// <summary>The window host: window, devices and the real clock around the game that <see cref="GameComposition"/> builds.</summary>
 public static class GameHost
 {
-    public const string GameTemplateId = "shell/game";
-
     public static int Run(CommandLineOptions options, string contentRoot)
     {
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
@@ -18,41 +16,18 @@ public static class GameHost
 
         using var fonts = new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        var content = ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators);
-        using var audio = RaylibAudio.Open(content);
+        var game = GameComposition.Load(contentRoot);
+        using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
         var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
 
-        if (options.UIGallery)
-        {
-            if (UIGallery.Build(content) is null)
-            {
-                return 1;
-            }
-        }
-        else if (!StartGame(content, options))
+        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level) is not null;
+        if (!started)
         {
             return 1;
         }
 
         window.Run(loop, renderer, options.ScreenshotPath is { } path ? (path, options.Frames) : null);
         return 0;
-    }
-
-    private static bool StartGame(ContentDatabase content, CommandLineOptions options)
-    {
-        if (!content.TryGetTemplate(GameTemplateId, out var template))
-        {
-            Log.Error("the game cannot start: the content has no '{0}' template (see the faults above)", GameTemplateId);
-            return false;
-        }
-
-        var game = SceneObject.Instantiate(template);
-        if (options.Level is { } level && game.GetComponent<GameManager>() is { } manager)
-        {
-            manager.StartLevelOverride = level;
-        }
-
-        return true;
     }
 }
