@@ -10,6 +10,15 @@ public static class GameHost
 {
     public static int Run(CommandLineOptions options, string contentRoot)
     {
+        StaticState.ResetAll();
+        if (options.DataDir is not null)
+        {
+            Application.PersistentDataPath = options.DataDir;
+        }
+
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        Log.AddSink(ConsoleLog.Write);
+        using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
         Application.UrlOpener = DesktopBrowser.Open;

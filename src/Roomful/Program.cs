@@ -20,14 +20,6 @@ public static class Program
             return ContentCheck.Run(contentRoot, GameContent.Assemblies, Console.Out, GameContent.Validators);
         }
 
-        if (options.DataDir is not null)
-        {
-            Application.PersistentDataPath = options.DataDir;
-        }
-
-        Directory.CreateDirectory(Application.PersistentDataPath);
-        Log.AddSink(ConsoleLog.Write);
-        using var logFile = LogFile.Open(Application.PersistentDataPath);
         return GameHost.Run(options, contentRoot);
     }
 }

@@ -12,13 +12,13 @@ public sealed class EventManagerTests : IDisposable
 
     public EventManagerTests()
     {
-        EventManager.Reset();
+        StaticState.ResetAll();
         Time.Reset(m_clock);
     }
 
     public void Dispose()
     {
-        EventManager.Reset();
+        StaticState.ResetAll();
         Log.Reset();
     }
 

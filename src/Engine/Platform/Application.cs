@@ -3,6 +3,8 @@ namespace Engine;
 /// <summary>Process-wide application facts: focus, quit requests, the data folder, web links.</summary>
 public static class Application
 {
+    private const string DefaultVersion = "1.0.0";
+
     private static string? s_persistentDataPath;
 
     /// <summary>Whether the window has input focus. The host reports changes through the frame loop.</summary>
@@ -11,7 +13,7 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame and runs the quit path.</summary>
     public static bool IsQuitRequested { get; private set; }
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get; set; } = DefaultVersion;
 
     public static bool IsDevelopmentBuild { get; set; }
 
@@ -48,6 +50,8 @@ public static class Application
     {
         IsFocused = true;
         IsQuitRequested = false;
+        Version = DefaultVersion;
+        IsDevelopmentBuild = false;
         s_persistentDataPath = null;
         UrlOpener = null;
         TargetFrameRate = 60;

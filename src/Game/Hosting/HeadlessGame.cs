@@ -102,7 +102,10 @@ public sealed class HeadlessGame : IDisposable
         Host.Quit();
     }
 
-    /// <summary>Ends the game without the quit path, as a crash would, and deletes the data folder if the game made it.</summary>
+    /// <summary>
+    /// Ends the game without the quit path, as a crash would, deletes the data folder if the game made it, and
+    /// forgets the process-wide state the game left.
+    /// </summary>
     public void Dispose()
     {
         if (!m_quit)
@@ -115,5 +118,7 @@ public sealed class HeadlessGame : IDisposable
         {
             Directory.Delete(DataFolder, recursive: true);
         }
+
+        StaticState.ResetAll();
     }
 }

@@ -15,7 +15,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Application.Reset();
+        StaticState.ResetAll();
         Directory.Delete(_folder, recursive: true);
     }
 
