@@ -2,8 +2,11 @@ using Engine;
 
 namespace Helpers;
 
-/// <summary>On the root of every level template: applies the level's own lighting and fog when it starts.</summary>
-public sealed class SceneTemplateBase : Component
+/// <summary>
+/// On the root of every level template: applies the level's own lighting and fog when it starts. A level's own
+/// manager derives from it; its start calls this one first, so it starts under the level's lighting.
+/// </summary>
+public class SceneTemplateBase : Component
 {
     public const string DirectionalLightTag = "DirectionalLight";
 
