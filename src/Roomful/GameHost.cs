@@ -19,6 +19,7 @@ public static class GameHost
         Directory.CreateDirectory(Application.PersistentDataPath);
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
+        using var quitSignals = new QuitSignals();
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
@@ -36,6 +37,7 @@ public static class GameHost
             return 1;
         }
 
+        Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
         window.Run(loop, renderer, options.ScreenshotPath is { } path ? (path, options.Frames) : null);
         return 0;
     }

@@ -1,13 +1,50 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace EndToEnd.Tests;
 
 /// <summary>Starts the real executable as its own process, its window on the given display.</summary>
 internal static class GameProcess
 {
-    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args)
+    {
+        using var game = RunningGame.Start(display, args);
+        return game.WaitForExit();
+    }
+}
+
+/// <summary>A game process the test talks to while it runs: waits for its log lines, sends it signals.</summary>
+internal sealed partial class RunningGame : IDisposable
+{
+    private readonly Process m_process;
+    private readonly StringBuilder m_output = new();
+    private readonly Lock m_lock = new();
+    private (string Text, TaskCompletionSource Seen)? m_awaited;
+
+    private RunningGame(Process process)
+    {
+        m_process = process;
+        m_process.OutputDataReceived += (_, e) => Add(e.Data);
+        m_process.ErrorDataReceived += (_, e) => Add(e.Data);
+        m_process.BeginOutputReadLine();
+        m_process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (m_lock)
+            {
+                return m_output.ToString();
+            }
+        }
+    }
+
+    public static RunningGame Start(VirtualDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -22,15 +59,88 @@ internal static class GameProcess
             start.ArgumentList.Add(arg);
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_timeout))
+        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("could not start the game"));
+    }
+
+    /// <summary>Blocks until a line containing <paramref name="text"/> was written (or was already).</summary>
+    public void WaitForLine(string text)
+    {
+        Task seen;
+        lock (m_lock)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {s_timeout}: {stdout.Result}{stderr.Result}");
+            if (m_output.ToString().Contains(text, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            var awaited = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            m_awaited = (text, awaited);
+            seen = awaited.Task;
         }
 
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        if (!seen.Wait(GameProcess.Timeout))
+        {
+            throw new TimeoutException($"the game did not write '{text}' within {GameProcess.Timeout}: {Output}");
+        }
+    }
+
+    public void Signal(PosixSignal signal)
+    {
+        if (Kill(m_process.Id, SignalNumber(signal)) != 0)
+        {
+            throw new InvalidOperationException($"could not send {signal} to the game: errno {Marshal.GetLastPInvokeError()}");
+        }
+    }
+
+    public (int ExitCode, string Output) WaitForExit()
+    {
+        if (!m_process.WaitForExit(GameProcess.Timeout))
+        {
+            m_process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {GameProcess.Timeout}: {Output}");
+        }
+
+        // The parameterless wait also drains the redirected output.
+        m_process.WaitForExit();
+        return (m_process.ExitCode, Output);
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited)
+        {
+            m_process.Kill(entireProcessTree: true);
+        }
+
+        m_process.Dispose();
+    }
+
+    // The runtime's PosixSignal values are its own negative numbers; kill(2) takes the system's.
+    private static int SignalNumber(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGTERM => 15,
+        _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, "not a signal the tests send"),
+    };
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    private void Add(string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (m_lock)
+        {
+            m_output.AppendLine(line);
+            if (m_awaited is { } awaited && line.Contains(awaited.Text, StringComparison.Ordinal))
+            {
+                m_awaited = null;
+                awaited.Seen.TrySetResult();
+            }
+        }
     }
 }
