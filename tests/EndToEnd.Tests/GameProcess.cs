@@ -78,7 +78,9 @@ internal sealed partial class RunningGame : IDisposable
             seen = awaited.Task;
         }
 
+#pragma warning disable RS0030 // the test's own thread waits on the game process, not a frame of the game
         if (!seen.Wait(GameProcess.Timeout))
+#pragma warning restore RS0030
         {
             throw new TimeoutException($"the game did not write '{text}' within {GameProcess.Timeout}: {Output}");
         }
