@@ -20,18 +20,25 @@ public static class GameHost
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var quitSignals = new QuitSignals();
+
+        // How many rooms there are is known only from the content, so --level is checked here, before any window opens.
+        var game = GameComposition.Load(contentRoot);
+        if (!options.UIGallery && options.Level is { } level && game.LevelCount > 0 && level > game.LevelCount)
+        {
+            return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
+        }
+
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
 
         using var fonts = new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        var game = GameComposition.Load(contentRoot);
         using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
         var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
 
-        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level) is not null;
+        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1) is not null;
         if (!started)
         {
             return 1;

@@ -7,11 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        var parsed = CommandLineOptions.Parse(args);
+        if (CommandLineOptions.AsksForInformation(parsed))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLineOptions.Usage);
-            return 2;
+            return parsed.Invoke();
+        }
+
+        if (!CommandLineOptions.TryRead(parsed, out var options, out var error))
+        {
+            return CommandLineOptions.Refuse(error);
         }
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
