@@ -5,8 +5,7 @@ namespace Engine;
 /// <summary>Registers the resets of the engine's process-wide state, once, when the engine is first used.</summary>
 internal static class EngineStatics
 {
-    // A library's module initializer is exactly what this needs: it runs before any of the state it resets exists.
-#pragma warning disable CA2255
+#pragma warning disable CA2255 // a library's module initializer is what a reset registry needs: it runs before any of the state exists
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register()

@@ -6,8 +6,7 @@ namespace Helpers;
 /// <summary>Registers the resets of the library's singletons and its event bus, once, when the library is first used.</summary>
 internal static class HelpersStatics
 {
-    // A library's module initializer is exactly what this needs: it runs before any of the state it resets exists.
-#pragma warning disable CA2255
+#pragma warning disable CA2255 // a library's module initializer is what a reset registry needs: it runs before any of the state exists
     [ModuleInitializer]
 #pragma warning restore CA2255
     internal static void Register()

@@ -38,6 +38,7 @@ public static class GameHost
         using var scene = new SceneRenderer();
         var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
 
+        // The player counts rooms from 1, the game from 0.
         var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1) is not null;
         if (!started)
         {

@@ -50,8 +50,6 @@ public sealed class HeadlessGame : IDisposable
 
     public void Steps(int count) => Host.Steps(count);
 
-    public void RunFor(float seconds) => Host.RunFor(seconds);
-
     public void SetScreenSize(int width, int height)
     {
         Screen.Width = width;
