@@ -1,5 +1,7 @@
 using System.Diagnostics;
 
+#pragma warning disable RS0030 // measures where real frame time goes, for the log; nothing in the game reads it
+
 namespace Engine.Raylib;
 
 /// <summary>Where the window's frames spend their time, written to the log once when the game quits.</summary>

@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Roomful;
@@ -5,96 +7,199 @@ namespace Roomful;
 /// <summary>The executable's options. Unknown or malformed options are an error with a usage line, never ignored.</summary>
 public sealed record CommandLineOptions
 {
-    public const string Usage = "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--check-content] [--ui-gallery] [--window-size WxH]";
+    public const string Usage =
+        "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
+        "[--check-content] [--ui-gallery] [--window-size WxH] [--help] [--version]";
+
+    /// <summary>The exit code of a refused command line.</summary>
+    public const int UsageExitCode = 2;
+
+    private const int MinWindowWidth = 320;
+    private const int MinWindowHeight = 240;
+
+    private static readonly Option<string> s_dataDir = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "Keep the save, preferences and log in DIR instead of the user's data folder",
+    };
+
+    private static readonly Option<int?> s_level = new("--level")
+    {
+        HelpName = "N",
+        Description = "Start in room N, counted from 1",
+        CustomParser = result => ParseCount(result, "--level takes a room number from 1"),
+    };
+
+    private static readonly Option<string> s_screenshot = new("--screenshot")
+    {
+        HelpName = "FILE",
+        Description = "Render --frames frames, write the last one to FILE (PNG) and quit the normal way",
+    };
+
+    private static readonly Option<int?> s_frames = new("--frames")
+    {
+        HelpName = "N",
+        Description = "How many frames to render before the screenshot",
+        CustomParser = result => ParseCount(result, "--frames takes a number of frames from 1"),
+    };
+
+    private static readonly Option<string> s_record = new("--record")
+    {
+        HelpName = "FILE",
+        Description = "Record the input of this session to FILE",
+    };
+
+    private static readonly Option<string> s_replay = new("--replay")
+    {
+        HelpName = "FILE",
+        Description = "Play the input recorded in FILE instead of the player's",
+    };
+
+    private static readonly Option<string> s_iconSheet = new("--icon-sheet")
+    {
+        HelpName = "FILE",
+        Description = "When the run ends, write every piece's bar icon, rendered from its model, to FILE (PNG)",
+    };
+
+    private static readonly Option<bool> s_checkContent = new("--check-content")
+    {
+        Description = "Check every content file, print each fault and exit 1 on faults",
+    };
+
+    private static readonly Option<bool> s_uiGallery = new("--ui-gallery")
+    {
+        Description = "Show the UI pieces instead of the game",
+    };
+
+    private static readonly Option<(int Width, int Height)?> s_windowSize = new("--window-size")
+    {
+        HelpName = "WxH",
+        Description = "Open the window at that size (1280x720 by default)",
+        CustomParser = ParseSize,
+    };
+
+    private static readonly RootCommand s_command = BuildCommand();
 
     public string? DataDir { get; init; }
 
+    /// <summary>The room to start in as the player counts it, from 1; the content decides how many there are.</summary>
     public int? Level { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
     public int Frames { get; init; }
 
+    /// <summary>Where to record this session's input; handed to the input recorder.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A recorded session to play instead of the player's input; handed to the input replay.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Where to write the sheet of rendered bar icons when the run ends.</summary>
+    public string? IconSheetPath { get; init; }
+
     public bool CheckContent { get; init; }
 
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
-    /// <summary>Where the session's input is recorded (raylib's automation event file).</summary>
-    public string? RecordPath { get; init; }
-
-    /// <summary>A recorded session to play back instead of live input; the game quits when it has played out.</summary>
-    public string? ReplayPath { get; init; }
-
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
 
-    public static bool TryParse(string[] args, out CommandLineOptions options, out string error)
+    /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
+    public static ParseResult Parse(string[] args) => s_command.Parse(args);
+
+    /// <summary>Whether the command line only asks for the help or the version, which the result's action prints.</summary>
+    public static bool AsksForInformation(ParseResult result) => result.Errors.Count == 0 && result.Action is not null;
+
+    public static bool TryRead(ParseResult result, out CommandLineOptions options, out string error)
     {
         options = new CommandLineOptions();
+        if (result.Errors.Count > 0)
+        {
+            error = string.Join(Environment.NewLine, result.Errors.Select(e => e.Message));
+            return false;
+        }
+
         error = "";
-        for (var i = 0; i < args.Length; i++)
+        options = new CommandLineOptions
         {
-            var arg = args[i];
-            switch (arg)
-            {
-                case "--check-content":
-                    options = options with { CheckContent = true };
-                    break;
-                case "--ui-gallery":
-                    options = options with { UIGallery = true };
-                    break;
-                case "--window-size" when i + 1 < args.Length && TryParseSize(args[i + 1], out var size):
-                    options = options with { WindowSize = size };
-                    i++;
-                    break;
-                case "--data-dir" when i + 1 < args.Length:
-                    options = options with { DataDir = args[++i] };
-                    break;
-                case "--screenshot" when i + 1 < args.Length:
-                    options = options with { ScreenshotPath = args[++i] };
-                    break;
-                case "--level" when i + 1 < args.Length && TryNonNegative(args[i + 1], out var level):
-                    options = options with { Level = level };
-                    i++;
-                    break;
-                case "--frames" when i + 1 < args.Length && TryNonNegative(args[i + 1], out var frames) && frames > 0:
-                    options = options with { Frames = frames };
-                    i++;
-                    break;
-                default:
-                    error = $"unknown or incomplete option '{arg}'";
-                    return false;
-            }
-        }
-
-        if (options.ScreenshotPath is not null && options.Frames == 0)
-        {
-            error = "--screenshot needs --frames N (N > 0)";
-            return false;
-        }
-
-        if (options.ScreenshotPath is null && options.Frames > 0)
-        {
-            error = "--frames is only used with --screenshot FILE";
-            return false;
-        }
-
+            DataDir = result.GetValue(s_dataDir),
+            Level = result.GetValue(s_level),
+            ScreenshotPath = result.GetValue(s_screenshot),
+            Frames = result.GetValue(s_frames) ?? 0,
+            RecordPath = result.GetValue(s_record),
+            ReplayPath = result.GetValue(s_replay),
+            IconSheetPath = result.GetValue(s_iconSheet),
+            CheckContent = result.GetValue(s_checkContent),
+            UIGallery = result.GetValue(s_uiGallery),
+            WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
+        };
         return true;
     }
 
-    private static bool TryParseSize(string text, out (int Width, int Height) size)
+    /// <summary>Writes the fault and the usage line to the error stream; returns the exit code for it.</summary>
+    public static int Refuse(string error)
     {
-        size = default;
-        var parts = text.Split('x');
-        if (parts.Length != 2 || !TryNonNegative(parts[0], out var width) || !TryNonNegative(parts[1], out var height) || width < 320 || height < 240)
-        {
-            return false;
-        }
-
-        size = (width, height);
-        return true;
+        Console.Error.WriteLine(error);
+        Console.Error.WriteLine(Usage);
+        return UsageExitCode;
     }
 
-    private static bool TryNonNegative(string text, out int value) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 0;
+    private static RootCommand BuildCommand()
+    {
+        var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
+        {
+            s_dataDir, s_level, s_screenshot, s_frames, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
+        };
+        command.Validators.Add(CheckCombinations);
+        return command;
+    }
+
+    private static void CheckCombinations(CommandResult result)
+    {
+        var screenshot = result.GetResult(s_screenshot) is not null;
+        var frames = result.GetResult(s_frames) is not null;
+        if (screenshot && !frames)
+        {
+            result.AddError("--screenshot needs --frames N (N > 0)");
+        }
+        else if (frames && !screenshot)
+        {
+            result.AddError("--frames is only used with --screenshot FILE");
+        }
+
+        if (result.GetResult(s_record) is not null && result.GetResult(s_replay) is not null)
+        {
+            result.AddError("--record and --replay cannot be used together");
+        }
+    }
+
+    private static int? ParseCount(ArgumentResult result, string expected)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (TryPositive(text, out var value))
+        {
+            return value;
+        }
+
+        result.AddError($"{expected}, not '{text}'");
+        return null;
+    }
+
+    private static (int Width, int Height)? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        var parts = text.Split('x');
+        if (parts.Length == 2 && TryPositive(parts[0], out var width) && TryPositive(parts[1], out var height) &&
+            width >= MinWindowWidth && height >= MinWindowHeight)
+        {
+            return (width, height);
+        }
+
+        result.AddError($"--window-size takes WIDTHxHEIGHT, at least {MinWindowWidth}x{MinWindowHeight}, not '{text}'");
+        return null;
+    }
+
+    private static bool TryPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
 }

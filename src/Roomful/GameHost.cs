@@ -5,16 +5,29 @@ using Helpers;
 
 namespace Roomful;
 
-/// <summary>Composes the running game: window, devices, content, the long-lived game object, then the frame loop.</summary>
+/// <summary>The window host: window, devices and the real clock around the game that <see cref="GameComposition"/> builds.</summary>
 public static class GameHost
 {
-    public const string GameTemplateId = "shell/game";
-
-    /// <param name="iconSheetPath">When set, the placeables' rendered icons are written there as one PNG when the run ends.</param>
-    public static int Run(CommandLineOptions options, string contentRoot, string? iconSheetPath = null)
+    public static int Run(CommandLineOptions options, string contentRoot)
     {
-        options = WithAutomationFromEnvironment(options);
-        iconSheetPath ??= Environment.GetEnvironmentVariable("ROOMFUL_ICON_SHEET");
+        StaticState.ResetAll();
+        if (options.DataDir is not null)
+        {
+            Application.PersistentDataPath = options.DataDir;
+        }
+
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        Log.AddSink(ConsoleLog.Write);
+        using var logFile = LogFile.Open(Application.PersistentDataPath);
+        using var quitSignals = new QuitSignals();
+
+        // How many rooms there are is known only from the content, so --level is checked here, before any window opens.
+        var game = GameComposition.Load(contentRoot);
+        if (!options.UIGallery && options.Level is { } level && game.LevelCount > 0 && level > game.LevelCount)
+        {
+            return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
+        }
+
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         // A replay steps game time by whole frames, so the same file plays the same game on any machine.
@@ -24,23 +37,18 @@ public static class GameHost
 
         using var fonts = new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        var content = ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators);
-        using var audio = RaylibAudio.Open(content);
+        using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
         var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
 
-        if (options.UIGallery)
-        {
-            if (UIGallery.Build(content) is null)
-            {
-                return 1;
-            }
-        }
-        else if (!StartGame(content, options))
+        // The player counts rooms from 1, the game from 0.
+        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1) is not null;
+        if (!started)
         {
             return 1;
         }
 
+        Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
         // Taken now: the quit path tears the game down, the icons stay.
         var icons = options.UIGallery ? [] : PlaceableIcons();
         window.Run(loop, renderer, new WindowRunOptions
@@ -49,7 +57,7 @@ public static class GameHost
             RecordPath = options.RecordPath,
             Replay = replay,
         });
-        if (iconSheetPath is not null && !IconSheet.Write(iconSheetPath, icons))
+        if (options.IconSheetPath is { } sheet && !IconSheet.Write(sheet, icons))
         {
             return 1;
         }
@@ -74,29 +82,5 @@ public static class GameHost
         }
 
         return icons;
-    }
-
-    // Until the command line parses --record, --replay and --icon-sheet, the window tests hand the paths over in the environment.
-    private static CommandLineOptions WithAutomationFromEnvironment(CommandLineOptions options) => options with
-    {
-        RecordPath = options.RecordPath ?? Environment.GetEnvironmentVariable("ROOMFUL_RECORD"),
-        ReplayPath = options.ReplayPath ?? Environment.GetEnvironmentVariable("ROOMFUL_REPLAY"),
-    };
-
-    private static bool StartGame(ContentDatabase content, CommandLineOptions options)
-    {
-        if (!content.TryGetTemplate(GameTemplateId, out var template))
-        {
-            Log.Error("the game cannot start: the content has no '{0}' template (see the faults above)", GameTemplateId);
-            return false;
-        }
-
-        var game = SceneObject.Instantiate(template);
-        if (options.Level is { } level && game.GetComponent<GameManager>() is { } manager)
-        {
-            manager.StartLevelOverride = level;
-        }
-
-        return true;
     }
 }

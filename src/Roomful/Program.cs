@@ -7,11 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        var parsed = CommandLineOptions.Parse(args);
+        if (CommandLineOptions.AsksForInformation(parsed))
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLineOptions.Usage);
-            return 2;
+            return parsed.Invoke();
+        }
+
+        if (!CommandLineOptions.TryRead(parsed, out var options, out var error))
+        {
+            return CommandLineOptions.Refuse(error);
         }
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -20,14 +24,6 @@ public static class Program
             return ContentCheck.Run(contentRoot, GameContent.Assemblies, Console.Out, GameContent.Validators);
         }
 
-        if (options.DataDir is not null)
-        {
-            Application.PersistentDataPath = options.DataDir;
-        }
-
-        Directory.CreateDirectory(Application.PersistentDataPath);
-        Log.AddSink(ConsoleLog.Write);
-        using var logFile = LogFile.Open(Application.PersistentDataPath);
         return GameHost.Run(options, contentRoot);
     }
 }

@@ -11,7 +11,7 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--data-dir", "/tmp/x", "--screenshot", "a.png", "--frames", "30" }, "/tmp/x", null, "a.png", 30)]
     public void WellFormedOptionsAreRead(string[] args, string? dataDir, int? level, string? screenshot, int frames)
     {
-        Assert.True(CommandLineOptions.TryParse(args, out var options, out var error), error);
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
 
         Assert.Equal((dataDir, level, screenshot, frames), (options.DataDir, options.Level, options.ScreenshotPath, options.Frames));
     }
@@ -19,15 +19,19 @@ public sealed class CommandLineOptionsTests
     [Theory]
     [InlineData(new[] { "--level" }, "--level")]
     [InlineData(new[] { "--level", "-1" }, "--level")]
+    [InlineData(new[] { "--level", "0" }, "--level takes a room number from 1")]
     [InlineData(new[] { "--level", "two" }, "--level")]
     [InlineData(new[] { "--screenshot", "a.png" }, "--frames")]
     [InlineData(new[] { "--frames", "5" }, "--screenshot")]
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames")]
     [InlineData(new[] { "--window-size", "100x100" }, "--window-size")]
+    [InlineData(new[] { "--window-size", "wide" }, "--window-size")]
+    [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "--record and --replay cannot be used together")]
+    [InlineData(new[] { "--record" }, "--record")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
     public void MalformedOptionsAreRefusedNamingTheOption(string[] args, string named)
     {
-        Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
+        Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
 
         Assert.Contains(named, error, StringComparison.Ordinal);
     }
@@ -35,8 +39,27 @@ public sealed class CommandLineOptionsTests
     [Fact]
     public void TheWindowSizeIsReadAsWidthByHeight()
     {
-        Assert.True(CommandLineOptions.TryParse(["--window-size", "720x1000"], out var options, out _));
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(["--window-size", "720x1000"]), out var options, out _));
 
         Assert.Equal((720, 1000), options.WindowSize);
+    }
+
+    [Theory]
+    [InlineData("--record", "session.rec", null)]
+    [InlineData("--replay", null, "session.rec")]
+    public void ARecordingOrAReplayIsPassedOnAsItsPath(string option, string? record, string? replay)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse([option, "session.rec"]), out var options, out var error), error);
+
+        Assert.Equal((record, replay), (options.RecordPath, options.ReplayPath));
+    }
+
+    [Theory]
+    [InlineData("--help", true)]
+    [InlineData("--version", true)]
+    [InlineData("--ui-gallery", false)]
+    public void OnlyHelpAndVersionAskForInformationInsteadOfAGame(string option, bool asks)
+    {
+        Assert.Equal(asks, CommandLineOptions.AsksForInformation(CommandLineOptions.Parse([option])));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace EndToEnd.Tests;
@@ -6,17 +7,44 @@ namespace EndToEnd.Tests;
 /// <summary>Starts the real executable as its own process, its window on the given display.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args) =>
-        Run(display, [], args);
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public static (int ExitCode, string Output) Run(VirtualDisplay display, (string Name, string Value)[] environment, params string[] args)
+    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args)
     {
-        using var game = Start(display, environment, args);
+        using var game = RunningGame.Start(display, args);
         return game.WaitForExit();
     }
+}
 
-    /// <summary>Starts the game and returns at once, while its output is collected.</summary>
-    public static RunningGame Start(VirtualDisplay display, (string Name, string Value)[] environment, params string[] args)
+/// <summary>A game process the test talks to while it runs: waits for its log lines, sends it signals.</summary>
+internal sealed partial class RunningGame : IDisposable
+{
+    private readonly Process m_process;
+    private readonly StringBuilder m_output = new();
+    private readonly Lock m_lock = new();
+    private (string Text, TaskCompletionSource Seen)? m_awaited;
+
+    private RunningGame(Process process)
+    {
+        m_process = process;
+        m_process.OutputDataReceived += (_, e) => Add(e.Data);
+        m_process.ErrorDataReceived += (_, e) => Add(e.Data);
+        m_process.BeginOutputReadLine();
+        m_process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (m_lock)
+            {
+                return m_output.ToString();
+            }
+        }
+    }
+
+    public static RunningGame Start(VirtualDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -25,11 +53,6 @@ internal static class GameProcess
             UseShellExecute = false,
             Environment = { ["DISPLAY"] = display.Name },
         };
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "roomful.dll"));
         foreach (var arg in args)
         {
@@ -38,50 +61,48 @@ internal static class GameProcess
 
         return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("could not start the game"));
     }
-}
 
-/// <summary>A started game process and everything it has printed so far.</summary>
-internal sealed class RunningGame : IDisposable
-{
-    private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
-
-    private readonly Process m_process;
-    private readonly StringBuilder m_output = new();
-    private readonly SemaphoreSlim m_printed = new(0);
-
-    public RunningGame(Process process)
+    /// <summary>Blocks until a line containing <paramref name="text"/> was written (or was already).</summary>
+    public void WaitForLine(string text)
     {
-        m_process = process;
-        m_process.OutputDataReceived += (_, e) => Append(e.Data);
-        m_process.ErrorDataReceived += (_, e) => Append(e.Data);
-        m_process.BeginOutputReadLine();
-        m_process.BeginErrorReadLine();
-    }
-
-    /// <summary>Waits until the game has printed <paramref name="text"/>; false when it exits or times out first.</summary>
-    public bool WaitForOutput(string text)
-    {
-        var deadline = DateTime.UtcNow + s_timeout;
-        while (!Output.Contains(text, StringComparison.Ordinal))
+        Task seen;
+        lock (m_lock)
         {
-            if (m_process.HasExited || !m_printed.Wait(deadline - DateTime.UtcNow))
+            if (m_output.ToString().Contains(text, StringComparison.Ordinal))
             {
-                return Output.Contains(text, StringComparison.Ordinal);
+                return;
             }
+
+            var awaited = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            m_awaited = (text, awaited);
+            seen = awaited.Task;
         }
 
-        return true;
+#pragma warning disable RS0030 // the test's own thread waits on the game process, not a frame of the game
+        if (!seen.Wait(GameProcess.Timeout))
+#pragma warning restore RS0030
+        {
+            throw new TimeoutException($"the game did not write '{text}' within {GameProcess.Timeout}: {Output}");
+        }
+    }
+
+    public void Signal(PosixSignal signal)
+    {
+        if (Kill(m_process.Id, SignalNumber(signal)) != 0)
+        {
+            throw new InvalidOperationException($"could not send {signal} to the game: errno {Marshal.GetLastPInvokeError()}");
+        }
     }
 
     public (int ExitCode, string Output) WaitForExit()
     {
-        if (!m_process.WaitForExit(s_timeout))
+        if (!m_process.WaitForExit(GameProcess.Timeout))
         {
             m_process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {s_timeout}: {Output}");
+            throw new TimeoutException($"the game did not exit within {GameProcess.Timeout}: {Output}");
         }
 
-        // The wait without a timeout also drains the redirected output.
+        // The parameterless wait also drains the redirected output.
         m_process.WaitForExit();
         return (m_process.ExitCode, Output);
     }
@@ -94,30 +115,34 @@ internal sealed class RunningGame : IDisposable
         }
 
         m_process.Dispose();
-        m_printed.Dispose();
     }
 
-    private string Output
+    // The runtime's PosixSignal values are its own negative numbers; kill(2) takes the system's.
+    private static int SignalNumber(PosixSignal signal) => signal switch
     {
-        get
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGTERM => 15,
+        _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, "not a signal the tests send"),
+    };
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int Kill(int pid, int signal);
+
+    private void Add(string? line)
+    {
+        if (line is null)
         {
-            lock (m_output)
-            {
-                return m_output.ToString();
-            }
+            return;
         }
-    }
 
-    private void Append(string? line)
-    {
-        if (line is not null)
+        lock (m_lock)
         {
-            lock (m_output)
+            m_output.AppendLine(line);
+            if (m_awaited is { } awaited && line.Contains(awaited.Text, StringComparison.Ordinal))
             {
-                m_output.AppendLine(line);
+                m_awaited = null;
+                awaited.Seen.TrySetResult();
             }
-
-            m_printed.Release();
         }
     }
 }

@@ -1,3 +1,5 @@
+using Game;
+using Helpers;
 using StbImageSharp;
 using Xunit;
 
@@ -32,6 +34,38 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
         var (exitCode, output) = GameProcess.Run(display, "--check-content");
 
         Assert.True(exitCode == 0, output);
+    }
+
+    [Fact]
+    public void TheLevelOnTheCommandLineCountsRoomsFromOne()
+    {
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--level", "3", "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "3");
+
+        Assert.True(exitCode == 0, output);
+        var save = SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"));
+        Assert.Equal(2, save?.m_levelIndex);
+    }
+
+    [Fact]
+    public void ALevelBeyondTheLastRoomIsRefusedWithTheRangeBeforeTheGameStarts()
+    {
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--level", "4");
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains("--level must be between 1 and 3", output, StringComparison.Ordinal);
+        Assert.Contains("usage: roomful", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
+    }
+
+    [Theory]
+    [InlineData("--help", "--data-dir <DIR>")]
+    [InlineData("--version", "1.0.0")]
+    public void HelpAndVersionAreAnsweredWithoutAGame(string option, string expected)
+    {
+        var (exitCode, output) = GameProcess.Run(display, option);
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains(expected, output, StringComparison.Ordinal);
     }
 
     [Fact]

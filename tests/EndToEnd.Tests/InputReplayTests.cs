@@ -43,7 +43,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
     {
         var replay = WriteReplay($"{WindowSizeLine}\ne 20 2 {EscapeKey} 0 0 0\ne 21 1 {EscapeKey} 0 0 0");
 
-        var (exitCode, output) = GameProcess.Run(display, [("ROOMFUL_REPLAY", replay)], "--data-dir", m_dataDir);
+        var (exitCode, output) = GameProcess.Run(display, "--replay", replay, "--data-dir", m_dataDir);
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("the replay has played out after 53 frames; quitting", output, StringComparison.Ordinal);
@@ -56,7 +56,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         var replay = WriteReplay($"{WindowSizeLine}\ne 60 2 999999 0 0 0\nnonsense\ne 60 2 {EscapeKey} 0 0 0\ne 62 1 {EscapeKey} 0 0 0");
 
         var (exitCode, output) = GameProcess.Run(
-            display, [("ROOMFUL_REPLAY", replay)], "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "92");
+            display, "--replay", replay, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "92");
 
         Assert.True(exitCode == 0, output);
         Assert.Contains("line 4: key 999999 is out of range; skipped", output, StringComparison.Ordinal);
@@ -68,9 +68,9 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
     public void ASessionDrivenByXdotoolIsRecordedAndItsReplayDoesTheSame()
     {
         var recording = Path.Combine(m_dataDir, "session.rae");
-        using (var game = GameProcess.Start(display, [("ROOMFUL_RECORD", recording)], "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "recorded.png"), "--frames", "400"))
+        using (var game = RunningGame.Start(display, "--record", recording, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "recorded.png"), "--frames", "400"))
         {
-            Assert.True(game.WaitForOutput("recording input to"), "the recording starts with the first frame");
+            game.WaitForLine("recording input to");
             // Without a window manager keys reach the window only once it has the focus; a press and release in one frame
             // is lost. The pause lets the welcome box finish opening: Escape closes only an open box.
             Xdotool("search", "--sync", "--name", "Roomful", "windowfocus", "--sync", "sleep", "1.5", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
@@ -103,10 +103,10 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
     {
         var shot = Path.Combine(m_dataDir, $"{Guid.NewGuid():N}.png");
         var data = Path.Combine(m_dataDir, Guid.NewGuid().ToString("N"));
+        string[] replayArgs = replay is null ? [] : ["--replay", replay];
         var (exitCode, output) = GameProcess.Run(
             display,
-            replay is null ? [] : [("ROOMFUL_REPLAY", replay)],
-            "--data-dir", data, "--ui-gallery", "--window-size", $"{width}x{height}", "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture));
+            [.. replayArgs, "--data-dir", data, "--ui-gallery", "--window-size", $"{width}x{height}", "--screenshot", shot, "--frames", frames.ToString(CultureInfo.InvariantCulture)]);
         Assert.True(exitCode == 0 && File.Exists(shot), output);
         return Load(shot);
     }

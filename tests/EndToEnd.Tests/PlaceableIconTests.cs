@@ -21,7 +21,7 @@ public sealed class PlaceableIconTests(VirtualDisplay display) : IClassFixture<V
         var sheet = Path.Combine(m_dataDir, "icons.png");
 
         var (exitCode, output) = GameProcess.Run(
-            display, [("ROOMFUL_ICON_SHEET", sheet)], "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "room.png"), "--frames", "5");
+            display, "--icon-sheet", sheet, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "room.png"), "--frames", "5");
 
         Assert.True(exitCode == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(sheet), ColorComponents.RedGreenBlue);

@@ -12,13 +12,13 @@ public sealed class EventManagerTests : IDisposable
 
     public EventManagerTests()
     {
-        EventManager.Reset();
+        StaticState.ResetAll();
         Time.Reset(m_clock);
     }
 
     public void Dispose()
     {
-        EventManager.Reset();
+        StaticState.ResetAll();
         Log.Reset();
     }
 
@@ -120,7 +120,7 @@ public sealed class EventManagerTests : IDisposable
     }
 
     [Fact]
-    public void IdZeroBehavesLikeAnyOtherIdAndLogsNothing()
+    public void IdZeroBehavesLikeAnyOtherIdAndOnlyTheDevelopmentCheckSpeaksUp()
     {
         var lines = new List<LogEntry>();
         Log.AddSink(lines.Add);
@@ -131,7 +131,13 @@ public sealed class EventManagerTests : IDisposable
         EventManager.Process(Budget);
 
         Assert.Equal(["zero", "zero"], m_log);
-        Assert.Empty(lines);
+        Assert.Equal(
+            [
+                new LogEntry(LogLevel.Error, "assertion failed: listener added for event id 0"),
+                new LogEntry(LogLevel.Error, "assertion failed: event with id 0 dispatched"),
+                new LogEntry(LogLevel.Error, "assertion failed: event with id 0 queued"),
+            ],
+            lines);
     }
 
     [Fact]

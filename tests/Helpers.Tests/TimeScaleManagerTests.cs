@@ -7,12 +7,10 @@ public sealed class TimeScaleManagerTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
 
-    public TimeScaleManagerTests() => TimeScaleManager.Reset();
-
     public void Dispose()
     {
         m_host.Scene.Clear();
-        TimeScaleManager.Reset();
+        StaticState.ResetAll();
     }
 
     private TimeScaleManager CreateManager() => new SceneObject("TimeScale").AddComponent<TimeScaleManager>();

@@ -1,6 +1,3 @@
-// Compiles the checks in for this file only, as a developer build would.
-#define ROOMFUL_ASSERTS
-
 using Engine;
 using Xunit;
 

@@ -12,19 +12,16 @@ public sealed class FrameLoop
     private readonly IInputSource m_input;
     private bool m_reportedFocus = true;
 
+    /// <summary>
+    /// Binds the scene and the clock to a fresh game. The host runs <see cref="StaticState.ResetAll"/> before it
+    /// configures anything (data folder, devices) and builds the loop after; a reset here would undo that setup.
+    /// </summary>
     public FrameLoop(Scene scene, IClock clock, IInputSource input)
     {
         Scene = scene;
         m_input = input;
         Scene.Active = scene;
-        Canvas.Reset();
-        UIEventSystem.Reset();
-        TweenRunner.Reset();
         Time.Reset(clock);
-        Input.Reset();
-        Physics.Reset();
-        RenderRegistry.Reset();
-        RenderSettings.Reset();
     }
 
     public Scene Scene { get; }

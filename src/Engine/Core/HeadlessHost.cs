@@ -2,8 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop without a window on a manual clock and scripted input. Tests build the game with it and
-/// step frames; failures inside hooks are rethrown so that a test sees them. It resets the engine's static state,
-/// so each test starts from a fresh engine.
+/// step frames; failures inside hooks are rethrown so that a test sees them. It resets all static state first,
+/// so each test starts from a fresh game.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -11,13 +11,10 @@ public sealed class HeadlessHost
 
     public HeadlessHost()
     {
+        StaticState.ResetAll();
         Clock = new ManualClock();
         Input = new ManualInput();
         Scene = new Scene { RethrowFailures = true };
-        Screen.Reset();
-        Application.Reset();
-        Preferences.Reset();
-        AudioSource.Reset();
         Loop = new FrameLoop(Scene, Clock, Input);
     }
 

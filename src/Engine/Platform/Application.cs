@@ -3,15 +3,20 @@ namespace Engine;
 /// <summary>Process-wide application facts: focus, quit requests, the data folder, web links.</summary>
 public static class Application
 {
+    private const string DefaultVersion = "1.0.0";
+
     private static string? s_persistentDataPath;
+
+    // A signal handler asks for the quit from another thread.
+    private static volatile bool s_quitRequested;
 
     /// <summary>Whether the window has input focus. The host reports changes through the frame loop.</summary>
     public static bool IsFocused { get; internal set; } = true;
 
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame and runs the quit path.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    public static bool IsQuitRequested => s_quitRequested;
 
-    public static string Version { get; set; } = "1.0.0";
+    public static string Version { get; set; } = DefaultVersion;
 
     public static bool IsDevelopmentBuild { get; set; }
 
@@ -29,7 +34,7 @@ public static class Application
     /// <summary>Receives the address of every accepted <see cref="OpenUrl"/> call; the backend opens the browser.</summary>
     public static Action<Uri>? UrlOpener { get; set; }
 
-    public static void Quit() => IsQuitRequested = true;
+    public static void Quit() => s_quitRequested = true;
 
     /// <summary>Opens a web address in the user's browser. Only http and https are accepted.</summary>
     public static bool OpenUrl(string url)
@@ -47,7 +52,9 @@ public static class Application
     public static void Reset()
     {
         IsFocused = true;
-        IsQuitRequested = false;
+        s_quitRequested = false;
+        Version = DefaultVersion;
+        IsDevelopmentBuild = false;
         s_persistentDataPath = null;
         UrlOpener = null;
         TargetFrameRate = 60;

@@ -17,9 +17,11 @@ public sealed class ManualClock : IClock
 /// <summary>The machine's monotonic timer.</summary>
 public sealed class SystemClock : IClock
 {
+#pragma warning disable RS0030 // the one reader of real time; everything else asks this clock
     private readonly long m_start = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public double Seconds => System.Diagnostics.Stopwatch.GetElapsedTime(m_start).TotalSeconds;
+#pragma warning restore RS0030
 }
 
 /// <summary>

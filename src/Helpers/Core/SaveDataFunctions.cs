@@ -49,8 +49,9 @@ public static class SaveDataFunctions
 
     /// <summary>
     /// Reads the tree whose root is a <typeparamref name="T"/>. A missing file gives null silently. A file that
-    /// cannot be read gives null too, but is first moved aside (to the first free "name.bad-N") with a warning,
-    /// so the next save cannot overwrite what may still be the player's progress.
+    /// cannot be read gives null too, but is first moved aside (to the first free "name.bad-N") so the next save
+    /// cannot overwrite what may still be the player's progress. The log says why: a warning for a damaged file,
+    /// an error for a fault of our own (a record type the reader cannot map, a file it may not open).
     /// </summary>
     public static T? Load<T>(string filePath) where T : class
     {
@@ -59,30 +60,32 @@ public static class SaveDataFunctions
             return null;
         }
 
-        var data = Read<T>(filePath);
-        if (data is null)
-        {
-            KeepUnreadableFile(filePath);
-        }
-
-        return data;
-    }
-
-    private static T? Read<T>(string filePath) where T : class
-    {
         try
         {
             using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan);
-            return stream.Length <= MaxFileBytes ? NrbfReader.Read<T>(stream) : null;
+            if (stream.Length > MaxFileBytes)
+            {
+                throw new InvalidDataException($"the file is {stream.Length} bytes, more than the {MaxFileBytes} a save may have");
+            }
+
+            return NrbfReader.Read<T>(stream);
         }
-        catch (Exception)
+        catch (InvalidDataException e)
         {
-            // Damaged, foreign or hostile content of any kind reads as no save.
-            return null;
+            var keptPath = KeepUnreadableFile(filePath);
+            Log.Warning("Save file '{0}' is damaged ({1}: {2}); {3}, starting from a fresh save", filePath, e.GetType().Name, e.Message, keptPath);
         }
+        catch (Exception e)
+        {
+            var keptPath = KeepUnreadableFile(filePath);
+            Log.Error("Save file '{0}' could not be read ({1}: {2}); {3}, starting from a fresh save", filePath, e.GetType().Name, e.Message, keptPath);
+        }
+
+        return null;
     }
 
-    private static void KeepUnreadableFile(string filePath)
+    /// <summary>Moves the file to the first free "name.bad-N"; says where it went, for the log line.</summary>
+    private static string KeepUnreadableFile(string filePath)
     {
         try
         {
@@ -93,11 +96,11 @@ public static class SaveDataFunctions
             }
 
             File.Move(filePath, keptPath);
-            Log.Warning("Save file '{0}' could not be read; kept it as '{1}' and starting from a fresh save", filePath, keptPath);
+            return $"kept it as '{keptPath}'";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Save file '{0}' could not be read, nor moved aside: {1}", filePath, e.Message);
+            return $"it could not be moved aside either ({e.GetType().Name}: {e.Message})";
         }
     }
 

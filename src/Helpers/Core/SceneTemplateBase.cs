@@ -2,7 +2,10 @@ using Engine;
 
 namespace Helpers;
 
-/// <summary>On the root of every level template: applies the level's own lighting and fog when it starts.</summary>
+/// <summary>
+/// On the root of every level template: applies the level's own lighting and fog when it starts. A level's own
+/// manager derives from it; its start calls this one first, so it starts under the level's lighting.
+/// </summary>
 public class SceneTemplateBase : Component
 {
     public const string DirectionalLightTag = "DirectionalLight";

@@ -18,6 +18,9 @@ public sealed class UIFlyerSpawner : Component
 
     public IReadOnlyList<UIMoveToTarget> Flyers => m_flyers;
 
+    /// <summary>Spreads the flyers' starts and swings; tests and replays replace it with a seeded one.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>Queues a copy of the run, so later changes to the caller's record leave it alone; invalid runs are dropped.</summary>
     public void Spawn(UIFlyerSpawnerData data)
     {
@@ -79,7 +82,7 @@ public sealed class UIFlyerSpawner : Component
         {
             var flyer = manager.AddUIElement(data.flyerTemplate!, UILifeTime.Permanent, false, data.uiLayer);
             flyer.Transform.SetPositionAndRotation(data.startTransform!.Position, data.startTransform.Rotation);
-            flyer.Create(data.endTransform!);
+            flyer.Create(data.endTransform!, Random);
             if (data.sprite is not null && flyer.SceneObject.GetComponentInChildren<Image>() is { } image)
             {
                 image.Sprite = data.sprite;

@@ -49,12 +49,13 @@ public sealed class UIMoveToTarget : UIElement
     public bool HasReachedTarget =>
         m_target is null || m_target.SceneObject.IsDestroyed || Vector3.DistanceSquared(Transform.Position, m_target.Position) < 0.0001f;
 
-    public void Create(Transform target)
+    /// <summary>Starts the flight; <paramref name="random"/> spreads the start and picks the swing's side.</summary>
+    public void Create(Transform target, Random random)
     {
         m_target = target;
         var deviation = new Vector3(
-            (Random.Shared.NextSingle() * 2f - 1f) * m_spawnDeviation.X,
-            (Random.Shared.NextSingle() * 2f - 1f) * m_spawnDeviation.Y,
+            (random.NextSingle() * 2f - 1f) * m_spawnDeviation.X,
+            (random.NextSingle() * 2f - 1f) * m_spawnDeviation.Y,
             0f);
         m_startPosition = Transform.Position + deviation;
         Transform.Position = m_startPosition;
@@ -62,7 +63,7 @@ public sealed class UIMoveToTarget : UIElement
         m_timer = 0;
         if (m_randomSign)
         {
-            m_sign = Random.Shared.Next(2) == 0 ? -1f : 1f;
+            m_sign = random.Next(2) == 0 ? -1f : 1f;
         }
     }
 

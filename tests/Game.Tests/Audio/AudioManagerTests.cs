@@ -14,8 +14,6 @@ public sealed class AudioManagerTests : IDisposable
 
     public AudioManagerTests()
     {
-        EventManager.Reset();
-        BaseAudioManager2D.Reset();
         m_host = new HeadlessHost();
         AudioSource.Backend = new PlayRecorder(m_plays);
         var table = new SoundTable
@@ -40,8 +38,7 @@ public sealed class AudioManagerTests : IDisposable
     public void Dispose()
     {
         m_host.Scene.Clear();
-        EventManager.Reset();
-        BaseAudioManager2D.Reset();
+        StaticState.ResetAll();
     }
 
     [Fact]

@@ -15,10 +15,6 @@ public sealed class GameManagerSaveTests : IDisposable
     public GameManagerSaveTests()
     {
         Application.PersistentDataPath = m_folder;
-        EventManager.Reset();
-        GameManager.Reset();
-        BaseAudioManager2D.Reset();
-        CurrencyDisplayManager.ResetDisplays();
     }
 
     private string FilePath => Path.Combine(m_folder, "savedata.dat");
@@ -26,10 +22,7 @@ public sealed class GameManagerSaveTests : IDisposable
     public void Dispose()
     {
         m_host.Scene.Clear();
-        GameManager.Reset();
-        EventManager.Reset();
-        BaseAudioManager2D.Reset();
-        CurrencyDisplayManager.ResetDisplays();
+        StaticState.ResetAll();
         Directory.Delete(m_folder, recursive: true);
     }
 

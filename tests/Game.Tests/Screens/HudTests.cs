@@ -32,7 +32,7 @@ public sealed class HudTests
     [InlineData(720, 1000)]
     public void TheHudLoadsWithoutFaultsAndItsWidgetsStayOnScreenWithoutOverlapping(int width, int height)
     {
-        Assert.DoesNotContain(ShippedGame.Content.Report.Faults, f => f.File.Replace('\\', '/').StartsWith("ui/", StringComparison.Ordinal));
+        Assert.DoesNotContain(ShippedGame.Content.Report.Faults, f => f.File.Replace('\\', '/') is var file && (file.StartsWith("ui/", StringComparison.Ordinal) || file.StartsWith("screens/", StringComparison.Ordinal)));
         using var game = new ShippedGame(width, height);
         game.Host.Steps(3);
 

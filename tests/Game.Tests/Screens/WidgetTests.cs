@@ -14,7 +14,7 @@ public sealed class ChecklistTests
     public void ARowReadsItsGoalAndIsStruckThroughAndTickedOnceMet(PlaceableCategoryTag tag, int current, int toWin, string expected, bool met)
     {
         using var game = new ShippedGame();
-        var row = SceneObject.Instantiate(ShippedGame.Content.GetTemplate("ui/checklist_row")!.GetComponent<UIChecklistElement>()!, game.UI.ParentOfElements);
+        var row = SceneObject.Instantiate(ShippedGame.Content.GetTemplate("screens/checklist_row")!.GetComponent<UIChecklistElement>()!, game.UI.ParentOfElements);
 
         row.SetWinCondition(new CategoryTagWinCondition { tag = tag, countCurrent = current, countToWin = toWin });
 
@@ -137,7 +137,7 @@ public sealed class PlaceableBarTests
 
     private static UIPlaceableElement Tile(ShippedGame game, out List<UIPlaceableElement> drags)
     {
-        var template = ShippedGame.Content.GetTemplate("ui/placeable_element")!.GetComponent<UIPlaceableElement>()!;
+        var template = ShippedGame.Content.GetTemplate("screens/placeable_element")!.GetComponent<UIPlaceableElement>()!;
         var tile = SceneObject.Instantiate(template, game.UI.ParentOfElements);
         var seen = new List<UIPlaceableElement>();
         tile.Create(ShippedGame.Placeable("bed"), true, null, seen.Add, false);

@@ -15,8 +15,6 @@ public sealed class GameManagerTests : IDisposable
     {
         // The game manager loads the save at creation: keep it out of the user's data folder.
         Application.PersistentDataPath = m_dataFolder;
-        EventManager.Reset();
-        GameManager.Reset();
         m_sink = e =>
         {
             if (e.Level == LogLevel.Error)
@@ -31,8 +29,7 @@ public sealed class GameManagerTests : IDisposable
     {
         Log.RemoveSink(m_sink);
         m_host.Scene.Clear();
-        GameManager.Reset();
-        EventManager.Reset();
+        StaticState.ResetAll();
         Directory.Delete(m_dataFolder, recursive: true);
     }
 

@@ -12,14 +12,12 @@ public sealed class ShippedContentTests : IDisposable
 
     private readonly HeadlessHost m_host = new();
 
-    public ShippedContentTests() => EventManager.Reset();
-
     private static ContentDatabase Content => s_content.Value;
 
     public void Dispose()
     {
         m_host.Scene.Clear();
-        EventManager.Reset();
+        StaticState.ResetAll();
     }
 
     [Theory]

@@ -16,8 +16,6 @@ internal sealed class AudioRig<T> : IDisposable
 
     public AudioRig(params string[] soundIds)
     {
-        EventManager.Reset();
-        BaseAudioManager2D.Reset();
         Host = new HeadlessHost();
         AudioSource.Backend = Backend;
         Table = new SoundTable
@@ -54,8 +52,7 @@ internal sealed class AudioRig<T> : IDisposable
     public void Dispose()
     {
         Host.Scene.Clear();
-        EventManager.Reset();
-        BaseAudioManager2D.Reset();
+        StaticState.ResetAll();
     }
 }
 

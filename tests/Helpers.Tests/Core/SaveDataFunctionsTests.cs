@@ -15,7 +15,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
     public void Dispose()
     {
         _log.Dispose();
-        Application.Reset();
+        StaticState.ResetAll();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -69,6 +69,36 @@ public sealed class SaveDataFunctionsTests : IDisposable
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
         Assert.Contains(FilePath + ".bad-1", warning.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("an empty file", "InvalidDataException: not a readable record tree")]
+    [InlineData("text", "InvalidDataException: not a readable record tree")]
+    [InlineData("another tree", "InvalidDataException: found a Helpers.Tests.Serialization.Box record where a Helpers.Tests.Serialization.Shelf belongs")]
+    [InlineData("a file above the size limit", "InvalidDataException: the file is 33554433 bytes")]
+    public void ADamagedFileIsWarnedAboutWithTheReadersReason(string content, string reason)
+    {
+        WriteUnreadable(content);
+
+        SaveDataFunctions.Load<Shelf>(FilePath);
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARecordTypeTheReaderCannotMapIsAnErrorOfOursAndTheFileIsKept()
+    {
+        SaveDataFunctions.Save(new Shelf(), _folder, FilePath);
+
+        Assert.Null(SaveDataFunctions.Load<Unmappable>(FilePath));
+
+        var error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("NotSupportedException: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(FilePath + ".bad-1", error.Message, StringComparison.Ordinal);
+        Assert.True(File.Exists(FilePath + ".bad-1"));
     }
 
     [Fact]
@@ -143,5 +173,11 @@ public sealed class SaveDataFunctionsTests : IDisposable
 
                 break;
         }
+    }
+
+    /// <summary>A record the reader cannot store: dictionaries are not a record member.</summary>
+    private sealed class Unmappable
+    {
+        public Dictionary<string, int> counts = [];
     }
 }

@@ -17,7 +17,7 @@ public sealed class SceneTemplateBaseTests : IDisposable
     [Fact]
     public void TheLevelsLightingAndItsSunApplyBeforeTheFirstFrame()
     {
-        var (level, light) = Level(overrideSettings: true, lightTag: SceneTemplateBase.DirectionalLightTag);
+        var (level, light) = Level<SceneTemplateBase>(overrideSettings: true, lightTag: SceneTemplateBase.DirectionalLightTag);
 
         m_host.Step();
 
@@ -30,7 +30,7 @@ public sealed class SceneTemplateBaseTests : IDisposable
     [Fact]
     public void ALevelThatKeepsTheSettingsChangesNothing()
     {
-        var (level, light) = Level(overrideSettings: false, lightTag: SceneTemplateBase.DirectionalLightTag);
+        var (level, light) = Level<SceneTemplateBase>(overrideSettings: false, lightTag: SceneTemplateBase.DirectionalLightTag);
         var ambient = RenderSettings.AmbientSkyColor;
 
         m_host.Step();
@@ -44,7 +44,7 @@ public sealed class SceneTemplateBaseTests : IDisposable
     [Fact]
     public void WithoutATaggedLightTheAmbientStillApplies()
     {
-        var (level, light) = Level(overrideSettings: true, lightTag: SceneObject.Untagged);
+        var (level, light) = Level<SceneTemplateBase>(overrideSettings: true, lightTag: SceneObject.Untagged);
 
         m_host.Step();
 
@@ -63,10 +63,22 @@ public sealed class SceneTemplateBaseTests : IDisposable
         Assert.Equal((0.9f, Color.White), (fresh.m_directionalLightIntensity, fresh.m_directionalLightColor));
     }
 
-    private static (SceneTemplateBase Level, Light Light) Level(bool overrideSettings, string lightTag)
+    [Fact]
+    public void ALevelDerivedFromTheBaseStartsUnderTheLevelsLighting()
+    {
+        var (level, light) = Level<LightingRecorder>(overrideSettings: true, lightTag: SceneTemplateBase.DirectionalLightTag);
+
+        m_host.Step();
+
+        Assert.Equal((s_sky, 0.7f), (level.SkyAtStart, level.SunIntensityAtStart));
+        Assert.Same(light, level.m_directonalLight);
+    }
+
+    private static (T Level, Light Light) Level<T>(bool overrideSettings, string lightTag)
+        where T : SceneTemplateBase, new()
     {
         var root = new SceneObject("level");
-        var level = root.AddComponent<SceneTemplateBase>();
+        var level = root.AddComponent<T>();
         level.m_overrideRenderSettings = overrideSettings;
         level.m_ambientMode = AmbientMode.Flat;
         level.m_ambientSkyColor = s_sky;
@@ -80,5 +92,19 @@ public sealed class SceneTemplateBaseTests : IDisposable
         var sun = new SceneObject("Sun") { Tag = lightTag };
         sun.Transform.SetParent(root.Transform, false);
         return (level, sun.AddComponent<Light>());
+    }
+
+    private sealed class LightingRecorder : SceneTemplateBase
+    {
+        public Color SkyAtStart { get; private set; }
+
+        public float SunIntensityAtStart { get; private set; }
+
+        protected override void OnStart()
+        {
+            base.OnStart();
+            SkyAtStart = RenderSettings.AmbientSkyColor;
+            SunIntensityAtStart = m_directonalLight?.Intensity ?? 0f;
+        }
     }
 }

@@ -13,7 +13,6 @@ public sealed class SceneTemplateManagerTests : IDisposable, IEventListener
 
     public SceneTemplateManagerTests()
     {
-        EventManager.Reset();
         EventManager.AddListener(this, LoadingSceneTemplateEvent.ID);
         m_sink = e =>
         {
@@ -30,8 +29,8 @@ public sealed class SceneTemplateManagerTests : IDisposable, IEventListener
     public void Dispose()
     {
         Log.RemoveSink(m_sink);
-        EventManager.Reset();
         m_host.Scene.Clear();
+        StaticState.ResetAll();
     }
 
     void IEventListener.OnEvent(BaseEvent baseEvent)

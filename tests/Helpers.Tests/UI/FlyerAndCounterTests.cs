@@ -9,7 +9,6 @@ internal sealed class CoinRig
 {
     public CoinRig(UITestFixture ui)
     {
-        CurrencyDisplayManager.ResetDisplays();
         var start = new SceneObject("Start", rectangle: true);
         start.Transform.SetParent(ui.Root.Transform, false);
         start.RectTransform!.AnchoredPosition = new Vector2(0, -200);

@@ -10,7 +10,6 @@ public class UIGalleryTests
     public void TheShowcaseOpensTheWelcomeBoxSnapsTheCarouselAndCountsTheCoinsThatFlewIn(int width, int height)
     {
         var ui = new UITestFixture(width, height);
-        CurrencyDisplayManager.ResetDisplays();
 
         var manager = UIGallery.Build(ShippedUI.Content)!;
         ui.Host.RunFor(1.5f);

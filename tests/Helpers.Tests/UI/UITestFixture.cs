@@ -14,8 +14,6 @@ internal sealed class UITestFixture
 
     public UITestFixture(int width = 1920, int height = 1080, Action<UIManager>? configure = null, int staticChildren = 0)
     {
-        EventManager.Reset();
-        UIManager.ResetInstance();
         Host = new HeadlessHost();
         Screen.Width = width;
         Screen.Height = height;
