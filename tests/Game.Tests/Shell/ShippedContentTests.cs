@@ -89,7 +89,10 @@ public sealed class ShippedContentTests : IDisposable
 
         var surfaces = room.GetComponentsInChildren<ColliderObject>();
         Assert.Contains(surfaces, s => s.m_tag == ColliderObjectTag.Floor && s.SceneObject.Layer == Layers.ColliderObject);
-        Assert.Equal(2, surfaces.Count(s => s.m_tag == ColliderObjectTag.Wall && s.SceneObject.Layer == Layers.Wall));
+        // Walls take the placement ray as surfaces and keep pieces out through a blocker on the wall layer.
+        var walls = surfaces.Where(s => s.m_tag == ColliderObjectTag.Wall && s.SceneObject.Layer == Layers.ColliderObject).ToList();
+        Assert.Equal(2, walls.Count);
+        Assert.All(walls, w => Assert.Contains(w.SceneObject.GetComponentsInChildren<BoxCollider>(), b => b.SceneObject.Layer == Layers.Wall));
         Assert.All(surfaces, s => Assert.NotNull(s.GetComponent<BoxCollider>()));
 
         var furniture = room.GetComponentsInChildren<Placeable>();
