@@ -1,0 +1,58 @@
+using Game;
+using Helpers;
+using StbImageSharp;
+using Xunit;
+
+namespace EndToEnd.Tests;
+
+/// <summary>Real play in the window, from replays of mouse input checked in under Replays/ (see each file's comments).</summary>
+public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-play-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dataDir, recursive: true);
+
+    [Fact]
+    public void TheFirstRoomIsFurnishedFromTheBarCompletedAndTheNextRoomIsSaved()
+    {
+        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("furnish_first_room.rae"), "--data-dir", m_dataDir);
+
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+        var save = SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"));
+        Assert.NotNull(save);
+        Assert.Equal(1, save.m_levelIndex);
+        Assert.Equal(2, save.m_levelCount);
+        // Bed 30, bedside table 10, lamp 8, picture 6 and the rug that came with the room 10.
+        Assert.Equal(64, save.m_playerExp);
+    }
+
+    [Fact]
+    public void ALampHeldOverTheFloorShowsItsReasonAndDroppedThereGoesBackToTheBar()
+    {
+        var held = Path.Combine(m_dataDir, "held.png");
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", Replay("lamp_on_the_floor.rae"), "--data-dir", m_dataDir, "--screenshot", held, "--frames", "155");
+        Assert.True(exitCode == 0, output);
+
+        // The label's pale card with dark text sits to the right of the held lamp, where the room is bare floor.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(held), ColorComponents.RedGreenBlue);
+        var label = PictureStats.Of(image, x: 790, y: 470, width: 240, height: 34);
+        Assert.True(label.MeanLuminance > 170, $"a light label card, mean luminance {label.MeanLuminance}");
+        Assert.True(label.LuminanceSpread > 40, $"with dark text on it, spread {label.LuminanceSpread}");
+
+        var released = Path.Combine(m_dataDir, "released.png");
+        var (releasedExit, releasedOutput) = GameProcess.Run(
+            display, "--replay", Replay("lamp_on_the_floor.rae"), "--data-dir", m_dataDir, "--screenshot", released, "--frames", "200");
+        Assert.True(releasedExit == 0, releasedOutput);
+        Assert.DoesNotContain("[Error]", releasedOutput, StringComparison.Ordinal);
+
+        // Six pieces in the bar: while the lamp is held the sixth slot is bare, once it is dropped the lamp is back.
+        var heldSlot = PictureStats.Of(image, x: 625, y: 600, width: 80, height: 85);
+        var releasedSlot = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(released), ColorComponents.RedGreenBlue), x: 625, y: 600, width: 80, height: 85);
+        Assert.True(heldSlot.LuminanceSpread < 8, $"the sixth slot is empty while the lamp is held, spread {heldSlot.LuminanceSpread}");
+        Assert.True(releasedSlot.LuminanceSpread > 15, $"a tile fills the sixth slot again, spread {releasedSlot.LuminanceSpread}");
+    }
+
+    private static string Replay(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
+}
