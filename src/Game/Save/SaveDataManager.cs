@@ -38,13 +38,14 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
     public void Load()
     {
         var loaded = SaveDataFunctions.Load<SaveData>(m_filePath);
-        if (loaded is null)
+        var isNewSave = loaded is null;
+        if (isNewSave)
         {
             ResetSaveData();
         }
         else
         {
-            m_saveData = loaded;
+            m_saveData = loaded!;
         }
 
         Repair(m_saveData);
@@ -53,7 +54,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
             m_saveData.m_tutorialIndex = m_saveData.m_levelCount == 1 ? 0 : 1;
         }
 
-        GiveStartingInventory();
+        GiveStartingInventory(isNewSave);
         UnlockRewardsOfReachedLevels();
     }
 
@@ -227,17 +228,34 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         data.m_ownHouse.changedMaterials ??= [];
     }
 
-    /// <summary>Granted in full, currency included, at every load.</summary>
-    private void GiveStartingInventory()
+    /// <summary>
+    /// The starting pieces are granted again at every load, so a piece added to them later reaches old saves too; their
+    /// coins and gems only to a new save, or every start of the game would pay the player again.
+    /// </summary>
+    private void GiveStartingInventory(bool isNewSave)
     {
-        GiveBatchReward(m_gameData.m_startItems);
+        GiveStartingBatch(m_gameData.m_startItems, isNewSave);
         if (m_gameData.m_playerLevelUpRewards.Length == 0)
         {
             Log.Warning("GameManagerData '{0}': m_playerLevelUpRewards is empty, so the level-0 reward is not granted", m_gameData);
             return;
         }
 
-        GiveBatchReward(m_gameData.m_playerLevelUpRewards[0]);
+        GiveStartingBatch(m_gameData.m_playerLevelUpRewards[0], isNewSave);
+    }
+
+    private void GiveStartingBatch(BatchReward batch, bool withCurrency)
+    {
+        if (withCurrency)
+        {
+            GiveBatchReward(batch);
+            return;
+        }
+
+        var piecesOnly = batch.GetCopy();
+        piecesOnly.coins = 0;
+        piecesOnly.gems = 0;
+        GiveBatchReward(piecesOnly);
     }
 
     /// <summary>Every placeable of a reached level is at least unlocked; their currency was paid at the level-up and is not paid again.</summary>

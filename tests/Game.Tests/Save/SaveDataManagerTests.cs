@@ -49,7 +49,7 @@ public sealed class SaveDataManagerTests : IDisposable
     }
 
     [Fact]
-    public void EveryLoadGrantsTheStartingInventoryAgainButNoLevelUpCurrency()
+    public void EveryLoadGrantsTheStartingPiecesAgainButTheirCurrencyOnlyToANewSave()
     {
         var first = Loaded();
         first.Data.m_playerExp = 60;
@@ -57,8 +57,8 @@ public sealed class SaveDataManagerTests : IDisposable
 
         var second = Loaded();
 
-        // 110 from each load; the level-1 reward's 50 coins and 5 gems were the level-up's to pay.
-        Assert.Equal((220L, 4L), (second.Data.m_coins, second.Data.m_gems));
+        // 110 coins and 2 gems with the new save only; the level-1 reward's 50 coins and 5 gems were the level-up's to pay.
+        Assert.Equal((110L, 2L), (second.Data.m_coins, second.Data.m_gems));
         Assert.Equal(PlaceableSaveState.Unlocked, second.GetPlaceableSaveData("lamp")!.state);
         Assert.Null(second.GetPlaceableSaveData("sofa"));
     }
