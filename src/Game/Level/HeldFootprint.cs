@@ -55,7 +55,12 @@ internal sealed class HeldFootprint : Component
             return;
         }
 
-        LayOn(held, held.TargetPosition(), held.m_targetTrans.Rotation, m_level.TargetSurfaceNormal);
+        // The grid may put the landing point off the surface along its normal; the shade stays on the surface.
+        var normal = m_level.TargetSurfaceNormal;
+        var landing = held.TargetPosition();
+        var onSurface = held.m_targetTrans.TransformPoint(held.m_targetLocalPos);
+        landing += normal * Vector3.Dot(onSurface - landing, normal);
+        LayOn(held, landing, held.m_targetTrans.Rotation, normal);
         Show(true);
     }
 
@@ -68,7 +73,7 @@ internal sealed class HeldFootprint : Component
         }
     }
 
-    /// <summary>Flat on the surface at the landing point, spanning the piece's two box axes that lie along the surface.</summary>
+    /// <summary>Flat on the surface at <paramref name="landing"/>, spanning the piece's two box axes that lie along the surface.</summary>
     private void LayOn(Placeable held, Vector3 landing, Quaternion rotation, Vector3 normal)
     {
         Measure(held);
