@@ -7,6 +7,9 @@ internal static class FootprintLook
 {
     public const int TextureSize = 32;
 
+    /// <summary>Share of the radius that stays fully dark before the smooth fade to the rim.</summary>
+    public const float FullCore = 0.4f;
+
     /// <summary>Warm brown rather than black, so it reads as shade on wood and fabric, not as a hole.</summary>
     public static readonly Color Tint = new(0.17f, 0.1f, 0.06f, 0.5f);
 
@@ -14,7 +17,7 @@ internal static class FootprintLook
 
     public static Material Material => s_material.Value;
 
-    /// <summary>White with an alpha that is full at the centre and falls smoothly to nothing at the rim.</summary>
+    /// <summary>White with an alpha that is full over the core and falls smoothly to nothing at the rim.</summary>
     private static Texture2D CreateGradient()
     {
         var pixels = new Color32[TextureSize * TextureSize];
@@ -25,8 +28,9 @@ internal static class FootprintLook
             {
                 var dx = (x + 0.5f - half) / half;
                 var dy = (y + 0.5f - half) / half;
-                var r = MathF.Min(MathF.Sqrt((dx * dx) + (dy * dy)), 1f);
-                var fade = 1f - (r * r * (3f - (2f * r)));
+                var r = MathF.Sqrt((dx * dx) + (dy * dy));
+                var t = Math.Clamp((r - FullCore) / (1f - FullCore), 0f, 1f);
+                var fade = 1f - (t * t * (3f - (2f * t)));
                 pixels[(y * TextureSize) + x] = new Color32(255, 255, 255, (byte)MathF.Round(fade * 255f));
             }
         }
