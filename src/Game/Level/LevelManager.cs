@@ -91,6 +91,9 @@ public class LevelManager : SceneTemplateBase
 
     public int ExpToAdd { get; private set; }
 
+    /// <summary>World normal of the surface the held piece aims at, where the targeting ray met it.</summary>
+    public Vector3 TargetSurfaceNormal { get; private set; } = Vector3.UnitY;
+
     /// <summary>The zoom the camera shows this frame (field of view, or half-height when orthographic).</summary>
     public float CurrentZoom => m_currentZoom;
 
@@ -318,6 +321,7 @@ public class LevelManager : SceneTemplateBase
         m_colliderObjLayerMask = Layers.GetMask("ColliderObject");
         m_wallLayerMask = Layers.GetMask("Wall");
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
+        HeldFootprint.Create(this);
     }
 
     protected override void OnDestroyed()
@@ -595,6 +599,7 @@ public class LevelManager : SceneTemplateBase
         var count = Raycast(m_camera.ScreenPointToRay(new Vector3(screen, 0f)), m_colliderObjLayerMask | PlaceableLayerMask);
         ColliderObject? surface = null;
         var point = Vector3.Zero;
+        var normal = Vector3.UnitY;
         for (var i = 0; i < count; i++)
         {
             var candidate = m_hitList[i].SceneObject.GetComponent<ColliderObject>();
@@ -607,6 +612,7 @@ public class LevelManager : SceneTemplateBase
             {
                 surface = candidate;
                 point = m_hitList[i].Point;
+                normal = m_hitList[i].Normal;
                 break;
             }
         }
@@ -636,6 +642,7 @@ public class LevelManager : SceneTemplateBase
         }
 
         placeable.SetTargetLocation(surface.m_transform, surface.m_transform.InverseTransformPoint(point), valid);
+        TargetSurfaceNormal = normal;
     }
 
     private static void PreviewFinish(Placeable finish, ColliderObject surface, bool valid)

@@ -41,6 +41,7 @@ public sealed class Placeable : Component
     private Transform? m_selectStartParent;
     private Vector3 m_selectStartLocalPos;
     private Look m_shownLook;
+    private PlaceableFeel m_feel = null!;
 
     /// <summary>Raised once per instance, on its first release.</summary>
     public static event Action<Placeable>? OnPlaceablePlaced;
@@ -190,6 +191,7 @@ public sealed class Placeable : Component
         m_targetLocalPos = m_transform.Position;
         m_targetIsValid = false;
         InvalidReason = "";
+        m_feel.Lift();
         AudioManager.Instance?.PlaySound(SoundPickUp);
     }
 
@@ -231,6 +233,7 @@ public sealed class Placeable : Component
 
         IsSelected = false;
         InvalidReason = "";
+        m_feel.Drop();
         if (!HasBeenPlaced)
         {
             HasBeenPlaced = true;
@@ -257,6 +260,7 @@ public sealed class Placeable : Component
         }
 
         SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        m_feel.Drop();
         AudioManager.Instance?.PlaySound(SoundPlaceDown);
     }
 
@@ -291,6 +295,13 @@ public sealed class Placeable : Component
     {
         IsHighlighted = highlighted;
         ShowLook();
+    }
+
+    /// <summary>Where it glides to: the target in world space, on the grid while the target is valid and snapping is on.</summary>
+    internal Vector3 TargetPosition()
+    {
+        var pos = m_targetTrans?.TransformPoint(m_targetLocalPos) ?? m_targetLocalPos;
+        return LevelConfig.Data.m_snappingEnabled && m_targetIsValid ? SnapPositionToGrid(pos) : pos;
     }
 
     /// <summary>Puts a new instance at its spawn pose, as if it had been created there.</summary>
@@ -330,6 +341,7 @@ public sealed class Placeable : Component
         }
 
         m_currentPosition = m_targetLocalPos;
+        m_feel = new PlaceableFeel(m_transform);
     }
 
     // A piece inside a giftbox would skip this until unpacked; there are no giftboxes yet.
@@ -368,15 +380,10 @@ public sealed class Placeable : Component
     protected override void OnFixedUpdate()
     {
         var data = LevelConfig.Data;
-        var targetPos = m_targetTrans?.TransformPoint(m_targetLocalPos) ?? m_targetLocalPos;
+        var targetPos = TargetPosition();
         var targetRot = m_targetTrans?.Rotation ?? m_transform.Rotation;
         var speed = IsSelected ? data.m_placeablePosLerpSpeed : data.m_placeableDeselectPosLerpSpeed;
         var snap = data.m_snappingEnabled && m_targetIsValid;
-        if (snap)
-        {
-            targetPos = SnapPositionToGrid(targetPos);
-        }
-
         var offset = targetPos - m_transform.Position;
         if (IsAttached)
         {
@@ -407,6 +414,7 @@ public sealed class Placeable : Component
         m_transform.SetPositionAndRotation(position, rotation);
         var surfaceScale = surface.LocalScale;
         m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
+        m_feel.Settle();
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
