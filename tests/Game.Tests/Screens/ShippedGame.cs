@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Helpers;
 using Roomful.Testing;
 
 namespace Game.Tests.Screens;
@@ -16,7 +15,7 @@ internal sealed class ShippedGame : IDisposable
     /// <param name="configure">Runs before the first frame, for example to swap in a configuration of the test's own.</param>
     public ShippedGame(int width = 1280, int height = 720, Action<GameManager>? configure = null)
     {
-        ResetStatics();
+        StaticState.ResetAll();
         Host = new HeadlessHost();
         Screen.Width = width;
         Screen.Height = height;
@@ -65,18 +64,7 @@ internal sealed class ShippedGame : IDisposable
     public void Dispose()
     {
         Host.Scene.Clear();
-        ResetStatics();
-        Directory.Delete(m_dataFolder, recursive: true);
-    }
-
-    private static void ResetStatics()
-    {
         StaticState.ResetAll();
-        EventManager.Reset();
-        GameManager.Reset();
-        UIManager.ResetInstance();
-        TimeScaleManager.Reset();
-        BaseAudioManager2D.Reset();
-        CurrencyDisplayManager.ResetDisplays();
+        Directory.Delete(m_dataFolder, recursive: true);
     }
 }
