@@ -16,6 +16,13 @@ public sealed class ContentDatabase
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonReaderOptions s_readerOptions = new()
+    {
+        CommentHandling = s_jsonOptions.CommentHandling,
+        AllowTrailingCommas = s_jsonOptions.AllowTrailingCommas,
+        MaxDepth = s_jsonOptions.MaxDepth,
+    };
+
     private const string MeshFolder = "meshes/";
 
     private static readonly Dictionary<string, Asset> s_builtIn = Enum.GetValues<PrimitiveType>()
@@ -195,10 +202,12 @@ public sealed class ContentDatabase
             }
 
             m_items.Add(id, item);
+            byte[] bytes;
             JsonDocument document;
             try
             {
-                document = JsonDocument.Parse(File.ReadAllBytes(path), s_jsonOptions);
+                bytes = File.ReadAllBytes(path);
+                document = JsonDocument.Parse(bytes, s_jsonOptions);
             }
             catch (JsonException exception)
             {
@@ -212,6 +221,12 @@ public sealed class ContentDatabase
             }
 
             m_documents.Add(document);
+            ContentText.Check(item, bytes, s_readerOptions);
+            if (item.HasFaults)
+            {
+                return;
+            }
+
             item.Json = document.RootElement;
             BuildItem(item);
         }

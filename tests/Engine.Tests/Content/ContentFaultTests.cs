@@ -106,6 +106,20 @@ public sealed class ContentFaultTests : IDisposable
         AssertOnlyBrokenFault(m_folder.Load(), path, message);
     }
 
+    // '~' in the text stands for the byte 0xFF, which no UTF-8 text holds.
+    [Theory]
+    [InlineData("{ \"root\": { \"name\": \"Be~d\" } }", "$.root.name", "text that is not UTF-8 at byte offset 23")]
+    [InlineData("{ \"root\": { \"na~me\": \"Bed\" } }", "$.root", "a key that is not UTF-8 at byte offset 15")]
+    [InlineData("{ \"root\": { \"components\": [ { \"type\": \"T~\" } ] } }", "$.root.components[0].type", "text that is not UTF-8 at byte offset 40")]
+    [InlineData("{ \"root\": { \"components\": [ { \"m_names\": [\"a\", \"~\"] } ] } }", "$.root.components[0].m_names[1]", "text that is not UTF-8 at byte offset 48")]
+    [InlineData("{ \"type\": \"Engine.Tests.Content.TestData\", \"fields\": { \"m_file\": \"\\ud800.wav\" } }", "$.fields.m_file", "text at byte offset 66 holds an escape that is half of a character")]
+    public void TextThatIsNotUtf8IsAFaultWithItsPathAndByteOffset(string text, string path, string message)
+    {
+        m_folder.WriteBytes("broken.json", [.. System.Text.Encoding.ASCII.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b)]);
+
+        AssertOnlyBrokenFault(m_folder.Load(), path, message);
+    }
+
     [Fact]
     public void EveryFaultOfAFileIsReportedAndLogged()
     {
