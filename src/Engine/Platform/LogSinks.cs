@@ -75,8 +75,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            // Unbuffered, so a failed line is lost alone and closing the file has nothing left to fail on.
-            stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            stream = CreateFresh(path);
         }
         catch (Exception e) when (IsWriteFailure(e))
         {
@@ -86,6 +85,30 @@ public sealed class LogFile : IDisposable
         var file = new LogFile(path, stream);
         Log.AddSink(file.Write);
         return file;
+    }
+
+    /// <summary>
+    /// Replaces an earlier log with a new file. Anything but a regular file is left alone: a link could point at any
+    /// file of the player's, and opening a FIFO would wait for a reader forever.
+    /// </summary>
+    private static FileStream CreateFresh(string path)
+    {
+        switch (RegularFile.KindOf(path))
+        {
+            case FileKind.Missing:
+                break;
+            case FileKind.Regular:
+                File.Delete(path);
+                break;
+            case FileKind.SymbolicLink:
+                throw new IOException("it is a symbolic link; the log is never written through one");
+            case var kind:
+                throw new IOException($"it is {RegularFile.Describe(kind)}, not a regular file");
+        }
+
+        // CreateNew fails on whatever took the name meanwhile instead of following or opening it. Unbuffered, so a
+        // failed line is lost alone and closing the file has nothing left to fail on.
+        return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.Read, bufferSize: 0);
     }
 
     /// <summary>"[Warning] message": the line format of every sink.</summary>

@@ -5,12 +5,12 @@ using Xunit;
 namespace Engine.Tests;
 
 // Swaps the process's console streams; the engine tests never run side by side.
-public sealed class LogFaultTests : IDisposable
+public sealed class LogDiskTests : IDisposable
 {
     private readonly TextWriter m_out = Console.Out;
     private readonly TextWriter m_error = Console.Error;
 
-    public LogFaultTests() => Log.AddSink(ConsoleLog.Write);
+    public LogDiskTests() => Log.AddSink(ConsoleLog.Write);
 
     public void Dispose()
     {
