@@ -27,6 +27,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     public SaveData Data => m_saveData;
 
+    /// <summary>Where <see cref="Save"/> writes: the save file, or the file beside it while a damaged one cannot be moved aside.</summary>
     public string FilePath => m_filePath;
 
     public void Create()
@@ -37,7 +38,8 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     public void Load()
     {
-        var loaded = SaveDataFunctions.Load<SaveData>(m_filePath);
+        // A damaged save that could not be moved aside moves the save beside it, so it is never overwritten.
+        var loaded = SaveDataFunctions.Load<SaveData>(m_filePath, out m_filePath);
         if (loaded is null)
         {
             ResetSaveData();

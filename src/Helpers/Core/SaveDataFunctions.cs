@@ -12,7 +12,13 @@ public static class SaveDataFunctions
     /// </summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;
 
+    /// <summary>Damaged saves kept aside ("name.bad-1" on); past that many, the game saves beside the damaged file instead.</summary>
+    public const int MaxKeptFiles = 100;
+
     private const int BufferSize = 64 * 1024;
+
+    /// <summary>Where the game saves while a damaged save cannot be moved aside: "savedata.dat.new".</summary>
+    private const string BesideSuffix = ".new";
 
     public static void MakePaths(string saveFileName, out string folderPath, out string filePath)
     {
@@ -30,13 +36,17 @@ public static class SaveDataFunctions
         try
         {
             Directory.CreateDirectory(folderPath);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize))
+            var targetPath = WritableTarget(filePath);
+            tempPath = targetPath + ".tmp";
+            // CreateNew never follows a link or opens a FIFO left under the temporary name.
+            File.Delete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize))
             {
                 NrbfWriter.Write(stream, saveData);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, filePath, overwrite: true);
+            File.Move(tempPath, targetPath, overwrite: true);
             return true;
         }
         catch (Exception e)
@@ -47,32 +57,94 @@ public static class SaveDataFunctions
         }
     }
 
+    public static T? Load<T>(string filePath) where T : class => Load<T>(filePath, out _);
+
     /// <summary>
-    /// Reads the tree whose root is a <typeparamref name="T"/>. A missing file gives null silently. A file that
-    /// cannot be read gives null too, but is first moved aside (to the first free "name.bad-N") with a warning,
-    /// so the next save cannot overwrite what may still be the player's progress.
+    /// Reads the tree whose root is a <typeparamref name="T"/>, through a link if the file is one. A missing file gives
+    /// null silently. A file that cannot be read gives null too, but is first moved aside (to the first free
+    /// "name.bad-N") with a warning, so the next save cannot overwrite what may still be the player's progress.
+    /// <paramref name="savePath"/> is where the next save goes: the file itself, or beside it ("name.new") when a
+    /// damaged file cannot be moved aside or something other than a file stands there; a later load reads that first.
     /// </summary>
-    public static T? Load<T>(string filePath) where T : class
+    public static T? Load<T>(string filePath, out string savePath) where T : class
     {
-        if (!File.Exists(filePath))
+        var besidePath = filePath + BesideSuffix;
+        if (RegularFile.KindOf(besidePath) != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
+        {
+            savePath = besidePath;
+            return latest;
+        }
+
+        savePath = filePath;
+        var data = ReadOrKeep<T>(filePath, out var left);
+        if (left is not null)
+        {
+            savePath = besidePath;
+            Log.Warning("Save file '{0}' {1}; it is left as it is and the game saves to '{2}'", filePath, left, besidePath);
+        }
+
+        return data;
+    }
+
+    /// <summary>The tree in the file, or null; says why when the file had to be left where it is.</summary>
+    private static T? ReadOrKeep<T>(string filePath, out string? left) where T : class
+    {
+        left = null;
+        if (RegularFile.KindOf(filePath) == FileKind.Missing)
         {
             return null;
         }
 
-        var data = Read<T>(filePath);
-        if (data is null)
+        string realPath;
+        try
         {
-            KeepUnreadableFile(filePath);
+            realPath = RegularFile.ResolveLinks(filePath);
+        }
+        catch (IOException e)
+        {
+            left = "is a link that leads nowhere: " + e.Message;
+            return null;
+        }
+
+        var kind = RegularFile.KindOf(realPath);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+        {
+            left = $"is {RegularFile.Describe(kind)}, not a regular file";
+            return null;
+        }
+
+        var data = kind == FileKind.Regular ? Read<T>(realPath) : null;
+        if (data is null && kind == FileKind.Regular && KeepUnreadableFile(realPath) is { } failure)
+        {
+            left = $"could not be read nor moved aside ({failure})";
         }
 
         return data;
+    }
+
+    /// <summary>
+    /// The file a save replaces: the path itself, or where a link there leads, so the link is kept. Anything but a
+    /// regular file (or nothing) at the end is refused.
+    /// </summary>
+    private static string WritableTarget(string filePath)
+    {
+        var targetPath = RegularFile.ResolveLinks(filePath);
+        var kind = RegularFile.KindOf(targetPath);
+        if (kind is FileKind.Regular or FileKind.Missing)
+        {
+            return targetPath;
+        }
+
+        throw new IOException(targetPath == filePath
+            ? $"'{filePath}' is {RegularFile.Describe(kind)}, not a regular file"
+            : $"'{filePath}' leads to '{targetPath}', which is {RegularFile.Describe(kind)}, not a regular file");
     }
 
     private static T? Read<T>(string filePath) where T : class
     {
         try
         {
-            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan);
+            using var stream = RegularFile.OpenRead(filePath, BufferSize);
             return stream.Length <= MaxFileBytes ? NrbfReader.Read<T>(stream) : null;
         }
         catch (Exception)
@@ -82,22 +154,21 @@ public static class SaveDataFunctions
         }
     }
 
-    private static void KeepUnreadableFile(string filePath)
+    /// <summary>Moves the file to a free aside name; null when it did, else why it could not.</summary>
+    private static string? KeepUnreadableFile(string filePath)
     {
         try
         {
-            var keptPath = filePath + ".bad-1";
-            for (var n = 2; File.Exists(keptPath); n++)
-            {
-                keptPath = $"{filePath}.bad-{n}";
-            }
-
+            // A name taken by an entry of any kind (a folder, a FIFO, a dangling link) is passed over.
+            var keptPath = RegularFile.FirstFreeName(filePath, ".bad-", MaxKeptFiles)
+                ?? throw new IOException($"'{filePath}.bad-1' to '.bad-{MaxKeptFiles}' are all taken");
             File.Move(filePath, keptPath);
             Log.Warning("Save file '{0}' could not be read; kept it as '{1}' and starting from a fresh save", filePath, keptPath);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Save file '{0}' could not be read, nor moved aside: {1}", filePath, e.Message);
+            return e.Message;
         }
     }
 

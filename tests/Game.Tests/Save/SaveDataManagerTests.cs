@@ -296,6 +296,24 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal((1, 0L), (manager.Data.m_levelCount, manager.Data.m_coins));
     }
 
+    [Fact]
+    public void ADamagedSaveThatCannotBeMovedAsideIsNeverOverwrittenByTheManagersSave()
+    {
+        byte[] damaged = [1, 2, 3];
+        File.WriteAllBytes(FilePath, damaged);
+        for (var n = 1; n <= SaveDataFunctions.MaxKeptFiles; n++)
+        {
+            Directory.CreateDirectory($"{FilePath}.bad-{n}");
+        }
+
+        var manager = Loaded();
+        manager.Data.m_levelIndex = 4;
+        manager.Save();
+
+        Assert.Equal(damaged, File.ReadAllBytes(FilePath));
+        Assert.Equal(4, Loaded().Data.m_levelIndex);
+    }
+
     private static void SetBalance(SaveDataManager manager, CurrencyType type, long balance)
     {
         if (type == CurrencyType.Coins)
