@@ -106,7 +106,6 @@ public sealed class ContentFaultTests : IDisposable
         AssertOnlyBrokenFault(m_folder.Load(), path, message);
     }
 
-    // '~' in the text stands for the byte 0xFF, which no UTF-8 text holds.
     [Theory]
     [InlineData("{ \"root\": { \"name\": \"Be~d\" } }", "$.root.name", "text that is not UTF-8 at byte offset 23")]
     [InlineData("{ \"root\": { \"na~me\": \"Bed\" } }", "$.root", "a key that is not UTF-8 at byte offset 15")]
@@ -115,7 +114,7 @@ public sealed class ContentFaultTests : IDisposable
     [InlineData("{ \"type\": \"Engine.Tests.Content.TestData\", \"fields\": { \"m_file\": \"\\ud800.wav\" } }", "$.fields.m_file", "text at byte offset 66 holds an escape that is half of a character")]
     public void TextThatIsNotUtf8IsAFaultWithItsPathAndByteOffset(string text, string path, string message)
     {
-        m_folder.WriteBytes("broken.json", [.. System.Text.Encoding.ASCII.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b)]);
+        m_folder.WriteBytes("broken.json", NotUtf8(text));
 
         AssertOnlyBrokenFault(m_folder.Load(), path, message);
     }
@@ -182,6 +181,23 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Contains($"{user}.json: $.root.components[0].m_template.template: m_template: '{broken}' was skipped for its faults; the reference is left empty", log.Lines(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("{ \"root\": ")]
+    [InlineData("{ \"root\": { \"name\": \"~\" } }")]
+    public void AReferenceToAFileThatCouldNotBeReadIsLeftEmptyWithAWarning(string broken)
+    {
+        m_folder
+            .WriteBytes("broken.json", NotUtf8(broken))
+            .Write("user.json", $$"""{ "root": { "components": [ { "type": "{{Probe}}", "m_template": { "template": "broken" } } ] } }""");
+        using var log = new LogCapture();
+
+        var database = m_folder.Load();
+
+        Assert.Equal(["broken.json"], database.Report.Faults.Select(f => f.File));
+        Assert.Null(database.GetTemplate("user")!.GetComponent<TestProbe>()!.m_template);
+        Assert.Contains("user.json: $.root.components[0].m_template.template: m_template: 'broken' was skipped for its faults; the reference is left empty", log.Lines(LogLevel.Warning));
+    }
+
     [Fact]
     public void AValidatorFaultSkipsTheItemAndEmptiesReferencesToIt()
     {
@@ -222,6 +238,9 @@ public sealed class ContentFaultTests : IDisposable
 
         Assert.Equal($"{missing}: $: the content folder does not exist", Assert.Single(database.Report.Faults).ToString());
     }
+
+    /// <summary>The text's bytes with each '~' made 0xFF, a byte that no UTF-8 text holds.</summary>
+    private static byte[] NotUtf8(string text) => [.. System.Text.Encoding.ASCII.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b)];
 
     private static void AssertOnlyBrokenFault(ContentDatabase database, string path, string message)
     {
