@@ -119,6 +119,19 @@ public sealed class ContentFaultTests : IDisposable
         AssertOnlyBrokenFault(m_folder.Load(), path, message);
     }
 
+    // A name the runtime would parse as more than a plain type name could make it load an assembly, or throw.
+    [Theory]
+    [InlineData("")]
+    [InlineData("Engine.Tests.Content.TestData, Engine.Tests")]
+    [InlineData("System.Collections.Generic.List`1[[Engine.Tests.Content.TestData, Engine.Tests]]")]
+    [InlineData("Engine.Tests.Content.TestData[]")]
+    public void ATypeNameThatIsNotAPlainFullNameIsAnUnknownType(string name)
+    {
+        m_folder.Write("broken.json", $$"""{ "type": "{{name}}" }""");
+
+        AssertOnlyBrokenFault(m_folder.Load(), "$.type", $"type: unknown asset type '{name}'");
+    }
+
     [Fact]
     public void EveryFaultOfAFileIsReportedAndLogged()
     {
