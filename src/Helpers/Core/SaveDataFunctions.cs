@@ -72,6 +72,7 @@ public static class SaveDataFunctions
         if (RegularFile.KindOf(besidePath) != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
         {
             savePath = besidePath;
+            Log.Warning("Save file '{0}' holds the latest save, since '{1}' could not be moved aside; the game goes on saving there", besidePath, filePath);
             return latest;
         }
 

@@ -62,9 +62,10 @@ public sealed class SavePathTests : IDisposable
         var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
         Assert.Contains($"'{FilePath}' could not be read nor moved aside", warning, StringComparison.Ordinal);
         Assert.Contains($"saves to '{BesidePath}'", warning, StringComparison.Ordinal);
-        // The next start goes on from the save beside it.
+        // The next start goes on from the save beside it, and says so again.
         Assert.Equal(7, SaveDataFunctions.Load<SaveData>(FilePath, out var nextPath)!.m_coins);
         Assert.Equal(BesidePath, nextPath);
+        Assert.Contains($"'{BesidePath}' holds the latest save", _log.Entries[^1].Message, StringComparison.Ordinal);
     }
 
     [Theory]
