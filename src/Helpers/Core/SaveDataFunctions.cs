@@ -110,7 +110,9 @@ public static class SaveDataFunctions
         var kind = RegularFile.KindOf(realPath);
         if (kind is not (FileKind.Regular or FileKind.Missing))
         {
-            left = $"is {RegularFile.Describe(kind)}, not a regular file";
+            left = realPath == filePath
+                ? $"is {RegularFile.Describe(kind)}, not a regular file"
+                : $"leads to '{realPath}', which is {RegularFile.Describe(kind)}, not a regular file";
             return null;
         }
 

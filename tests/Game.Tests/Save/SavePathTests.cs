@@ -79,7 +79,7 @@ public sealed class SavePathTests : IDisposable
         var data = Fifo.DoesNotBlockOn(FilePath, () => SaveDataFunctions.Load<SaveData>(FilePath, out var savePath) is { } loaded ? (loaded, savePath) : (null, savePath));
 
         Assert.Equal((null, BesidePath), data);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{FilePath}' is a ", StringComparison.Ordinal));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(", not a regular file; it is left as it is", StringComparison.Ordinal));
         Assert.True(SaveDataFunctions.Save(new SaveData { m_coins = 3 }, _folder, data.savePath));
         Assert.Equal(3, SaveDataFunctions.Load<SaveData>(BesidePath)!.m_coins);
         Assert.NotEqual(FileKind.Regular, RegularFile.KindOf(FilePath));
