@@ -1,9 +1,17 @@
 #!/usr/bin/env bash
-# A short AFL++ run of the save file reader; fails when the fuzzer finds a crash or a hang.
+# A short AFL++ run of a fuzzing harness; fails when the fuzzer finds a crash or a hang.
+# Usage: smoke.sh [HARNESS ASSEMBLY...]: the harness project beside this folder and the assemblies whose coverage
+# guides it; by default the save file reader (SaveFuzz) with our reader and the decoder under it.
 # FUZZ_SECONDS sets the length of the run (30 by default); FUZZ_WORK keeps the corpus and findings.
 set -euo pipefail
 
 here="$(cd "$(dirname "$0")" && pwd)"
+harness="${1:-SaveFuzz}"
+if [ $# -gt 1 ]; then
+  instrumented=("${@:2}")
+else
+  instrumented=(Helpers.dll System.Formats.Nrbf.dll)
+fi
 seconds="${FUZZ_SECONDS:-30}"
 work="${FUZZ_WORK:-$(mktemp -d)}"
 out="$work/bin"
@@ -14,16 +22,16 @@ fi
 
 cd "$here"
 dotnet tool restore >/dev/null
-dotnet build -c Release -o "$out" -v quiet -nologo SaveFuzz.csproj >/dev/null
+dotnet build -c Release -o "$out" -v quiet -nologo "$here/../$harness/$harness.csproj" >/dev/null
 rm -rf "$work/corpus" "$work/findings"
 # Seeds first: instrumented code runs only under the fuzzer.
-dotnet "$out/SaveFuzz.dll" --seed "$work/corpus"
-# Coverage feedback from our reader and from the decoder under it.
-dotnet sharpfuzz "$out/Helpers.dll" >/dev/null
-dotnet sharpfuzz "$out/System.Formats.Nrbf.dll" >/dev/null
+dotnet "$out/$harness.dll" --seed "$work/corpus"
+for assembly in "${instrumented[@]}"; do
+  dotnet sharpfuzz "$out/$assembly" >/dev/null
+done
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1
-afl-fuzz -V "$seconds" -i "$work/corpus" -o "$work/findings" -t 5000 -m none -- dotnet "$out/SaveFuzz.dll" >"$work/afl.log" 2>&1 || {
+afl-fuzz -V "$seconds" -i "$work/corpus" -o "$work/findings" -t 5000 -m none -- dotnet "$out/$harness.dll" >"$work/afl.log" 2>&1 || {
   tail -20 "$work/afl.log"
   exit 1
 }

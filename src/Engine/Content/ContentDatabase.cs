@@ -16,6 +16,13 @@ public sealed class ContentDatabase
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonReaderOptions s_readerOptions = new()
+    {
+        CommentHandling = s_jsonOptions.CommentHandling,
+        AllowTrailingCommas = s_jsonOptions.AllowTrailingCommas,
+        MaxDepth = s_jsonOptions.MaxDepth,
+    };
+
     private const string MeshFolder = "meshes/";
 
     private static readonly Dictionary<string, Asset> s_builtIn = Enum.GetValues<PrimitiveType>()
@@ -51,7 +58,8 @@ public sealed class ContentDatabase
         }
         else
         {
-            new ContentLoader(database.Report, new ContentTypes(assemblies), [.. validators ?? []]).Load(fullRoot, database.m_templates, database.m_assets);
+            IContentValidator[] rules = [new SoundFileValidator(fullRoot), .. validators ?? []];
+            new ContentLoader(database.Report, new ContentTypes(assemblies), rules).Load(fullRoot, database.m_templates, database.m_assets);
         }
 
         database.Report.SortByFile();
@@ -110,7 +118,9 @@ public sealed class ContentDatabase
     /// The full path of a file named in content (a texture, a sound) relative to the root; false for a path that is
     /// rooted or leads out of the content folder, so content cannot make the game read elsewhere.
     /// </summary>
-    public bool TryResolveFile(string relativePath, out string fullPath)
+    public bool TryResolveFile(string relativePath, out string fullPath) => TryResolveFile(Root, relativePath, out fullPath);
+
+    internal static bool TryResolveFile(string root, string relativePath, out string fullPath)
     {
         fullPath = "";
         if (relativePath.Length == 0 || Path.IsPathRooted(relativePath))
@@ -118,8 +128,8 @@ public sealed class ContentDatabase
             return false;
         }
 
-        var candidate = Path.GetFullPath(Path.Combine(Root, relativePath));
-        var rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        var candidate = Path.GetFullPath(Path.Combine(root, relativePath));
+        var rootWithSeparator = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         if (!candidate.StartsWith(rootWithSeparator, StringComparison.Ordinal))
         {
             return false;
@@ -195,10 +205,12 @@ public sealed class ContentDatabase
             }
 
             m_items.Add(id, item);
+            byte[] bytes;
             JsonDocument document;
             try
             {
-                document = JsonDocument.Parse(File.ReadAllBytes(path), s_jsonOptions);
+                bytes = File.ReadAllBytes(path);
+                document = JsonDocument.Parse(bytes, s_jsonOptions);
             }
             catch (JsonException exception)
             {
@@ -212,6 +224,12 @@ public sealed class ContentDatabase
             }
 
             m_documents.Add(document);
+            ContentText.Check(item, bytes, s_readerOptions);
+            if (item.HasFaults)
+            {
+                return;
+            }
+
             item.Json = document.RootElement;
             BuildItem(item);
         }

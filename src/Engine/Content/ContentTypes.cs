@@ -8,8 +8,17 @@ internal sealed class ContentTypes(IEnumerable<Assembly> assemblies)
     private readonly Assembly[] m_assemblies = [.. assemblies];
     private readonly Dictionary<string, Type?> m_cache = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// The type of a plain full name ("Game.Placeable", "Game.Outer+Inner"); anything the runtime would read as more
+    /// (an assembly, generic arguments, an array) is no content type, and must not make it load or throw.
+    /// </summary>
     public Type? Find(string fullName)
     {
+        if (fullName.Length == 0 || !fullName.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '+'))
+        {
+            return null;
+        }
+
         if (m_cache.TryGetValue(fullName, out var cached))
         {
             return cached;

@@ -341,16 +341,17 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             return false;
         }
 
-        if (referenced.IsTemplateFile != (kind == "template"))
-        {
-            item.AddFault(at, $"{field}: '{target}' is a {(referenced.IsTemplateFile ? "template" : "data asset")}, not a {(kind == "template" ? "template" : "data asset")}");
-            return false;
-        }
-
+        // First: a file skipped before it was read through (malformed, not text) has no known kind.
         if (referenced.HasFaults)
         {
             item.AddWarning(at, $"{field}: '{target}' was skipped for its faults; the reference is left empty");
             return true;
+        }
+
+        if (referenced.IsTemplateFile != (kind == "template"))
+        {
+            item.AddFault(at, $"{field}: '{target}' is a {(referenced.IsTemplateFile ? "template" : "data asset")}, not a {(kind == "template" ? "template" : "data asset")}");
+            return false;
         }
 
         if (kind == "template")

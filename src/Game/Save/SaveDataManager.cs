@@ -27,6 +27,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     public SaveData Data => m_saveData;
 
+    /// <summary>Where <see cref="Save"/> writes: the save file, or the file beside it while a damaged one cannot be moved aside.</summary>
     public string FilePath => m_filePath;
 
     public void Create()
@@ -37,7 +38,8 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     public void Load()
     {
-        var loaded = SaveDataFunctions.Load<SaveData>(m_filePath);
+        // A damaged save that could not be moved aside moves the save beside it, so it is never overwritten.
+        var loaded = SaveDataFunctions.Load<SaveData>(m_filePath, out m_filePath);
         var isNewSave = loaded is null;
         if (isNewSave)
         {
@@ -49,6 +51,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         }
 
         Repair(m_saveData);
+        ClampToRanges(m_saveData);
         if (m_saveData.m_tutorialIndex >= 0)
         {
             m_saveData.m_tutorialIndex = m_saveData.m_levelCount == 1 ? 0 : 1;
@@ -167,8 +170,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
     public void AddExp(int exp)
     {
         var total = (long)m_saveData.m_playerExp + exp;
-        var cap = m_gameData.m_playerExpPerLevel.Length > 0 ? m_gameData.GetMaxPlayerExp() : int.MaxValue;
-        m_saveData.m_playerExp = (int)Math.Min(total, cap);
+        m_saveData.m_playerExp = (int)Math.Min(total, MaxPlayerExp);
     }
 
     public bool HasStorePack(StorePack pack) => OwnedStorePackIds.Contains(pack.id);
@@ -217,6 +219,8 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     private List<PlaceableSaveData> Placeables => m_saveData.m_placeables ??= [];
 
+    private int MaxPlayerExp => m_gameData.m_playerExpPerLevel.Length > 0 ? m_gameData.GetMaxPlayerExp() : int.MaxValue;
+
     private List<string> OwnedStorePackIds => m_saveData.m_ownedStorePackIds ??= [];
 
     private static void Repair(SaveData data)
@@ -226,6 +230,33 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         data.m_ownHouse ??= new OwnHouseSaveData();
         data.m_ownHouse.placeables ??= [];
         data.m_ownHouse.changedMaterials ??= [];
+    }
+
+    /// <summary>
+    /// Values that no play reaches (a hand-edited or damaged save) are brought into their range, each with a warning:
+    /// a negative balance, or experience past the last threshold that would unlock every level reward.
+    /// </summary>
+    private void ClampToRanges(SaveData data)
+    {
+        data.m_coins = Clamp("m_coins", data.m_coins, 0, long.MaxValue);
+        data.m_gems = Clamp("m_gems", data.m_gems, 0, long.MaxValue);
+        data.m_playerExp = (int)Clamp("m_playerExp", data.m_playerExp, 0, MaxPlayerExp);
+        data.m_levelIndex = (int)Clamp("m_levelIndex", data.m_levelIndex, 0, int.MaxValue);
+        data.m_numCompletedLevels = (int)Clamp("m_numCompletedLevels", data.m_numCompletedLevels, 0, int.MaxValue);
+        data.m_levelCount = (int)Clamp("m_levelCount", data.m_levelCount, 1, int.MaxValue);
+        data.m_gameplayStartCount = (int)Clamp("m_gameplayStartCount", data.m_gameplayStartCount, 0, int.MaxValue);
+        data.m_ownHouse!.upgradeLevel = (int)Clamp("m_ownHouse.upgradeLevel", data.m_ownHouse.upgradeLevel, 0, int.MaxValue);
+    }
+
+    private static long Clamp(string field, long value, long min, long max)
+    {
+        var clamped = Math.Clamp(value, min, max);
+        if (clamped != value)
+        {
+            Log.Warning("Save data: {0} was {1}, {2} {3}; set to {3}", field, value, value < min ? "below" : "above", clamped);
+        }
+
+        return clamped;
     }
 
     /// <summary>

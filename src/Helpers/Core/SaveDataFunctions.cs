@@ -12,7 +12,13 @@ public static class SaveDataFunctions
     /// </summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;
 
+    /// <summary>Damaged saves kept aside ("name.bad-1" on); past that many, the game saves beside the damaged file instead.</summary>
+    public const int MaxKeptFiles = 100;
+
     private const int BufferSize = 64 * 1024;
+
+    /// <summary>Where the game saves while a damaged save cannot be moved aside: "savedata.dat.new".</summary>
+    private const string BesideSuffix = ".new";
 
     public static void MakePaths(string saveFileName, out string folderPath, out string filePath)
     {
@@ -30,13 +36,17 @@ public static class SaveDataFunctions
         try
         {
             Directory.CreateDirectory(folderPath);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize))
+            var targetPath = WritableTarget(filePath);
+            tempPath = targetPath + ".tmp";
+            // CreateNew never follows a link or opens a FIFO left under the temporary name.
+            File.Delete(tempPath);
+            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize))
             {
                 NrbfWriter.Write(stream, saveData);
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(tempPath, filePath, overwrite: true);
+            File.Move(tempPath, targetPath, overwrite: true);
             return true;
         }
         catch (Exception e)
@@ -47,22 +57,120 @@ public static class SaveDataFunctions
         }
     }
 
+    public static T? Load<T>(string filePath) where T : class => Load<T>(filePath, out _);
+
     /// <summary>
-    /// Reads the tree whose root is a <typeparamref name="T"/>. A missing file gives null silently. A file that
-    /// cannot be read gives null too, but is first moved aside (to the first free "name.bad-N") so the next save
-    /// cannot overwrite what may still be the player's progress. The log says why: a warning for a damaged file,
-    /// an error for a fault of our own (a record type the reader cannot map, a file it may not open).
+    /// Reads the tree whose root is a <typeparamref name="T"/>, through a link if the file is one. A missing file gives
+    /// null silently. A file that cannot be read gives null too, but is first moved aside (to the first free
+    /// "name.bad-N"), so the next save cannot overwrite what may still be the player's progress. The log says why: a
+    /// warning for a damaged file, an error for a fault of our own (a record type the reader cannot map, a file it may
+    /// not open). <paramref name="savePath"/> is where the next save goes: the file itself, or beside it ("name.new")
+    /// when a damaged file cannot be moved aside or something other than a file stands there; a later load reads that first.
     /// </summary>
-    public static T? Load<T>(string filePath) where T : class
+    public static T? Load<T>(string filePath, out string savePath) where T : class
     {
-        if (!File.Exists(filePath))
+        var besidePath = filePath + BesideSuffix;
+        if (RegularFile.KindOf(besidePath) != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
+        {
+            savePath = besidePath;
+            Log.Warning("Save file '{0}' holds the latest save, since '{1}' could not be moved aside; the game goes on saving there", besidePath, filePath);
+            return latest;
+        }
+
+        savePath = filePath;
+        var data = ReadOrKeep<T>(filePath, out var left);
+        if (left is not null)
+        {
+            savePath = besidePath;
+            Log.Warning("Save file '{0}' {1}; it is left as it is and the game saves to '{2}'", filePath, left, besidePath);
+        }
+
+        return data;
+    }
+
+    /// <summary>The tree in the file, or null; says why when the file had to be left where it is.</summary>
+    private static T? ReadOrKeep<T>(string filePath, out string? left) where T : class
+    {
+        left = null;
+        if (RegularFile.KindOf(filePath) == FileKind.Missing)
         {
             return null;
         }
 
+        string realPath;
         try
         {
-            using var stream = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.Read, BufferSize, FileOptions.SequentialScan);
+            realPath = RegularFile.ResolveLinks(filePath);
+        }
+        catch (IOException e)
+        {
+            left = "is a link that leads nowhere: " + e.Message;
+            return null;
+        }
+
+        var kind = RegularFile.KindOf(realPath);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+        {
+            left = realPath == filePath
+                ? $"is {RegularFile.Describe(kind)}, not a regular file"
+                : $"leads to '{realPath}', which is {RegularFile.Describe(kind)}, not a regular file";
+            return null;
+        }
+
+        if (kind != FileKind.Regular)
+        {
+            return null;
+        }
+
+        var data = Read<T>(realPath, out var fault);
+        if (fault is null)
+        {
+            return data;
+        }
+
+        // The reader's format faults mean a damaged file; anything else is a fault of our own.
+        var damaged = fault is InvalidDataException;
+        var cause = $"{fault.GetType().Name}: {fault.Message}";
+        if (KeepUnreadableFile(realPath, out var keptPath) is { } failure)
+        {
+            left = $"could not be read ({cause}) nor moved aside ({failure})";
+        }
+        else if (damaged)
+        {
+            Log.Warning("Save file '{0}' is damaged ({1}); kept it as '{2}' and starting from a fresh save", realPath, cause, keptPath);
+        }
+        else
+        {
+            Log.Error("Save file '{0}' could not be read ({1}); kept it as '{2}' and starting from a fresh save", realPath, cause, keptPath);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The file a save replaces: the path itself, or where a link there leads, so the link is kept. Anything but a
+    /// regular file (or nothing) at the end is refused.
+    /// </summary>
+    private static string WritableTarget(string filePath)
+    {
+        var targetPath = RegularFile.ResolveLinks(filePath);
+        var kind = RegularFile.KindOf(targetPath);
+        if (kind is FileKind.Regular or FileKind.Missing)
+        {
+            return targetPath;
+        }
+
+        throw new IOException(targetPath == filePath
+            ? $"'{filePath}' is {RegularFile.Describe(kind)}, not a regular file"
+            : $"'{filePath}' leads to '{targetPath}', which is {RegularFile.Describe(kind)}, not a regular file");
+    }
+
+    private static T? Read<T>(string filePath, out Exception? fault) where T : class
+    {
+        fault = null;
+        try
+        {
+            using var stream = RegularFile.OpenRead(filePath, BufferSize);
             if (stream.Length > MaxFileBytes)
             {
                 throw new InvalidDataException($"the file is {stream.Length} bytes, more than the {MaxFileBytes} a save may have");
@@ -70,37 +178,29 @@ public static class SaveDataFunctions
 
             return NrbfReader.Read<T>(stream);
         }
-        catch (InvalidDataException e)
-        {
-            var keptPath = KeepUnreadableFile(filePath);
-            Log.Warning("Save file '{0}' is damaged ({1}: {2}); {3}, starting from a fresh save", filePath, e.GetType().Name, e.Message, keptPath);
-        }
         catch (Exception e)
         {
-            var keptPath = KeepUnreadableFile(filePath);
-            Log.Error("Save file '{0}' could not be read ({1}: {2}); {3}, starting from a fresh save", filePath, e.GetType().Name, e.Message, keptPath);
+            // Damaged, foreign or hostile content of any kind reads as no save; the caller says why.
+            fault = e;
+            return null;
         }
-
-        return null;
     }
 
-    /// <summary>Moves the file to the first free "name.bad-N"; says where it went, for the log line.</summary>
-    private static string KeepUnreadableFile(string filePath)
+    /// <summary>Moves the file to a free aside name; null when it did, else why it could not.</summary>
+    private static string? KeepUnreadableFile(string filePath, out string keptPath)
     {
+        keptPath = "";
         try
         {
-            var keptPath = filePath + ".bad-1";
-            for (var n = 2; File.Exists(keptPath); n++)
-            {
-                keptPath = $"{filePath}.bad-{n}";
-            }
-
+            // A name taken by an entry of any kind (a folder, a FIFO, a dangling link) is passed over.
+            keptPath = RegularFile.FirstFreeName(filePath, ".bad-", MaxKeptFiles)
+                ?? throw new IOException($"'{filePath}.bad-1' to '.bad-{MaxKeptFiles}' are all taken");
             File.Move(filePath, keptPath);
-            return $"kept it as '{keptPath}'";
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"it could not be moved aside either ({e.GetType().Name}: {e.Message})";
+            return e.Message;
         }
     }
 

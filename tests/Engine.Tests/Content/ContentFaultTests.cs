@@ -106,6 +106,32 @@ public sealed class ContentFaultTests : IDisposable
         AssertOnlyBrokenFault(m_folder.Load(), path, message);
     }
 
+    [Theory]
+    [InlineData("{ \"root\": { \"name\": \"Be~d\" } }", "$.root.name", "text that is not UTF-8 at byte offset 23")]
+    [InlineData("{ \"root\": { \"na~me\": \"Bed\" } }", "$.root", "a key that is not UTF-8 at byte offset 15")]
+    [InlineData("{ \"root\": { \"components\": [ { \"type\": \"T~\" } ] } }", "$.root.components[0].type", "text that is not UTF-8 at byte offset 40")]
+    [InlineData("{ \"root\": { \"components\": [ { \"m_names\": [\"a\", \"~\"] } ] } }", "$.root.components[0].m_names[1]", "text that is not UTF-8 at byte offset 48")]
+    [InlineData("{ \"type\": \"Engine.Tests.Content.TestData\", \"fields\": { \"m_file\": \"\\ud800.wav\" } }", "$.fields.m_file", "text at byte offset 66 holds an escape that is half of a character")]
+    public void TextThatIsNotUtf8IsAFaultWithItsPathAndByteOffset(string text, string path, string message)
+    {
+        m_folder.WriteBytes("broken.json", NotUtf8(text));
+
+        AssertOnlyBrokenFault(m_folder.Load(), path, message);
+    }
+
+    // A name the runtime would parse as more than a plain type name could make it load an assembly, or throw.
+    [Theory]
+    [InlineData("")]
+    [InlineData("Engine.Tests.Content.TestData, Engine.Tests")]
+    [InlineData("System.Collections.Generic.List`1[[Engine.Tests.Content.TestData, Engine.Tests]]")]
+    [InlineData("Engine.Tests.Content.TestData[]")]
+    public void ATypeNameThatIsNotAPlainFullNameIsAnUnknownType(string name)
+    {
+        m_folder.Write("broken.json", $$"""{ "type": "{{name}}" }""");
+
+        AssertOnlyBrokenFault(m_folder.Load(), "$.type", $"type: unknown asset type '{name}'");
+    }
+
     [Fact]
     public void EveryFaultOfAFileIsReportedAndLogged()
     {
@@ -168,6 +194,23 @@ public sealed class ContentFaultTests : IDisposable
         Assert.Contains($"{user}.json: $.root.components[0].m_template.template: m_template: '{broken}' was skipped for its faults; the reference is left empty", log.Lines(LogLevel.Warning));
     }
 
+    [Theory]
+    [InlineData("{ \"root\": ")]
+    [InlineData("{ \"root\": { \"name\": \"~\" } }")]
+    public void AReferenceToAFileThatCouldNotBeReadIsLeftEmptyWithAWarning(string broken)
+    {
+        m_folder
+            .WriteBytes("broken.json", NotUtf8(broken))
+            .Write("user.json", $$"""{ "root": { "components": [ { "type": "{{Probe}}", "m_template": { "template": "broken" } } ] } }""");
+        using var log = new LogCapture();
+
+        var database = m_folder.Load();
+
+        Assert.Equal(["broken.json"], database.Report.Faults.Select(f => f.File));
+        Assert.Null(database.GetTemplate("user")!.GetComponent<TestProbe>()!.m_template);
+        Assert.Contains("user.json: $.root.components[0].m_template.template: m_template: 'broken' was skipped for its faults; the reference is left empty", log.Lines(LogLevel.Warning));
+    }
+
     [Fact]
     public void AValidatorFaultSkipsTheItemAndEmptiesReferencesToIt()
     {
@@ -208,6 +251,9 @@ public sealed class ContentFaultTests : IDisposable
 
         Assert.Equal($"{missing}: $: the content folder does not exist", Assert.Single(database.Report.Faults).ToString());
     }
+
+    /// <summary>The text's bytes with each '~' made 0xFF, a byte that no UTF-8 text holds.</summary>
+    private static byte[] NotUtf8(string text) => [.. System.Text.Encoding.ASCII.GetBytes(text).Select(b => b == (byte)'~' ? (byte)0xFF : b)];
 
     private static void AssertOnlyBrokenFault(ContentDatabase database, string path, string message)
     {

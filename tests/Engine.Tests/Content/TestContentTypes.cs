@@ -119,6 +119,14 @@ public sealed class ContentFolder : IDisposable
         return this;
     }
 
+    public ContentFolder WriteBytes(string relativePath, byte[] bytes)
+    {
+        var path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+        return this;
+    }
+
     public ContentDatabase Load(params IContentValidator[] validators) => ContentDatabase.Load(Root, Assemblies, validators);
 
     public void Dispose() => Directory.Delete(Root, recursive: true);

@@ -296,6 +296,77 @@ public sealed class SaveDataManagerTests : IDisposable
         Assert.Equal((1, 0L), (manager.Data.m_levelCount, manager.Data.m_coins));
     }
 
+    // A hand-edited or damaged save can hold values no play reaches; experience past the last threshold would
+    // unlock every level reward. The starting inventory's currency goes to new saves only, so nothing is added after.
+    [Theory]
+    [InlineData("m_coins", -5L, 0L, "m_coins was -5, below 0; set to 0")]
+    [InlineData("m_gems", long.MinValue, 0L, "m_gems was -9223372036854775808, below 0; set to 0")]
+    [InlineData("m_playerExp", (long)int.MaxValue, 300L, "m_playerExp was 2147483647, above 300; set to 300")]
+    [InlineData("m_playerExp", -1L, 0L, "m_playerExp was -1, below 0; set to 0")]
+    [InlineData("m_levelIndex", -3L, 0L, "m_levelIndex was -3, below 0; set to 0")]
+    [InlineData("m_numCompletedLevels", -1L, 0L, "m_numCompletedLevels was -1, below 0; set to 0")]
+    [InlineData("m_levelCount", 0L, 1L, "m_levelCount was 0, below 1; set to 1")]
+    [InlineData("m_gameplayStartCount", (long)int.MinValue, 0L, "m_gameplayStartCount was -2147483648, below 0; set to 0")]
+    [InlineData("upgradeLevel", -2L, 0L, "m_ownHouse.upgradeLevel was -2, below 0; set to 0")]
+    public void ASavedValueOutsideItsRangeIsClampedAndLogged(string field, long saved, long loaded, string logged)
+    {
+        var save = new SaveData { m_ownHouse = new OwnHouseSaveData() };
+        Field(save, field, saved);
+        SaveDataFunctions.Save(save, m_folder, FilePath);
+        using var log = new LogCapture();
+
+        var data = Loaded().Data;
+
+        Assert.Equal(loaded, Field(data, field));
+        var warning = Assert.Single(log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Equal($"Save data: {logged}", warning);
+    }
+
+    [Fact]
+    public void ADamagedSaveThatCannotBeMovedAsideIsNeverOverwrittenByTheManagersSave()
+    {
+        byte[] damaged = [1, 2, 3];
+        File.WriteAllBytes(FilePath, damaged);
+        for (var n = 1; n <= SaveDataFunctions.MaxKeptFiles; n++)
+        {
+            Directory.CreateDirectory($"{FilePath}.bad-{n}");
+        }
+
+        var manager = Loaded();
+        manager.Data.m_levelIndex = 4;
+        manager.Save();
+
+        Assert.Equal(damaged, File.ReadAllBytes(FilePath));
+        Assert.Equal(4, Loaded().Data.m_levelIndex);
+    }
+
+    private static void Field(SaveData data, string field, long value)
+    {
+        switch (field)
+        {
+            case "m_coins":
+                data.m_coins = value;
+                break;
+            case "m_gems":
+                data.m_gems = value;
+                break;
+            case "upgradeLevel":
+                data.m_ownHouse!.upgradeLevel = (int)value;
+                break;
+            default:
+                typeof(SaveData).GetField(field)!.SetValue(data, (int)value);
+                break;
+        }
+    }
+
+    private static long Field(SaveData data, string field) => field switch
+    {
+        "m_coins" => data.m_coins,
+        "m_gems" => data.m_gems,
+        "upgradeLevel" => data.m_ownHouse!.upgradeLevel,
+        _ => (int)typeof(SaveData).GetField(field)!.GetValue(data)!,
+    };
+
     private static void SetBalance(SaveDataManager manager, CurrencyType type, long balance)
     {
         if (type == CurrencyType.Coins)
