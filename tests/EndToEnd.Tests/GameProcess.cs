@@ -33,6 +33,9 @@ internal sealed partial class RunningGame : IDisposable
         m_process.BeginErrorReadLine();
     }
 
+    /// <summary>The game's process id, which its window carries too (so a test can find that window and no other).</summary>
+    public int ProcessId => m_process.Id;
+
     public string Output
     {
         get

@@ -73,7 +73,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
             game.WaitForLine("recording input to");
             // Without a window manager keys reach the window only once it has the focus; a press and release in one frame
             // is lost. The pause lets the welcome box finish opening: Escape closes only an open box.
-            Xdotool("search", "--sync", "--name", "Roomful", "windowfocus", "--sync", "sleep", "1.5", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+            Xdotool("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Roomful", "windowfocus", "--sync", "sleep", "1.5", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
             var (exitCode, output) = game.WaitForExit();
             Assert.True(exitCode == 0, output);
             Assert.Contains("input recorded to", output, StringComparison.Ordinal);
