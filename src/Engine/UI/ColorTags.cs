@@ -14,6 +14,13 @@ public static class ColorTags
     public static string Parse(string source, List<TextRun> runs)
     {
         runs.Clear();
+        // Most texts have no tags; they are shown as they are, with nothing built, even when they change every frame.
+        if (!source.Contains('<'))
+        {
+            AddRun(runs, 0, source.Length, null);
+            return source;
+        }
+
         var visible = new StringBuilder(source.Length);
         var stack = new Stack<Color>();
         var runStart = 0;
@@ -45,14 +52,14 @@ public static class ColorTags
         return visible.ToString();
     }
 
-    private static void AddRun(List<TextRun> runs, int start, int length, Stack<Color> stack)
+    private static void AddRun(List<TextRun> runs, int start, int length, Stack<Color>? stack)
     {
         if (length == 0)
         {
             return;
         }
 
-        runs.Add(stack.Count > 0 ? new TextRun(start, length, stack.Peek(), true) : new TextRun(start, length, default, false));
+        runs.Add(stack is { Count: > 0 } ? new TextRun(start, length, stack.Peek(), true) : new TextRun(start, length, default, false));
     }
 
     private static bool TryReadTag(string source, int at, out int length, out bool opened, out Color color)

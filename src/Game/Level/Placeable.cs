@@ -42,6 +42,8 @@ public sealed class Placeable : Component
     private Vector3 m_selectStartLocalPos;
     private Look m_shownLook;
     private PlaceableFeel m_feel = null!;
+    private string? m_idCutFrom;
+    private string m_cachedId = "";
 
     /// <summary>Raised once per instance, on its first release.</summary>
     public static event Action<Placeable>? OnPlaceablePlaced;
@@ -100,7 +102,21 @@ public sealed class Placeable : Component
     public Vector3 m_lastValidLocalPos { get; private set; }
 
     /// <summary>The template's name: instances carry it before their "(Clone)" suffix, so every copy shares its template's id.</summary>
-    public string m_id => IdOf(SceneObject.Name);
+    public string m_id
+    {
+        get
+        {
+            // Asked every frame while a finish is previewed: cut once per name, not once per ask.
+            var name = SceneObject.Name;
+            if (!ReferenceEquals(name, m_idCutFrom))
+            {
+                m_idCutFrom = name;
+                m_cachedId = IdOf(name);
+            }
+
+            return m_cachedId;
+        }
+    }
 
     /// <summary>True once it is destroyed or about to be at the end of the frame.</summary>
     public bool IsGone => IsDestroyed || SceneObject.IsPendingDestroy || SceneObject.IsDestroyed;
