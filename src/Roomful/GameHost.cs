@@ -23,6 +23,12 @@ public static class GameHost
 
         // How many rooms there are is known only from the content, so --level is checked here, before any window opens.
         var game = GameComposition.Load(contentRoot);
+        if (!options.UIGallery && game.StartFault is { } fault)
+        {
+            Log.Error("the game cannot start: {0} (the faults are listed above; roomful --check-content lists them alone)", fault);
+            return 1;
+        }
+
         if (!options.UIGallery && options.Level is { } level && game.LevelCount > 0 && level > game.LevelCount)
         {
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
