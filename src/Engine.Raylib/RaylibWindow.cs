@@ -34,6 +34,16 @@ public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Roomful";
 
+    /// <summary>The smallest window the game is laid out for; the command line takes no smaller one.</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 240;
+
+    /// <summary>The largest window asked for before the monitor is known (8K); once open, the window fits the monitor.</summary>
+    public const int MaxWidth = 7680;
+
+    public const int MaxHeight = 4320;
+
     private bool m_closed;
 
     public RaylibWindow(int width = 1280, int height = 720)
@@ -52,7 +62,8 @@ public sealed class RaylibWindow : IDisposable
             Open(width, height, ConfigFlags.Msaa4xHint);
         }
 
-        SetWindowMinSize(480, 320);
+        SetWindowMinSize(MinWidth, MinHeight);
+        FitMonitor(width, height);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Application.TargetFrameRate);
@@ -158,6 +169,24 @@ public sealed class RaylibWindow : IDisposable
     {
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | antiAliasing);
         InitWindow(width, height, Title);
+    }
+
+    /// <summary>The monitor is known only once the window is open: a window larger than it shrinks to fit, with a warning.</summary>
+    private static void FitMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight))
+        {
+            return;
+        }
+
+        var fittedWidth = Math.Max(Math.Min(width, monitorWidth), MinWidth);
+        var fittedHeight = Math.Max(Math.Min(height, monitorHeight), MinHeight);
+        Log.Warning(
+            "the window size {0}x{1} is larger than the monitor ({2}x{3}); the window opens at {4}x{5}",
+            width, height, monitorWidth, monitorHeight, fittedWidth, fittedHeight);
+        SetWindowSize(fittedWidth, fittedHeight);
     }
 
     private static void UpdateScreenSize()
