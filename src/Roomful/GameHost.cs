@@ -16,7 +16,6 @@ public static class GameHost
             Application.PersistentDataPath = options.DataDir;
         }
 
-        Directory.CreateDirectory(Application.PersistentDataPath);
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var quitSignals = new QuitSignals();
