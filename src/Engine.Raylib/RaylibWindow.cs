@@ -73,13 +73,15 @@ public sealed class RaylibWindow : IDisposable
     public RaylibInput Input { get; } = new();
 
     /// <summary>Runs frames until the window closes or the game quits; then writes a recording and runs the quit path.</summary>
-    public void Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
+    /// <returns>False when a screenshot was asked for and not written: it failed, or the game ended before its frame.</returns>
+    public bool Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
     {
         var replay = options.Replay;
         using var recorder = StartRecorder(options.RecordPath, replay);
+        bool screenshotDone;
         try
         {
-            RunFrames(loop, renderer, options.Screenshot, replay);
+            screenshotDone = RunFrames(loop, renderer, options.Screenshot, replay);
         }
         finally
         {
@@ -88,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         loop.Quit();
+        return screenshotDone;
     }
 
     public void Dispose()
@@ -118,11 +121,13 @@ public sealed class RaylibWindow : IDisposable
         return recorder;
     }
 
-    private void RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
+    private bool RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
     {
         var targetFps = Application.TargetFrameRate;
         var timings = new FrameTimings();
-        for (var frame = 0; !WindowShouldClose() && !Application.IsQuitRequested; frame++)
+        bool? written = null;
+        var frame = 0;
+        for (; !WindowShouldClose() && !Application.IsQuitRequested; frame++)
         {
             if (Application.TargetFrameRate != targetFps)
             {
@@ -149,7 +154,7 @@ public sealed class RaylibWindow : IDisposable
             timings.EndDraw();
             if (screenshot is { } shot && Time.FrameCount >= shot.Frame)
             {
-                WriteScreenshot(shot.Path);
+                written = WriteScreenshot(shot.Path);
                 Application.Quit();
             }
 
@@ -163,6 +168,12 @@ public sealed class RaylibWindow : IDisposable
         }
 
         timings.Report();
+        if (screenshot is { } missed && written is null)
+        {
+            Log.Error("the screenshot of frame {0} was not taken: the game ended after {1} frames", missed.Frame, frame);
+        }
+
+        return screenshot is null || written == true;
     }
 
     private static void Open(int width, int height, ConfigFlags antiAliasing)
@@ -195,26 +206,36 @@ public sealed class RaylibWindow : IDisposable
         Screen.Height = GetScreenHeight();
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("could not write the screenshot to '{0}': {1}", path, e.Message);
+            return false;
+        }
+
         // Flush the batched 2D overlay first, or the picture misses it.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        if (ExportImage(image, path))
+        var written = !Directory.Exists(path) && ExportImage(image, path);
+        UnloadImage(image);
+        if (written)
         {
             Log.Info("screenshot written to {0}", path);
         }
         else
         {
-            Log.Error("could not write the screenshot to {0}", path);
+            Log.Error("could not write the screenshot to '{0}': no image file can be created at that path", path);
         }
 
-        UnloadImage(image);
+        return written;
     }
 }

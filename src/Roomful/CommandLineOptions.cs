@@ -157,6 +157,11 @@ public sealed record CommandLineOptions
     {
         var screenshot = result.GetResult(s_screenshot) is not null;
         var frames = result.GetResult(s_frames) is not null;
+        if (screenshot && result.GetResult(s_screenshot)!.Tokens is [{ Value.Length: 0 }])
+        {
+            result.AddError("--screenshot needs a file path, not an empty one");
+        }
+
         if (screenshot && !frames)
         {
             result.AddError("--screenshot needs --frames N (N > 0)");

@@ -56,18 +56,14 @@ public static class GameHost
         Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
         // Taken now: the quit path tears the game down, the icons stay.
         var icons = options.UIGallery ? [] : PlaceableIcons();
-        window.Run(loop, renderer, new WindowRunOptions
+        var screenshotDone = window.Run(loop, renderer, new WindowRunOptions
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
             RecordPath = options.RecordPath,
             Replay = replay,
         });
-        if (options.IconSheetPath is { } sheet && !IconSheet.Write(sheet, icons))
-        {
-            return 1;
-        }
-
-        return 0;
+        var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, icons);
+        return screenshotDone && iconSheetDone ? 0 : 1;
     }
 
     private static List<RenderTexture> PlaceableIcons()

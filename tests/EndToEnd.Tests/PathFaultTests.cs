@@ -30,4 +30,49 @@ public sealed class PathFaultTests(VirtualDisplay display) : IClassFixture<Virtu
         Assert.DoesNotContain("content check", output, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{file}/shots/first.png")]
+    [InlineData("/proc/first.png")]
+    [InlineData("{data}")]
+    public void AScreenshotThatCannotBeWrittenIsAnErrorAndAFailedExitAfterTheQuitSaves(string screenshot)
+    {
+        var file = Path.Combine(m_dataDir, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var data = Path.Combine(m_dataDir, "data");
+        screenshot = screenshot.Replace("{file}", file, StringComparison.Ordinal).Replace("{data}", data, StringComparison.Ordinal);
+
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", data, "--screenshot", screenshot, "--frames", "5");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains($"[Error] could not write the screenshot to '{screenshot}'", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(data, "savedata.dat")), "the quit path saved: " + output);
+    }
+
+    [Fact]
+    public void AnEmptyScreenshotPathIsRefusedBeforeTheGameStarts()
+    {
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--screenshot", "", "--frames", "5");
+
+        Assert.True(exitCode == 2, output);
+        Assert.Contains("--screenshot needs a file path, not an empty one", output, StringComparison.Ordinal);
+        Assert.Contains("usage: roomful", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AScreenshotNeverTakenBecauseTheReplayEndedFirstIsAnErrorAndAFailedExit()
+    {
+        var replay = Path.Combine(m_dataDir, "short.rae");
+        File.WriteAllText(replay, "c 1\ne 0 21 1280 720 0 0\n");
+        var data = Path.Combine(m_dataDir, "data");
+        var shot = Path.Combine(m_dataDir, "late.png");
+
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", data, "--replay", replay, "--screenshot", shot, "--frames", "100000");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("[Error] the screenshot of frame 100000 was not taken: the game ended after", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(shot));
+        Assert.True(File.Exists(Path.Combine(data, "savedata.dat")), "the quit path saved: " + output);
+    }
 }
