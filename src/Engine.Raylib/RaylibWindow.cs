@@ -34,6 +34,16 @@ public sealed class RaylibWindow : IDisposable
 {
     public const string Title = "Roomful";
 
+    /// <summary>The smallest window the game is laid out for; the command line takes no smaller one.</summary>
+    public const int MinWidth = 320;
+
+    public const int MinHeight = 240;
+
+    /// <summary>The largest window asked for before the monitor is known (8K); once open, the window fits the monitor.</summary>
+    public const int MaxWidth = 7680;
+
+    public const int MaxHeight = 4320;
+
     private bool m_closed;
 
     public RaylibWindow(int width = 1280, int height = 720)
@@ -52,7 +62,8 @@ public sealed class RaylibWindow : IDisposable
             Open(width, height, ConfigFlags.Msaa4xHint);
         }
 
-        SetWindowMinSize(480, 320);
+        SetWindowMinSize(MinWidth, MinHeight);
+        FitMonitor(width, height);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(Application.TargetFrameRate);
@@ -62,13 +73,15 @@ public sealed class RaylibWindow : IDisposable
     public RaylibInput Input { get; } = new();
 
     /// <summary>Runs frames until the window closes or the game quits; then writes a recording and runs the quit path.</summary>
-    public void Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
+    /// <returns>False when a screenshot was asked for and not written: it failed, or the game ended before its frame.</returns>
+    public bool Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
     {
         var replay = options.Replay;
         using var recorder = StartRecorder(options.RecordPath, replay);
+        bool screenshotDone;
         try
         {
-            RunFrames(loop, renderer, options.Screenshot, replay);
+            screenshotDone = RunFrames(loop, renderer, options.Screenshot, replay);
         }
         finally
         {
@@ -77,6 +90,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         loop.Quit();
+        return screenshotDone;
     }
 
     public void Dispose()
@@ -107,11 +121,13 @@ public sealed class RaylibWindow : IDisposable
         return recorder;
     }
 
-    private void RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
+    private bool RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
     {
         var targetFps = Application.TargetFrameRate;
         var timings = new FrameTimings();
-        for (var frame = 0; !WindowShouldClose() && !Application.IsQuitRequested; frame++)
+        bool? written = null;
+        var frame = 0;
+        for (; !WindowShouldClose() && !Application.IsQuitRequested; frame++)
         {
             if (Application.TargetFrameRate != targetFps)
             {
@@ -138,7 +154,7 @@ public sealed class RaylibWindow : IDisposable
             timings.EndDraw();
             if (screenshot is { } shot && Time.FrameCount >= shot.Frame)
             {
-                WriteScreenshot(shot.Path);
+                written = WriteScreenshot(shot.Path);
                 Application.Quit();
             }
 
@@ -152,6 +168,12 @@ public sealed class RaylibWindow : IDisposable
         }
 
         timings.Report();
+        if (screenshot is { } missed && written is null)
+        {
+            Log.Error("the screenshot of frame {0} was not taken: the game ended after {1} frames", missed.Frame, frame);
+        }
+
+        return screenshot is null || written == true;
     }
 
     private static void Open(int width, int height, ConfigFlags antiAliasing)
@@ -160,32 +182,60 @@ public sealed class RaylibWindow : IDisposable
         InitWindow(width, height, Title);
     }
 
+    /// <summary>The monitor is known only once the window is open: a window larger than it shrinks to fit, with a warning.</summary>
+    private static void FitMonitor(int width, int height)
+    {
+        var monitor = GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (width <= monitorWidth && height <= monitorHeight))
+        {
+            return;
+        }
+
+        var fittedWidth = Math.Max(Math.Min(width, monitorWidth), MinWidth);
+        var fittedHeight = Math.Max(Math.Min(height, monitorHeight), MinHeight);
+        Log.Warning(
+            "the window size {0}x{1} is larger than the monitor ({2}x{3}); the window opens at {4}x{5}",
+            width, height, monitorWidth, monitorHeight, fittedWidth, fittedHeight);
+        SetWindowSize(fittedWidth, fittedHeight);
+    }
+
     private static void UpdateScreenSize()
     {
         Screen.Width = GetScreenWidth();
         Screen.Height = GetScreenHeight();
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("could not write the screenshot to '{0}': {1}", path, e.Message);
+            return false;
+        }
+
         // Flush the batched 2D overlay first, or the picture misses it.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        if (ExportImage(image, path))
+        var written = !Directory.Exists(path) && ExportImage(image, path);
+        UnloadImage(image);
+        if (written)
         {
             Log.Info("screenshot written to {0}", path);
         }
         else
         {
-            Log.Error("could not write the screenshot to {0}", path);
+            Log.Error("could not write the screenshot to '{0}': no image file can be created at that path", path);
         }
 
-        UnloadImage(image);
+        return written;
     }
 }

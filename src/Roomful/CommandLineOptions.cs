@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Engine.Raylib;
 
 namespace Roomful;
 
@@ -14,9 +15,6 @@ public sealed record CommandLineOptions
     /// <summary>The exit code of a refused command line.</summary>
     public const int UsageExitCode = 2;
 
-    private const int MinWindowWidth = 320;
-    private const int MinWindowHeight = 240;
-
     private static readonly Option<string> s_dataDir = new("--data-dir")
     {
         HelpName = "DIR",
@@ -27,7 +25,7 @@ public sealed record CommandLineOptions
     {
         HelpName = "N",
         Description = "Start in room N, counted from 1",
-        CustomParser = result => ParseCount(result, "--level takes a room number from 1"),
+        CustomParser = result => ParseCount(result, "--level takes a room number from 1 to the last room"),
     };
 
     private static readonly Option<string> s_screenshot = new("--screenshot")
@@ -40,7 +38,7 @@ public sealed record CommandLineOptions
     {
         HelpName = "N",
         Description = "How many frames to render before the screenshot",
-        CustomParser = result => ParseCount(result, "--frames takes a number of frames from 1"),
+        CustomParser = result => ParseCount(result, $"--frames takes a number of frames from 1 to {int.MaxValue}"),
     };
 
     private static readonly Option<string> s_record = new("--record")
@@ -74,7 +72,7 @@ public sealed record CommandLineOptions
     private static readonly Option<(int Width, int Height)?> s_windowSize = new("--window-size")
     {
         HelpName = "WxH",
-        Description = "Open the window at that size (1280x720 by default)",
+        Description = $"Open the window at that size, from {RaylibWindow.MinWidth}x{RaylibWindow.MinHeight} to {RaylibWindow.MaxWidth}x{RaylibWindow.MaxHeight} and at most the monitor's (1280x720 by default)",
         CustomParser = ParseSize,
     };
 
@@ -159,6 +157,11 @@ public sealed record CommandLineOptions
     {
         var screenshot = result.GetResult(s_screenshot) is not null;
         var frames = result.GetResult(s_frames) is not null;
+        if (screenshot && result.GetResult(s_screenshot)!.Tokens is [{ Value.Length: 0 }])
+        {
+            result.AddError("--screenshot needs a file path, not an empty one");
+        }
+
         if (screenshot && !frames)
         {
             result.AddError("--screenshot needs --frames N (N > 0)");
@@ -191,12 +194,13 @@ public sealed record CommandLineOptions
         var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
         var parts = text.Split('x');
         if (parts.Length == 2 && TryPositive(parts[0], out var width) && TryPositive(parts[1], out var height) &&
-            width >= MinWindowWidth && height >= MinWindowHeight)
+            width is >= RaylibWindow.MinWidth and <= RaylibWindow.MaxWidth && height is >= RaylibWindow.MinHeight and <= RaylibWindow.MaxHeight)
         {
             return (width, height);
         }
 
-        result.AddError($"--window-size takes WIDTHxHEIGHT, at least {MinWindowWidth}x{MinWindowHeight}, not '{text}'");
+        result.AddError(
+            $"--window-size takes WIDTHxHEIGHT from {RaylibWindow.MinWidth}x{RaylibWindow.MinHeight} to {RaylibWindow.MaxWidth}x{RaylibWindow.MaxHeight}, not '{text}'");
         return null;
     }
 

@@ -16,13 +16,18 @@ public static class GameHost
             Application.PersistentDataPath = options.DataDir;
         }
 
-        Directory.CreateDirectory(Application.PersistentDataPath);
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var quitSignals = new QuitSignals();
 
         // How many rooms there are is known only from the content, so --level is checked here, before any window opens.
         var game = GameComposition.Load(contentRoot);
+        if (!options.UIGallery && game.StartFault is { } fault)
+        {
+            Log.Error("the game cannot start: {0} (the faults are listed above; roomful --check-content lists them alone)", fault);
+            return 1;
+        }
+
         if (!options.UIGallery && options.Level is { } level && game.LevelCount > 0 && level > game.LevelCount)
         {
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
@@ -51,18 +56,14 @@ public static class GameHost
         Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
         // Taken now: the quit path tears the game down, the icons stay.
         var icons = options.UIGallery ? [] : PlaceableIcons();
-        window.Run(loop, renderer, new WindowRunOptions
+        var screenshotDone = window.Run(loop, renderer, new WindowRunOptions
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
             RecordPath = options.RecordPath,
             Replay = replay,
         });
-        if (options.IconSheetPath is { } sheet && !IconSheet.Write(sheet, icons))
-        {
-            return 1;
-        }
-
-        return 0;
+        var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, icons);
+        return screenshotDone && iconSheetDone ? 0 : 1;
     }
 
     private static List<RenderTexture> PlaceableIcons()

@@ -18,6 +18,13 @@ public static class Program
             return CommandLineOptions.Refuse(error);
         }
 
+        // Checked first, so that nothing starts that would write to a folder that cannot take it.
+        var dataDir = options.DataDir ?? (options.CheckContent ? null : Application.PersistentDataPath);
+        if (dataDir is not null && DataFolder.Prepare(dataDir) is { } fault)
+        {
+            return CommandLineOptions.Refuse(options.DataDir is null ? $"the data folder {fault} (choose another with --data-dir DIR)" : "--data-dir " + fault);
+        }
+
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (options.CheckContent)
         {

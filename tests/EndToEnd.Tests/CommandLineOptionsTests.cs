@@ -36,6 +36,33 @@ public sealed class CommandLineOptionsTests
         Assert.Contains(named, error, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(new[] { "--window-size", "0x0" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320, not '0x0'")]
+    [InlineData(new[] { "--window-size", "319x240" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320, not '319x240'")]
+    [InlineData(new[] { "--window-size", "7681x720" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320, not '7681x720'")]
+    [InlineData(new[] { "--window-size", "99999x99999" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320, not '99999x99999'")]
+    [InlineData(new[] { "--window-size", "2147483647x2147483647" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320")]
+    [InlineData(new[] { "--window-size", "99999999999x720" }, "--window-size takes WIDTHxHEIGHT from 320x240 to 7680x4320")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames takes a number of frames from 1 to 2147483647, not '0'")]
+    [InlineData(new[] { "--level", "0" }, "--level takes a room number from 1 to the last room, not '0'")]
+    [InlineData(new[] { "--level", "99999999999" }, "--level takes a room number from 1 to the last room, not '99999999999'")]
+    public void ABadValueOfAKnownOptionNamesTheOptionAndTheRangeItTakes(string[] args, string message)
+    {
+        Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
+
+        Assert.Contains(error.Split(Environment.NewLine), line => line.StartsWith(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("320x240", 320, 240)]
+    [InlineData("7680x4320", 7680, 4320)]
+    public void TheWindowSizeBoundsAreTakenThemselves(string size, int width, int height)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(["--window-size", size]), out var options, out var error), error);
+
+        Assert.Equal((width, height), options.WindowSize);
+    }
+
     [Fact]
     public void TheWindowSizeIsReadAsWidthByHeight()
     {

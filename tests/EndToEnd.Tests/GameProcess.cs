@@ -9,9 +9,13 @@ internal static class GameProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args)
+    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args) =>
+        RunFrom(AppContext.BaseDirectory, display, args);
+
+    /// <summary>Runs the game installed in <paramref name="folder"/>, which reads the content beside it.</summary>
+    public static (int ExitCode, string Output) RunFrom(string folder, VirtualDisplay display, params string[] args)
     {
-        using var game = RunningGame.Start(display, args);
+        using var game = RunningGame.Start(folder, display, args);
         return game.WaitForExit();
     }
 }
@@ -47,7 +51,9 @@ internal sealed partial class RunningGame : IDisposable
         }
     }
 
-    public static RunningGame Start(VirtualDisplay display, params string[] args)
+    public static RunningGame Start(VirtualDisplay display, params string[] args) => Start(AppContext.BaseDirectory, display, args);
+
+    public static RunningGame Start(string folder, VirtualDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -56,7 +62,7 @@ internal sealed partial class RunningGame : IDisposable
             UseShellExecute = false,
             Environment = { ["DISPLAY"] = display.Name },
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "roomful.dll"));
+        start.ArgumentList.Add(Path.Combine(folder, "roomful.dll"));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

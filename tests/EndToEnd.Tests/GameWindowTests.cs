@@ -57,6 +57,19 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
         Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
     }
 
+    [Fact]
+    public void AWindowLargerThanTheMonitorOpensAtTheMonitorsSizeWithAWarning()
+    {
+        var shot = Path.Combine(m_dataDir, "large.png");
+
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--ui-gallery", "--window-size", "1920x1080", "--screenshot", shot, "--frames", "3");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains("the window size 1920x1080 is larger than the monitor (1280x720); the window opens at 1280x720", output, StringComparison.Ordinal);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+    }
+
     [Theory]
     [InlineData("--help", "--data-dir <DIR>")]
     [InlineData("--version", "1.0.0")]

@@ -193,6 +193,7 @@ public sealed class ContentDatabase
             if (clash is { IsBuiltIn: true })
             {
                 item.AddFault("$", $"id '{id}' is taken by the built-in mesh '{clash.Id}'");
+                m_items.TryAdd(id, item);
                 return;
             }
 
@@ -201,6 +202,8 @@ public sealed class ContentDatabase
                 // Ids that differ only in case would collide on case-insensitive file systems.
                 item.AddFault("$", $"id '{id}' clashes with '{clash.File}' (ids may not differ only in case)");
                 clash.AddFault("$", $"id '{clash.Id}' clashes with '{file}' (ids may not differ only in case)");
+                // Kept as skipped files, so that what names either of them drops the reference instead of missing it.
+                m_items.Add(id, item);
                 return;
             }
 
@@ -307,6 +310,7 @@ public sealed class ContentDatabase
                 foreach (var item in pending)
                 {
                     item.Warnings.Clear();
+                    item.ReferenceFaults.Clear();
                     new FieldBinder(item, m_items).Bind();
                 }
 
@@ -318,9 +322,56 @@ public sealed class ContentDatabase
                     }
                 }
 
+                SettleReferenceFaults(pending);
                 var skipped = pending.Where(i => i.HasFaults).Select(i => i.Id).ToHashSet(StringComparer.Ordinal);
                 pending = [.. m_items.Values.Where(i => !i.HasFaults && i.References.Overlaps(skipped))];
             }
+        }
+
+        /// <summary>
+        /// A reference that does not fit its target is the referrer's fault only if the target loads; a target skipped
+        /// for its own faults costs the referrer that reference instead. Files that wait on each other are both at fault.
+        /// </summary>
+        private void SettleReferenceFaults(List<ContentItem> bound)
+        {
+            var open = bound.Where(i => i.ReferenceFaults.Count > 0).ToHashSet();
+            while (open.Count > 0)
+            {
+                var settled = 0;
+                foreach (var item in open)
+                {
+                    settled += item.ReferenceFaults.RemoveAll(fault => TrySettle(item, fault, open));
+                }
+
+                if (settled == 0)
+                {
+                    foreach (var item in open)
+                    {
+                        item.ReferenceFaults.ForEach(fault => item.AddFault(fault.Path, fault.Fault));
+                        item.ReferenceFaults.Clear();
+                    }
+                }
+
+                open.RemoveWhere(i => i.ReferenceFaults.Count == 0);
+            }
+        }
+
+        private bool TrySettle(ContentItem item, ReferenceFault fault, HashSet<ContentItem> open)
+        {
+            var target = m_items[fault.Target];
+            if (target.HasFaults)
+            {
+                item.AddWarning(fault.Path, fault.Dropped);
+                return true;
+            }
+
+            if (open.Contains(target))
+            {
+                return false;
+            }
+
+            item.AddFault(fault.Path, fault.Fault);
+            return true;
         }
     }
 }

@@ -46,6 +46,9 @@ public sealed class ContentItem
     /// <summary>Ids of the templates and assets this item refers to; decides which items bind again when one is skipped.</summary>
     internal HashSet<string> References { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>References that do not fit their target: faults if the target loads, dropped references if it is skipped.</summary>
+    internal List<ReferenceFault> ReferenceFaults { get; } = [];
+
     /// <summary>References left empty because their target was skipped; logged once the load settles.</summary>
     internal List<string> Warnings { get; } = [];
 
@@ -56,3 +59,6 @@ public sealed class ContentItem
 
     internal void AddWarning(string path, string message) => Warnings.Add($"{File}: {path}: {message}");
 }
+
+/// <summary>A reference into another file that does not fit it: <see cref="Fault"/> if that file loads, <see cref="Dropped"/> if not.</summary>
+internal readonly record struct ReferenceFault(string Target, string Path, string Fault, string Dropped);

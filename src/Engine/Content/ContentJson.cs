@@ -35,12 +35,18 @@ internal static class ContentJson
     public static string Describe(JsonElement json) => json.ValueKind switch
     {
         JsonValueKind.String => $"a string \"{json.GetString()}\"",
-        JsonValueKind.Number => $"the number {json.GetRawText()}",
+        JsonValueKind.Number => IsOutOfRange(json) ? $"the number {json.GetRawText()}, which is out of range" : $"the number {json.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => json.GetRawText(),
-        JsonValueKind.Array => "an array",
+        JsonValueKind.Array => json.EnumerateArray().FirstOrDefault(IsOutOfRange) is { ValueKind: JsonValueKind.Number } number
+            ? $"an array with the number {number.GetRawText()}, which is out of range"
+            : "an array",
         JsonValueKind.Object => "an object",
         _ => "null",
     };
+
+    /// <summary>A number beyond the range of the game's floats, such as 1e400.</summary>
+    private static bool IsOutOfRange(JsonElement json) =>
+        json.ValueKind == JsonValueKind.Number && (!json.TryGetDouble(out var value) || !float.IsFinite((float)value));
 
     public static bool TryFloats(JsonElement json, Span<float> values)
     {

@@ -50,7 +50,7 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
 
             if (TryConvert(property.Value, field.FieldType, at, property.Name, out var value))
             {
-                field.SetValue(target, value);
+                field.SetValue(target, Keep(value, "left empty"));
             }
         }
     }
@@ -228,30 +228,15 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
 
     private bool TryArray(JsonElement json, Type type, string path, string field, out object? value)
     {
-        value = null;
-        if (json.ValueKind != JsonValueKind.Array)
+        var elementType = type.GetElementType()!;
+        var ok = TryList(json, typeof(List<>).MakeGenericType(elementType), path, field, out value);
+        if (value is IList elements)
         {
-            return Fail(json, path, field, "an array");
+            var array = Array.CreateInstance(elementType, elements.Count);
+            elements.CopyTo(array, 0);
+            value = array;
         }
 
-        var array = Array.CreateInstance(type.GetElementType()!, json.GetArrayLength());
-        var ok = true;
-        var index = 0;
-        foreach (var element in json.EnumerateArray())
-        {
-            if (TryConvert(element, type.GetElementType()!, ContentJson.Index(path, index), field, out var elementValue))
-            {
-                array.SetValue(elementValue, index);
-            }
-            else
-            {
-                ok = false;
-            }
-
-            index++;
-        }
-
-        value = array;
         return ok;
     }
 
@@ -269,13 +254,17 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         var index = 0;
         foreach (var element in json.EnumerateArray())
         {
-            if (TryConvert(element, elementType, ContentJson.Index(path, index++), field, out var elementValue))
+            if (!TryConvert(element, elementType, ContentJson.Index(path, index++), field, out var elementValue))
+            {
+                ok = false;
+            }
+            else if (elementValue is not Dropped dropped)
             {
                 list.Add(elementValue);
             }
             else
             {
-                ok = false;
+                Keep(dropped, "left out of the list");
             }
         }
 
@@ -330,7 +319,13 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             }
 
             var obj = ResolvePath(item.Template, target, at, field);
-            return obj is not null && TryPick(obj, type, $"the object at '{target}'", at, field, out value);
+            if (obj is null)
+            {
+                return false;
+            }
+
+            value = Pick(obj, type);
+            return value is not null || Fault(at, $"{field}: the object at '{target}' has no {type.FullName}");
         }
 
         var kind = key.Name;
@@ -341,32 +336,51 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             return false;
         }
 
-        // First: a file skipped before it was read through (malformed, not text) has no known kind.
+        // Whatever is wrong with a reference into a skipped file, the file's own faults say it; the reference is dropped.
         if (referenced.HasFaults)
         {
-            item.AddWarning(at, $"{field}: '{target}' was skipped for its faults; the reference is left empty");
-            return true;
+            value = new Dropped(target, at, field, null);
         }
-
-        if (referenced.IsTemplateFile != (kind == "template"))
+        else if (referenced.IsTemplateFile != (kind == "template"))
         {
-            item.AddFault(at, $"{field}: '{target}' is a {(referenced.IsTemplateFile ? "template" : "data asset")}, not a {(kind == "template" ? "template" : "data asset")}");
-            return false;
+            value = new Dropped(target, at, field, $"'{target}' is a {(referenced.IsTemplateFile ? "template" : "data asset")}, not a {(kind == "template" ? "template" : "data asset")}");
         }
-
-        if (kind == "template")
+        else if (kind == "template")
         {
-            return TryPick(referenced.Template!, type, $"the root of template '{target}'", at, field, out value);
+            value = Pick(referenced.Template!, type) ?? new Dropped(target, at, field, $"the root of template '{target}' has no {type.FullName}");
         }
-
-        if (!type.IsInstanceOfType(referenced.Asset))
+        else
         {
-            item.AddFault(at, $"{field}: asset '{target}' is a {referenced.Asset!.GetType().FullName}, the field needs a {type.FullName}");
-            return false;
+            value = type.IsInstanceOfType(referenced.Asset)
+                ? referenced.Asset
+                : new Dropped(target, at, field, $"asset '{target}' is a {referenced.Asset!.GetType().FullName}, the field needs a {type.FullName}");
         }
 
-        value = referenced.Asset;
         return true;
+    }
+
+    /// <summary>
+    /// The value to store: a dropped reference stores nothing and is noted, as a warning when its target is known to be
+    /// skipped, else as a fault that counts only if the target loads.
+    /// </summary>
+    private object? Keep(object? value, string how)
+    {
+        if (value is not Dropped dropped)
+        {
+            return value;
+        }
+
+        var warning = $"{dropped.Field}: '{dropped.Target}' was skipped for its faults; the reference is {how}";
+        if (dropped.Fault is null)
+        {
+            item.AddWarning(dropped.Path, warning);
+        }
+        else
+        {
+            item.ReferenceFaults.Add(new ReferenceFault(dropped.Target, dropped.Path, $"{dropped.Field}: {dropped.Fault}", warning));
+        }
+
+        return null;
     }
 
     private SceneObject? ResolvePath(SceneObject root, string path, string at, string field)
@@ -404,28 +418,28 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         return current;
     }
 
-    private bool TryPick(SceneObject obj, Type type, string what, string at, string field, out object? value)
+    /// <summary>What a reference of that type means on the object: itself, its transform or its first such component.</summary>
+    private static object? Pick(SceneObject obj, Type type)
     {
-        value = null;
         if (type == typeof(SceneObject))
         {
-            value = obj;
-        }
-        else if (typeof(Transform).IsAssignableFrom(type))
-        {
-            value = type.IsInstanceOfType(obj.Transform) ? obj.Transform : null;
-        }
-        else
-        {
-            value = obj.Components.FirstOrDefault(type.IsInstanceOfType);
+            return obj;
         }
 
-        if (value is null)
+        if (typeof(Transform).IsAssignableFrom(type))
         {
-            item.AddFault(at, $"{field}: {what} has no {type.FullName}");
-            return false;
+            return type.IsInstanceOfType(obj.Transform) ? obj.Transform : null;
         }
 
-        return true;
+        return obj.Components.FirstOrDefault(type.IsInstanceOfType);
     }
+
+    private bool Fault(string path, string message)
+    {
+        item.AddFault(path, message);
+        return false;
+    }
+
+    /// <summary>A reference left out: its target was skipped, or it does not fit a target that may yet be skipped.</summary>
+    private sealed record Dropped(string Target, string Path, string Field, string? Fault);
 }

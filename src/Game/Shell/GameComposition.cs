@@ -15,12 +15,19 @@ public sealed class GameComposition
     {
         Content = content;
         GameTemplate = content.TryGetTemplate(GameTemplateId, out var template) ? template : null;
+        StartFault = FindStartFault(GameTemplate);
     }
 
     public ContentDatabase Content { get; }
 
     /// <summary>The object that lives for the whole run; null when the content has none.</summary>
     public SceneObject? GameTemplate { get; }
+
+    /// <summary>
+    /// Why the content makes no game, when a piece it cannot run without (the shell, its configuration, its level list)
+    /// was skipped for its faults; null when the game can start. Optional pieces with faults are only left out.
+    /// </summary>
+    public string? StartFault { get; }
 
     /// <summary>The normal levels the game can start in; 0 without a game template.</summary>
     public int LevelCount => GameTemplate?.GetComponent<SceneTemplateManager>()?.SceneCount ?? 0;
@@ -35,20 +42,40 @@ public sealed class GameComposition
     /// </summary>
     public GameManager? Start(int? levelIndex = null)
     {
-        if (GameTemplate is null)
+        if (StartFault is { } fault)
         {
-            Log.Error("the game cannot start: the content has no '{0}' template (see the faults above)", GameTemplateId);
+            Log.Error("the game cannot start: {0}", fault);
             return null;
         }
 
-        var manager = SceneObject.Instantiate(GameTemplate).GetComponent<GameManager>();
-        if (manager is null)
-        {
-            Log.Error("the game cannot start: the '{0}' template carries no GameManager", GameTemplateId);
-            return null;
-        }
-
+        var manager = SceneObject.Instantiate(GameTemplate!).GetComponent<GameManager>()!;
         manager.StartLevelOverride = levelIndex;
         return manager;
+    }
+
+    private static string? FindStartFault(SceneObject? shell)
+    {
+        if (shell is null)
+        {
+            return $"'{GameTemplateId}' was skipped for its faults or is missing";
+        }
+
+        if (shell.GetComponent<GameManager>() is not { } manager)
+        {
+            return $"'{GameTemplateId}' carries no {typeof(GameManager).FullName}";
+        }
+
+        // A configuration skipped for its faults leaves the reference empty; a game without one has nothing to run on.
+        if (manager.m_data is null)
+        {
+            return $"the configuration that '{GameTemplateId}' names in m_data was skipped for its faults";
+        }
+
+        if (shell.GetComponent<SceneTemplateManager>() is not { SceneCount: > 0 })
+        {
+            return $"the level list of '{GameTemplateId}' has no room that loaded";
+        }
+
+        return null;
     }
 }

@@ -1,0 +1,77 @@
+using Xunit;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The real executable installed in a folder of its own whose content has one file broken.</summary>
+public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string m_install = Install();
+    private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-e2e-").FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(m_install, recursive: true);
+        Directory.Delete(m_dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void AFaultyConfigurationStopsTheGameBeforeAWindowOpensWithTheFaultPrinted()
+    {
+        Edit("content/config/game.json", "\"m_winScreenDelay\": 1.2", "\"m_winScreenDelay\": \"slow\"");
+
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "30");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("config/game.json: $.fields.m_winScreenDelay: m_winScreenDelay: expected a number, got a string \"slow\"", output, StringComparison.Ordinal);
+        Assert.Contains("the game cannot start: the configuration that 'shell/game' names in m_data was skipped for its faults", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("software OpenGL", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
+    }
+
+    [Fact]
+    public void AFaultyPlaceableIsLeftOutAndTheGamePlaysAndSaves()
+    {
+        Edit("content/placeables/sofa.json", "\"root\": {", "\"root\": ");
+
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "30");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Single(output.Split('\n'), line => line.StartsWith("[Error] placeables/sofa.json: $: malformed JSON", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(m_dataDir, "shot.png")), output);
+        Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
+    }
+
+    /// <summary>Copies the executable with its libraries and content; the runtime's own files stay where they are.</summary>
+    private static string Install()
+    {
+        var folder = Directory.CreateTempSubdirectory("roomful-install-").FullName;
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
+        {
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        }
+
+        foreach (var sub in new[] { "content", "runtimes" })
+        {
+            var from = Path.Combine(AppContext.BaseDirectory, sub);
+            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(folder, sub, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+
+        return folder;
+    }
+
+    private void Edit(string file, string find, string replace)
+    {
+        var path = Path.Combine(m_install, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(find, text, StringComparison.Ordinal);
+        var at = text.IndexOf(find, StringComparison.Ordinal);
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+    }
+}
