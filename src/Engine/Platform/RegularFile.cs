@@ -136,12 +136,18 @@ public static class RegularFile
             return true;
         }
 
+        private const int NotPermitted = 1;
+        private const int PermissionDenied = 13;
+
         public static SafeFileHandle OpenReadNonBlocking(string path)
         {
             var descriptor = Open(path, ReadOnlyNonBlocking | CloseOnExec);
             if (descriptor < 0)
             {
-                throw new IOException($"cannot open '{path}': {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+                var error = Marshal.GetLastPInvokeError();
+                var message = $"cannot open '{path}': {Marshal.GetPInvokeErrorMessage(error)}";
+                // As FileStream reports it: a file closed to us is not a broken one.
+                throw error is PermissionDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message);
             }
 
             return new SafeFileHandle(descriptor, ownsHandle: true);

@@ -131,6 +131,13 @@ public static class SaveDataFunctions
         // The reader's format faults mean a damaged file; anything else is a fault of our own.
         var damaged = fault is InvalidDataException;
         var cause = $"{fault.GetType().Name}: {fault.Message}";
+        if (fault is UnauthorizedAccessException)
+        {
+            // Not damaged, only closed to us: it stays where it is, untouched, and the next save goes beside it.
+            left = $"may not be read ({cause}); it is not damaged";
+            return null;
+        }
+
         if (KeepUnreadableFile(realPath, out var keptPath) is { } failure)
         {
             left = $"could not be read ({cause}) nor moved aside ({failure})";

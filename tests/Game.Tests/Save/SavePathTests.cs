@@ -102,6 +102,25 @@ public sealed class SavePathTests : IDisposable
         Assert.Equal(FileKind.Missing, RegularFile.KindOf(FilePath + ".tmp"));
     }
 
+    [UnprivilegedFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void ASaveTheGameMayNotReadIsLeftUntouchedNotCalledDamagedAndTheGameSavesBesideIt()
+    {
+        Assert.True(SaveDataFunctions.Save(new SaveData { m_coins = 5 }, _folder, FilePath));
+        var bytes = File.ReadAllBytes(FilePath);
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+
+        Assert.Null(SaveDataFunctions.Load<SaveData>(FilePath, out var savePath));
+
+        Assert.Equal(BesidePath, savePath);
+        Assert.False(File.Exists(FilePath + ".bad-1"), "a file closed to the game is not damaged");
+        var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains("may not be read", warning, StringComparison.Ordinal);
+        Assert.Contains("it is not damaged", warning, StringComparison.Ordinal);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(bytes, File.ReadAllBytes(FilePath));
+    }
+
     [Fact]
     public void ASaveFileThatIsALinkIsReadThroughItAndSavedAtomicallyIntoItsTargetFolderKeepingTheLink()
     {
@@ -173,6 +192,18 @@ public sealed class SavePathTests : IDisposable
             default:
                 File.CreateSymbolicLink(path, path);
                 break;
+        }
+    }
+}
+
+/// <summary>A fact about file permissions, which a privileged process (root, as CI runs) does not meet.</summary>
+internal sealed class UnprivilegedFactAttribute : FactAttribute
+{
+    public UnprivilegedFactAttribute()
+    {
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows())
+        {
+            Skip = "file modes keep only an unprivileged process on a Unix system out";
         }
     }
 }
