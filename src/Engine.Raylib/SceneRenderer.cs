@@ -127,6 +127,7 @@ public sealed class SceneRenderer : IDisposable
             m_shader.SetEmission(material.Emission);
             m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture ? m_textures.Get(texture) : m_white;
             DrawMesh(m_meshes.Get(mesh.Primitive), m_material, Matrix4x4.Transpose(world));
+            DrawStats.Count();
         }
     }
 

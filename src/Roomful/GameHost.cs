@@ -12,7 +12,7 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options, string contentRoot)
     {
-        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
+        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
 
