@@ -113,12 +113,25 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawEntries()
     {
+        foreach (var chunk in m_batcher.Chunks)
+        {
+            foreach (var merged in chunk.Meshes)
+            {
+                Draw(merged.Mesh, merged.Material, Matrix4x4.Identity);
+            }
+        }
+
         foreach (var entry in m_batcher.Groups.DrawOrder)
         {
             if (entry.Group is { } group)
             {
+                if (m_batcher.MeshesOf(group) is not { } meshes)
+                {
+                    continue;
+                }
+
                 var world = group.Parent.LocalToWorldMatrix;
-                foreach (var merged in m_batcher.MeshesOf(group))
+                foreach (var merged in meshes)
                 {
                     Draw(merged.Mesh, merged.Material, world);
                 }
