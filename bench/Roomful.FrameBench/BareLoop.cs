@@ -2,12 +2,13 @@ using System.Numerics;
 using Engine.Raylib;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
+using PrimitiveType = Engine.PrimitiveType;
 
 namespace Roomful.FrameBench;
 
 /// <summary>
-/// The floor a room is held against: raylib alone drawing the same number of lit cubes, one draw each, with a
-/// Lambert shader, in a window of the game's size, and the same timing lines as the game.
+/// The floor a room is held against: raylib alone drawing the room's primitives, one draw each, raylib's meshes
+/// as they come, with a Lambert shader, in a window of the game's size, and the same timing lines as the game.
 /// </summary>
 internal static class BareLoop
 {
@@ -37,7 +38,7 @@ internal static class BareLoop
         }
         """;
 
-    public static void Run(int meshes, int frames, int maxFps)
+    public static void Run(PrimitiveType[] primitives, int frames, int maxFps)
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(maxFps == 0 ? 0 : ConfigFlags.VSyncHint);
@@ -51,8 +52,8 @@ internal static class BareLoop
             shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
         }
 
-        var cube = GenMeshCube(1, 1, 1);
-        var transforms = Grid(meshes);
+        Mesh[] meshes = [GenMeshCube(1, 1, 1), GenMeshSphere(0.5f, 10, 20), GenMeshCylinder(0.5f, 1, 20), GenMeshCone(0.5f, 1, 20), GenMeshPlane(1, 1, 1, 1), GenMeshPlane(1, 1, 1, 1)];
+        var transforms = Grid(primitives.Length);
         var camera = new Camera3D(new Vector3(2.9f, 3.9f, -3.9f), new Vector3(0, 0.6f, 0), Vector3.UnitY, 46, CameraProjection.Perspective);
         var timings = new FrameTimings();
         for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
@@ -64,25 +65,29 @@ internal static class BareLoop
             for (var i = 0; i < transforms.Length; i++)
             {
                 SetMaterialColor(ref material, i);
-                DrawMesh(cube, material, transforms[i]);
+                DrawMesh(meshes[(int)primitives[i]], material, transforms[i]);
             }
 
             EndMode3D();
             timings.EndDraw();
             EndDrawing();
-            timings.EndFrame(meshes);
+            timings.EndFrame(primitives.Length);
         }
 
-        timings.Report(meshes);
-        UnloadMesh(cube);
+        timings.Report(primitives.Length);
+        foreach (var mesh in meshes)
+        {
+            UnloadMesh(mesh);
+        }
+
         UnloadShader(shader);
         CloseWindow();
     }
 
-    private static unsafe void SetMaterialColor(ref Material material, int index) =>
+    private static unsafe void SetMaterialColor(ref Raylib_cs.Material material, int index) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(150 + (index * 37 % 100)), (byte)(120 + (index * 53 % 90)), (byte)(100 + (index * 71 % 80)), (byte)255);
 
-    /// <summary>Cubes over a 5 x 4 floor, as many rows as it takes, each shrunk to its cell like the stress rooms' pieces.</summary>
+    /// <summary>Meshes over a 5 x 4 floor, as many rows as it takes, each shrunk to its cell like the stress rooms' pieces.</summary>
     private static Matrix4x4[] Grid(int count)
     {
         var columns = Math.Max(1, (int)Math.Ceiling(Math.Sqrt(count * 5 / 4.0)));

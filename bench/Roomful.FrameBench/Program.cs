@@ -29,7 +29,7 @@ try
         return BenchScene.RunRoom(folder, options.Frames, options.MaxFps, options.Screenshot);
     }
 
-    BareLoop.Run(Options.RenderersIn(folder), options.Frames, options.MaxFps);
+    BareLoop.Run(Options.PrimitivesIn(folder), options.Frames, options.MaxFps);
     return 0;
 }
 finally
@@ -76,10 +76,12 @@ internal sealed partial record Options(int Level, int? Placeables, int Frames, i
         return options;
     }
 
-    /// <summary>Mesh renderers in the written room, so the bare loop draws as many.</summary>
-    public static int RenderersIn(string folder) =>
-        MeshRendererType().Count(File.ReadAllText(Path.Combine(folder, BenchRoom.TemplateId + ".json")));
+    /// <summary>The primitive of each mesh renderer in the written room, so the bare loop draws the same meshes.</summary>
+    public static PrimitiveType[] PrimitivesIn(string folder) =>
+        MeshAsset().Matches(File.ReadAllText(Path.Combine(folder, BenchRoom.TemplateId + ".json")))
+            .Select(m => Enum.Parse<PrimitiveType>(m.Groups[1].Value, ignoreCase: true))
+            .ToArray();
 
-    [GeneratedRegex("\"Engine\\.MeshRenderer\"")]
-    private static partial Regex MeshRendererType();
+    [GeneratedRegex("\"meshes/([a-z]+)\"")]
+    private static partial Regex MeshAsset();
 }
