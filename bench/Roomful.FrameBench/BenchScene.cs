@@ -85,6 +85,7 @@ internal static class BenchScene
 
         public void Dispose()
         {
+            m_ui.Dispose();
             m_scene.Dispose();
             m_fonts.Dispose();
             m_window.Dispose();

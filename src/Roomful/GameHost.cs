@@ -21,7 +21,8 @@ public static class GameHost
         var content = ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators);
         using var audio = RaylibAudio.Open(content);
         using var scene = new SceneRenderer();
-        var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
+        using var ui = new UIRenderer(fonts, scene);
+        var renderer = new GameRenderer(scene, ui, audio);
 
         if (options.UIGallery)
         {
