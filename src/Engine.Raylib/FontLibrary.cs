@@ -6,33 +6,19 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The UI font: a TrueType face found through fontconfig (regular and bold), rasterised at a few pixel sizes on
-/// first use so text stays crisp at any window size; raylib's own font when no face is found.
+/// first use so text stays crisp at any window size; raylib's own font when no face is found. The query runs in
+/// the background from construction, so start-up waits for it only when the first text is measured or drawn.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] s_sizes = [14, 20, 28, 40, 56, 80, 112];
     private static readonly string[] s_families = ["Nunito", "Quicksand Medium", "Quicksand", "Ubuntu", "Noto Sans", "Open Sans", "DejaVu Sans", "Liberation Sans", "sans-serif"];
 
-    private readonly string? m_regularPath;
-    private readonly string? m_boldPath;
+    private readonly Task<(string? Regular, string? Bold)> m_faces = Task.Run(FindFaces);
     private readonly Font?[,] m_fonts = new Font?[2, s_sizes.Length];
     private readonly float[][] m_advances = new float[2][];
     private int[] m_codepoints = [];
 
-    public FontLibrary()
-    {
-        (m_regularPath, m_boldPath) = FindFaces(ListFonts());
-        m_regularPath ??= Match("sans-serif:style=Regular");
-        m_boldPath ??= m_regularPath;
-        if (m_regularPath is null)
-        {
-            Log.Warning("no TrueType font found through fontconfig; using raylib's built-in font");
-        }
-        else
-        {
-            Log.Info("UI font: {0}", m_regularPath);
-        }
-    }
 
     /// <summary>Codepoints rasterised: printable Latin-1 and Latin Extended-A, plus a few typographic marks.</summary>
     private int[] Codepoints => m_codepoints.Length > 0 ? m_codepoints : m_codepoints = BuildCodepoints();
@@ -80,7 +66,8 @@ public sealed class FontLibrary : IDisposable
             return loaded;
         }
 
-        var path = style == 1 ? m_boldPath : m_regularPath;
+        var faces = m_faces.Result;
+        var path = style == 1 ? faces.Bold : faces.Regular;
         Font font;
         if (path is null)
         {
@@ -133,7 +120,23 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>The first preferred family installed: its upright regular face (the shortest file name wins over
     /// wider cuts of the same family) and its bold one.</summary>
-    private static (string? Regular, string? Bold) FindFaces(IReadOnlyList<(string File, string Style)> fonts)
+    private static (string? Regular, string? Bold) FindFaces()
+    {
+        var (regular, bold) = PreferredFaces(ListFonts());
+        regular ??= Match("sans-serif:style=Regular");
+        if (regular is null)
+        {
+            Log.Warning("no TrueType font found through fontconfig; using raylib's built-in font");
+        }
+        else
+        {
+            Log.Info("UI font: {0}", regular);
+        }
+
+        return (regular, bold ?? regular);
+    }
+
+    private static (string? Regular, string? Bold) PreferredFaces(IReadOnlyList<(string File, string Style)> fonts)
     {
         foreach (var family in s_families)
         {
