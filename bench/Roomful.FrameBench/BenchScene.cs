@@ -9,8 +9,10 @@ internal static class BenchScene
 {
     public static int RunRoom(string contentRoot, int frames, int maxFps, string? screenshot)
     {
+        // As the game does: content loads while the window opens.
+        var contentLoad = Task.Run(() => ContentDatabase.Load(contentRoot, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]));
         using var host = new Host(maxFps);
-        var content = ContentDatabase.Load(contentRoot, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
+        var content = contentLoad.GetAwaiter().GetResult();
         if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
         {
             Log.Error("the bench room did not load (see the faults above)");

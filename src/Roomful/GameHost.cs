@@ -12,13 +12,15 @@ public static class GameHost
 
     public static int Run(CommandLineOptions options, string contentRoot)
     {
+        // Content is plain data: it loads while the window opens, which is most of start-up.
+        var contentLoad = Task.Run(() => ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators));
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
         var loop = new FrameLoop(new Scene(), new SystemClock(), window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
 
         using var fonts = new FontLibrary();
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
-        var content = ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators);
+        var content = contentLoad.GetAwaiter().GetResult();
         using var audio = RaylibAudio.Open(content);
         using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
