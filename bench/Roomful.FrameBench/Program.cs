@@ -10,12 +10,13 @@ var command = args.Length > 0 ? args[0] : "";
 var options = Options.Parse(args.Skip(1).ToArray());
 if (options is null || command is not ("room" or "bare" or "gallery"))
 {
-    Console.Error.WriteLine("usage: frame-bench room|bare [--level N] [--placeables N] | gallery [--no-shadows]  [--frames N] [--max-fps N] [--screenshot FILE]");
+    Console.Error.WriteLine("usage: frame-bench room|bare [--level N] [--placeables N] | gallery [--no-shadows]  [--frames N] [--max-fps N] [--quality N] [--screenshot FILE]");
     return 2;
 }
 
 Log.AddSink(ConsoleLog.Write);
 Application.PersistentDataPath = Directory.CreateTempSubdirectory("roomful-bench-data-").FullName;
+Application.QualityLevel = options.Quality;
 if (command == "gallery")
 {
     return BenchScene.RunGallery(options.Frames, options.MaxFps, !options.NoShadows, options.Screenshot);
@@ -37,11 +38,11 @@ finally
     Directory.Delete(folder, recursive: true);
 }
 
-internal sealed partial record Options(int Level, int? Placeables, int Frames, int MaxFps, bool NoShadows, string? Screenshot)
+internal sealed partial record Options(int Level, int? Placeables, int Frames, int MaxFps, int Quality, bool NoShadows, string? Screenshot)
 {
     public static Options? Parse(string[] args)
     {
-        var options = new Options(0, null, 600, 60, false, null);
+        var options = new Options(0, null, 600, 60, 0, false, null);
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : "";
@@ -65,6 +66,9 @@ internal sealed partial record Options(int Level, int? Placeables, int Frames, i
                     break;
                 case "--max-fps" when number >= 0:
                     options = options with { MaxFps = number };
+                    break;
+                case "--quality" when number >= 0:
+                    options = options with { Quality = number };
                     break;
                 default:
                     return null;

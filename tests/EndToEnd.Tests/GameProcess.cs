@@ -7,7 +7,10 @@ internal static class GameProcess
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromMinutes(2);
 
-    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args)
+    public static (int ExitCode, string Output) Run(VirtualDisplay display, params string[] args) => RunProgram(display, "roomful.dll", args);
+
+    /// <summary>Starts another program built beside the tests (the frame bench) the same way.</summary>
+    public static (int ExitCode, string Output) RunProgram(VirtualDisplay display, string assembly, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -16,7 +19,7 @@ internal static class GameProcess
             UseShellExecute = false,
             Environment = { ["DISPLAY"] = display.Name },
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "roomful.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
