@@ -33,18 +33,21 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
     public void Update()
     {
         Groups.Update();
-        foreach (var group in Groups.Removed)
+        // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
+        var removedGroups = Groups.Removed;
+        for (var i = 0; i < removedGroups.Count; i++)
         {
-            if (m_merged.Remove(group, out var removed))
+            if (m_merged.Remove(removedGroups[i], out var removed))
             {
                 removed.Chunk?.Remove(removed);
                 Unload(removed.Meshes);
             }
         }
 
-        foreach (var entry in Groups.DrawOrder)
+        var entries = Groups.DrawOrder;
+        for (var i = 0; i < entries.Count; i++)
         {
-            if (entry.Group is { } group)
+            if (entries[i].Group is { } group)
             {
                 Settle(group);
             }

@@ -113,16 +113,20 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawEntries()
     {
-        foreach (var chunk in m_batcher.Chunks)
+        // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
+        var chunks = m_batcher.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
         {
-            foreach (var merged in chunk.Meshes)
+            foreach (var merged in chunks[c].Meshes)
             {
                 Draw(merged.Mesh, merged.Material, Matrix4x4.Identity);
             }
         }
 
-        foreach (var entry in m_batcher.Groups.DrawOrder)
+        var entries = m_batcher.Groups.DrawOrder;
+        for (var e = 0; e < entries.Count; e++)
         {
+            var entry = entries[e];
             if (entry.Group is { } group)
             {
                 if (m_batcher.MeshesOf(group) is not { } meshes)
