@@ -6,32 +6,19 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The UI font: a TrueType face found through fontconfig (regular and bold), rasterised at a few pixel sizes on
-/// first use so text stays crisp at any window size; raylib's own font when no face is found.
+/// first use so text stays crisp at any window size; raylib's own font when no face is found. The query runs in
+/// the background from construction, so start-up waits for it only when the first text is measured or drawn.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private static readonly int[] s_sizes = [14, 20, 28, 40, 56, 80, 112];
     private static readonly string[] s_families = ["Nunito", "Quicksand Medium", "Quicksand", "Ubuntu", "Noto Sans", "Open Sans", "DejaVu Sans", "Liberation Sans", "sans-serif"];
 
-    private readonly string? m_regularPath;
-    private readonly string? m_boldPath;
+    private readonly Task<(string? Regular, string? Bold)> m_faces = Task.Run(FindFaces);
     private readonly Font?[,] m_fonts = new Font?[2, s_sizes.Length];
     private readonly float[][] m_advances = new float[2][];
     private int[] m_codepoints = [];
 
-    public FontLibrary()
-    {
-        m_regularPath = FindFace(":style=Regular") ?? FindFace("");
-        m_boldPath = FindFace(":style=Bold") ?? m_regularPath;
-        if (m_regularPath is null)
-        {
-            Log.Warning("no TrueType font found through fontconfig; using raylib's built-in font");
-        }
-        else
-        {
-            Log.Info("UI font: {0}", m_regularPath);
-        }
-    }
 
     /// <summary>Codepoints rasterised: printable Latin-1 and Latin Extended-A, plus a few typographic marks.</summary>
     private int[] Codepoints => m_codepoints.Length > 0 ? m_codepoints : m_codepoints = BuildCodepoints();
@@ -79,7 +66,10 @@ public sealed class FontLibrary : IDisposable
             return loaded;
         }
 
-        var path = style == 1 ? m_boldPath : m_regularPath;
+#pragma warning disable RS0030 // once, at the first text: the font query started with the window and is done by then or nearly
+        var faces = m_faces.Result;
+#pragma warning restore RS0030
+        var path = style == 1 ? faces.Bold : faces.Regular;
         Font font;
         if (path is null)
         {
@@ -130,43 +120,118 @@ public sealed class FontLibrary : IDisposable
         return [.. list];
     }
 
-    private static string? FindFace(string style)
+    /// <summary>The first preferred family installed: its upright regular face (the shortest file name wins over
+    /// wider cuts of the same family) and its bold one.</summary>
+    private static (string? Regular, string? Bold) FindFaces()
+    {
+        var (regular, bold) = PreferredFaces(ListFonts());
+        regular ??= Match("sans-serif:style=Regular");
+        if (regular is null)
+        {
+            Log.Warning("no TrueType font found through fontconfig; using raylib's built-in font");
+        }
+        else
+        {
+            Log.Info("UI font: {0}", regular);
+        }
+
+        return (regular, bold ?? regular);
+    }
+
+    private static (string? Regular, string? Bold) PreferredFaces(IReadOnlyList<(string File, string Style)> fonts)
     {
         foreach (var family in s_families)
         {
-            var path = Match(family + style);
-            if (path is not null && Squash(Path.GetFileNameWithoutExtension(path)).StartsWith(Squash(family), StringComparison.OrdinalIgnoreCase))
+            var prefix = Squash(family);
+            string? regular = null;
+            string? bold = null;
+            foreach (var (file, style) in fonts)
             {
-                return path;
+                if (!Squash(Path.GetFileNameWithoutExtension(file)).StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || IsSlanted(style))
+                {
+                    continue;
+                }
+
+                if (HasStyle(style, "Bold"))
+                {
+                    bold = Shorter(bold, file);
+                }
+                else if (HasStyle(style, "Regular") || HasStyle(style, "Book") || HasStyle(style, "Medium"))
+                {
+                    regular = Shorter(regular, file);
+                }
+            }
+
+            if (regular is not null)
+            {
+                return (regular, bold);
             }
         }
 
-        return Match("sans-serif" + style);
+        return (null, null);
     }
+
+    private static string Shorter(string? current, string candidate) =>
+        current is null || candidate.Length < current.Length ? candidate : current;
+
+    private static bool HasStyle(string styles, string style) =>
+        styles.Split(',').Any(s => s.Trim().Equals(style, StringComparison.OrdinalIgnoreCase));
+
+    private static bool IsSlanted(string styles) =>
+        styles.Contains("Italic", StringComparison.OrdinalIgnoreCase) || styles.Contains("Oblique", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Every TrueType face fontconfig knows, in one query: starting it once per family was most of start-up.</summary>
+    private static List<(string File, string Style)> ListFonts()
+    {
+        var fonts = new List<(string File, string Style)>();
+        foreach (var line in Run("fc-list", "--format=%{file}|%{style}\n").Split('\n'))
+        {
+            var bar = line.IndexOf('|', StringComparison.Ordinal);
+            if (bar > 0 && IsFontFile(line[..bar]))
+            {
+                fonts.Add((line[..bar], line[(bar + 1)..]));
+            }
+        }
+
+        return fonts;
+    }
+
+    private static bool IsFontFile(string path) =>
+        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && File.Exists(path);
 
     private static string Squash(string name) => name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal);
 
     /// <summary>Asks fontconfig for a file; the pattern is ours, never outside input.</summary>
     private static string? Match(string pattern)
     {
+        var path = Run("fc-match", "--format=%{file}", pattern).Trim();
+        return path.Length > 0 && IsFontFile(path) ? path : null;
+    }
+
+    /// <summary>Output of a fontconfig tool, empty when it is not installed.</summary>
+    private static string Run(string tool, params string[] arguments)
+    {
         try
         {
-            var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            start.ArgumentList.Add("--format=%{file}");
-            start.ArgumentList.Add(pattern);
+            var start = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+
             using var process = Process.Start(start);
             if (process is null)
             {
-                return null;
+                return "";
             }
 
-            var path = process.StandardOutput.ReadToEnd().Trim();
+            var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
-            return path.Length > 0 && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) ? path : null;
+            return output;
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            return null;
+            return "";
         }
     }
 }

@@ -4,9 +4,18 @@ using System.Diagnostics;
 
 namespace Engine.Raylib;
 
-/// <summary>Where the window's frames spend their time, written to the log once when the game quits.</summary>
-internal sealed class FrameTimings
+/// <summary>
+/// Where the window's frames spend their time, written to the log once when the game quits, and the frame-time
+/// percentiles that hold a room against a bare draw loop.
+/// </summary>
+public sealed class FrameTimings
 {
+    /// <summary>The first frames compile code and upload content; they would hide what a running frame costs.</summary>
+    public const int WarmUpFrames = 120;
+
+    private const int AverageWarmUpFrames = 10;
+
+    private readonly FrameTimeHistogram m_histogram = new();
     private long m_logic;
     private long m_prepare;
     private long m_draw;
@@ -15,6 +24,7 @@ internal sealed class FrameTimings
     private long m_frameStart;
     private long m_mark;
     private int m_frames;
+    private int m_lastDraws;
     private long m_allocatedAtWarmUp;
 
     public void BeginFrame() => m_frameStart = m_mark = Stopwatch.GetTimestamp();
@@ -25,21 +35,34 @@ internal sealed class FrameTimings
 
     public void EndDraw() => m_draw += Lap();
 
-    public void EndFrame()
+    /// <param name="draws">Draw calls the frame made.</param>
+    /// <param name="counted">False for a frame that did extra work (a screenshot) and would skew the percentiles.</param>
+    public void EndFrame(int draws, bool counted = true)
     {
         m_present += Lap();
-        // The first frames compile code and upload content; they would hide what a running frame costs.
-        if (++m_frames == 10)
+        if (++m_frames == 1)
+        {
+            Log.Info("[Perf] first frame shown {0} ms after process start", (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        }
+
+        if (m_frames == AverageWarmUpFrames)
         {
             m_allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
-        else if (m_frames > 10)
+        else if (m_frames > AverageWarmUpFrames)
         {
             m_worst = Math.Max(m_worst, m_mark - m_frameStart);
         }
+
+        if (m_frames > WarmUpFrames && counted)
+        {
+            m_histogram.Add(Ms(m_mark - m_frameStart));
+            m_lastDraws = draws;
+        }
     }
 
-    public void Report()
+    /// <param name="renderers">Mesh renderers in the scene at quit.</param>
+    public void Report(int renderers)
     {
         if (m_frames == 0)
         {
@@ -49,7 +72,9 @@ internal sealed class FrameTimings
         Log.Info(
             "{0} frames, average ms: logic {1:F2}, offscreen {2:F2}, draw {3:F2}, present {4:F2}; after warm-up: worst frame {5:F1} ms, {6} bytes allocated",
             m_frames, Ms(m_logic) / m_frames, Ms(m_prepare) / m_frames, Ms(m_draw) / m_frames, Ms(m_present) / m_frames, Ms(m_worst),
-            m_frames > 10 ? GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp : 0);
+            m_frames > AverageWarmUpFrames ? GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp : 0);
+        Log.Info(
+            FormattableString.Invariant($"[Perf] frames={m_histogram.Count} renderers={renderers} draws={m_lastDraws} p50_ms={m_histogram.Percentile(0.50):F2} p99_ms={m_histogram.Percentile(0.99):F2}"));
     }
 
     private long Lap()

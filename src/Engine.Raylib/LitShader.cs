@@ -5,7 +5,10 @@ using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>The room's lighting: one directional light, a sky/equator/ground ambient and optional distance fog.</summary>
+/// <summary>
+/// The room's lighting: one directional light, a sky/equator/ground ambient and optional distance fog. Compiled
+/// per variant: lit per vertex or per pixel (with a specular highlight), with or without a texture fetch.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly int m_lightDirection;
@@ -19,9 +22,10 @@ internal sealed class LitShader : IDisposable
     private readonly int m_fogEnabled;
     private readonly int m_emission;
 
-    public LitShader()
+    public LitShader(bool vertexLighting, bool textured)
     {
-        Shader = LoadShaderFromMemory(ReadSource("lit.vs"), ReadSource("lit.fs"));
+        var defines = (vertexLighting ? "#define VERTEX_LIGHTING\n" : "") + (textured ? "#define TEXTURED\n" : "");
+        Shader = LoadShaderFromMemory(WithDefines(ReadSource("lit.vs"), defines), WithDefines(ReadSource("lit.fs"), defines));
         m_lightDirection = GetShaderLocation(Shader, "lightDirection");
         m_lightColor = GetShaderLocation(Shader, "lightColor");
         m_ambientSky = GetShaderLocation(Shader, "ambientSky");
@@ -80,6 +84,13 @@ internal sealed class LitShader : IDisposable
     public void Dispose() => UnloadShader(Shader);
 
     private static Vector3 ToVector(Color c) => new(c.R, c.G, c.B);
+
+    /// <summary>Defines go after the version line, which must stay first.</summary>
+    private static string WithDefines(string source, string defines)
+    {
+        var endOfVersion = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        return source[..endOfVersion] + defines + source[endOfVersion..];
+    }
 
     private static string ReadSource(string name)
     {

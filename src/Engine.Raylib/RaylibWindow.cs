@@ -44,12 +44,15 @@ public sealed class RaylibWindow : IDisposable
 
     public const int MaxHeight = 4320;
 
+    private readonly int m_maxFps;
     private bool m_closed;
 
-    public RaylibWindow(int width = 1280, int height = 720)
+    /// <param name="maxFps">A cap over the game's target frame rate; 0 lifts every cap, vertical sync included, for measuring.</param>
+    public RaylibWindow(int width = 1280, int height = 720, int maxFps = 60)
     {
+        m_maxFps = maxFps;
         SetTraceLogLevel(TraceLogLevel.Warning);
-        Open(width, height, 0);
+        Open(width, height, VSync);
         if (GraphicsDriver.IsSoftwareRenderer())
         {
             // On a CPU rasteriser multisampling would cost more than the rest of the frame.
@@ -59,14 +62,14 @@ public sealed class RaylibWindow : IDisposable
         {
             // A graphics card smooths the edges for little; the flag only takes effect on a new window.
             CloseWindow();
-            Open(width, height, ConfigFlags.Msaa4xHint);
+            Open(width, height, ConfigFlags.Msaa4xHint | VSync);
         }
 
         SetWindowMinSize(MinWidth, MinHeight);
         FitMonitor(width, height);
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(Application.TargetFrameRate);
+        SetTargetFPS(FrameCap(Application.TargetFrameRate));
         UpdateScreenSize();
     }
 
@@ -132,10 +135,11 @@ public sealed class RaylibWindow : IDisposable
             if (Application.TargetFrameRate != targetFps)
             {
                 targetFps = Application.TargetFrameRate;
-                SetTargetFPS(targetFps);
+                SetTargetFPS(FrameCap(targetFps));
             }
 
             timings.BeginFrame();
+            DrawStats.BeginFrame();
             UpdateScreenSize();
             if (replay is not null)
             {
@@ -152,14 +156,15 @@ public sealed class RaylibWindow : IDisposable
             BeginDrawing();
             renderer.Draw();
             timings.EndDraw();
-            if (screenshot is { } shot && Time.FrameCount >= shot.Frame)
+            var photographed = screenshot is { } shot && Time.FrameCount >= shot.Frame;
+            if (photographed)
             {
-                written = WriteScreenshot(shot.Path);
+                written = WriteScreenshot(screenshot!.Value.Path);
                 Application.Quit();
             }
 
             EndDrawing();
-            timings.EndFrame();
+            timings.EndFrame(DrawStats.Draws, counted: !photographed);
             if (replay is not null && replay.IsOver(frame) && !Application.IsQuitRequested)
             {
                 Log.Info("the replay has played out after {0} frames; quitting", frame + 1);
@@ -167,7 +172,7 @@ public sealed class RaylibWindow : IDisposable
             }
         }
 
-        timings.Report();
+        timings.Report(RenderRegistry.Renderers.Length);
         if (screenshot is { } missed && written is null)
         {
             Log.Error("the screenshot of frame {0} was not taken: the game ended after {1} frames", missed.Frame, frame);
@@ -176,9 +181,13 @@ public sealed class RaylibWindow : IDisposable
         return screenshot is null || written == true;
     }
 
-    private static void Open(int width, int height, ConfigFlags antiAliasing)
+    private ConfigFlags VSync => m_maxFps == 0 ? 0 : ConfigFlags.VSyncHint;
+
+    private int FrameCap(int targetFps) => m_maxFps == 0 ? 0 : Math.Min(m_maxFps, targetFps > 0 ? targetFps : m_maxFps);
+
+    private static void Open(int width, int height, ConfigFlags flags)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | antiAliasing);
+        SetConfigFlags(ConfigFlags.ResizableWindow | flags);
         InitWindow(width, height, Title);
     }
 

@@ -7,25 +7,31 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws every enabled camera, lowest depth first, into the screen or its render target: clear, then each enabled
-/// mesh renderer lit by the room's light. The world is left-handed, so faces are not culled by winding.
+/// mesh renderer lit by the room's light, the pieces under one parent merged per material. The world is
+/// left-handed, so GL's front faces are our back faces: those are culled, except on flat double-sided shapes.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     // Maps the engine's clip depth (0..1) to OpenGL's (-1..1): z' = 2z - w.
     private static readonly Matrix4x4 s_glDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    // rlgl's names for the face culled: GL's front faces are the mirrored world's back faces.
+    private const int CullGlFront = 0;
+    private const int CullGlBack = 1;
+
     private readonly PrimitiveMeshes m_meshes = new();
-    private readonly LitShader m_shader = new();
+    private readonly ShaderVariants m_shaders = new(GraphicsDriver.IsSoftwareRenderer());
     private readonly GpuTextures m_textures = new();
-    private readonly RlMaterial m_material;
+    private readonly MeshBatcher m_batcher;
+    private RlMaterial m_material;
     private readonly Raylib_cs.Texture2D m_white;
     private Camera[] m_cameras = new Camera[8];
     private int m_cameraCount;
 
     public SceneRenderer()
     {
+        m_batcher = new MeshBatcher(m_meshes);
         m_material = LoadMaterialDefault();
-        m_material.Shader = m_shader.Shader;
         // Untextured materials sample raylib's 1x1 white texture.
         m_white = new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
@@ -35,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renders the cameras that draw into textures; call before the screen frame begins, each frame.</summary>
     public void DrawOffscreen()
     {
+        m_batcher.Update();
         m_cameraCount = SortCameras();
         for (var i = 0; i < m_cameraCount; i++)
         {
@@ -72,7 +79,8 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_textures.Dispose();
-        m_shader.Dispose();
+        m_batcher.Dispose();
+        m_shaders.Dispose();
         m_meshes.Dispose();
     }
 
@@ -89,19 +97,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
 
-        m_shader.Apply(camera);
-        foreach (var renderer in RenderRegistry.Renderers)
-        {
-            if (camera.Draws(renderer.SceneObject.Layer))
-            {
-                DrawRenderer(renderer);
-            }
-        }
+        m_shaders.Apply(camera);
+        DrawEntries(camera);
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullGlBack);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -109,28 +111,76 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    /// <summary>Groups and chunks hold only layers every camera draws; single renderers are checked against the camera.</summary>
+    private void DrawEntries(Camera camera)
+    {
+        // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
+        var chunks = m_batcher.Chunks;
+        for (var c = 0; c < chunks.Count; c++)
+        {
+            foreach (var merged in chunks[c].Meshes)
+            {
+                Draw(merged.Mesh, merged.Material, Matrix4x4.Identity);
+            }
+        }
+
+        var entries = m_batcher.Groups.DrawOrder;
+        for (var e = 0; e < entries.Count; e++)
+        {
+            var entry = entries[e];
+            if (entry.Group is { } group)
+            {
+                if (m_batcher.MeshesOf(group) is not { } meshes)
+                {
+                    continue;
+                }
+
+                var world = group.Parent.LocalToWorldMatrix;
+                foreach (var merged in meshes)
+                {
+                    Draw(merged.Mesh, merged.Material, world);
+                }
+            }
+            else if (entry.Single is { } single && camera.Draws(single.SceneObject.Layer))
+            {
+                DrawSingle(single);
+            }
+        }
+    }
+
+    private void DrawSingle(MeshRenderer renderer)
     {
         if (renderer.Mesh is not { } mesh)
         {
             return;
         }
 
+        if (mesh.IsDoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
         var world = m_meshes.Offset(mesh.Primitive) * renderer.Transform.LocalToWorldMatrix;
         var materials = renderer.Materials;
         for (var i = 0; i < materials.Count; i++)
         {
-            var material = materials[i];
-            if (material is null)
-            {
-                continue;
-            }
-
-            m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
-            m_shader.SetEmission(material.Emission);
-            m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture ? m_textures.Get(texture) : m_white;
-            DrawMesh(m_meshes.Get(mesh.Primitive), m_material, Matrix4x4.Transpose(world));
+            Draw(m_meshes.Get(mesh.Primitive), materials[i], world);
         }
+
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private unsafe void Draw(Raylib_cs.Mesh mesh, Material material, Matrix4x4 world)
+    {
+        var shader = m_shaders.For(material);
+        m_material.Shader = shader.Shader;
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.Color);
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = material.Texture is { } texture ? m_textures.Get(texture) : m_white;
+        shader.SetEmission(material.Emission);
+        // A mirroring matrix turns the winding over once more.
+        Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullGlBack : CullGlFront);
+        DrawMesh(mesh, m_material, Matrix4x4.Transpose(world));
+        DrawStats.Count();
     }
 
     private int SortCameras()

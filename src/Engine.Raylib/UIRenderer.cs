@@ -10,12 +10,13 @@ namespace Engine.Raylib;
 /// Draws the screen UI above the 3D view in drawing order: rounded panels with soft shadows, sprites, camera
 /// pictures and text, clipped by masks. Engine rectangles have y up; raylib's have y down.
 /// </summary>
-public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
+public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDisposable
 {
     private const int CornerSegments = 10;
     private const int ShadowLayers = 6;
 
     private readonly List<UIDrawItem> m_items = new(256);
+    private readonly ShadowSlices m_shadows = new();
     private Rect m_clip;
 
     public void Draw()
@@ -129,6 +130,9 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
 
         var font = fonts.Get(pixelSize, text.Bold);
         var lines = text.GetLines();
+        var lineWidths = text.GetLineWidths();
+        // Advances scale with the size, so the widths measured at the text's own size scale with the canvas.
+        var widthScale = pixelSize / text.FontSize;
         var lineHeight = pixelSize * RaylibTextMeasurer.LineSpacing;
         var rect = item.ScreenRect;
         var alignment = text.Alignment;
@@ -142,11 +146,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, length) = lines[l];
-            var width = 0f;
-            for (var i = start; i < start + length; i++)
-            {
-                width += fonts.Advance(visible[i], pixelSize, text.Bold);
-            }
+            var width = lineWidths[l] * widthScale;
 
             var x = rect.X + ((rect.Width - width) * alignment.Horizontal());
             var y = top + (l * lineHeight) + ((lineHeight - pixelSize) * 0.5f);
@@ -176,19 +176,26 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene)
         }
     }
 
-    private static void DrawShadow(Rect rect, float radius, Shadow shadow, float scale, float alpha)
+    public void Dispose() => m_shadows.Dispose();
+
+    private void DrawShadow(Rect rect, float radius, Shadow shadow, float scale, float alpha)
     {
         var softness = shadow.Softness * scale;
         var offset = shadow.Offset * scale;
         var baseRect = new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
-        // Stacked, growing, fading copies approximate a blur without a shader pass.
-        for (var i = ShadowLayers; i >= 1; i--)
+        m_shadows.Draw(ToRaylib(baseRect), radius, softness, ToRaylib(shadow.Color.WithAlpha(CoreAlpha(shadow.Color.A * alpha))));
+    }
+
+    /// <summary>How dark the shadow is under the card: the six fading layers it was once drawn as, laid over each other.</summary>
+    private static float CoreAlpha(float alpha)
+    {
+        var clear = 1f;
+        for (var i = 1; i <= ShadowLayers; i++)
         {
-            var grow = softness * i / ShadowLayers;
-            var layer = new Rect(baseRect.X - grow, baseRect.Y - grow, baseRect.Width + (2 * grow), baseRect.Height + (2 * grow));
-            var a = shadow.Color.A * alpha * (1f - ((i - 1f) / ShadowLayers)) / ShadowLayers * 2f;
-            DrawRounded(ToRaylib(layer), radius + grow, ToRaylib(shadow.Color.WithAlpha(Math.Clamp(a, 0f, 1f))));
+            clear *= 1f - Math.Clamp(alpha * (1f - ((i - 1f) / ShadowLayers)) / ShadowLayers * 2f, 0f, 1f);
         }
+
+        return 1f - clear;
     }
 
     private static void DrawRounded(RlRectangle rect, float radius, RlColor color)

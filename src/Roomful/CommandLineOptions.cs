@@ -100,6 +100,9 @@ public sealed record CommandLineOptions
 
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>The most frames a second the window draws; 0 lifts the cap for measuring.</summary>
+    public int MaxFps { get; init; } = 60;
+
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
 

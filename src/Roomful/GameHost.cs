@@ -33,7 +33,7 @@ public static class GameHost
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
         }
 
-        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height);
+        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         // A replay steps game time by whole frames, so the same file plays the same game on any machine.
         IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
@@ -44,7 +44,8 @@ public static class GameHost
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
-        var renderer = new GameRenderer(scene, new UIRenderer(fonts, scene), audio);
+        using var ui = new UIRenderer(fonts, scene);
+        var renderer = new GameRenderer(scene, ui, audio);
 
         // The player counts rooms from 1, the game from 0.
         var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1) is not null;

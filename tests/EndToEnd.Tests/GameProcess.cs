@@ -18,6 +18,13 @@ internal static class GameProcess
         using var game = RunningGame.Start(folder, display, args);
         return game.WaitForExit();
     }
+
+    /// <summary>Runs another program built beside the tests (the frame bench) the same way.</summary>
+    public static (int ExitCode, string Output) RunProgram(VirtualDisplay display, string assembly, params string[] args)
+    {
+        using var program = RunningGame.StartAssembly(Path.Combine(AppContext.BaseDirectory, assembly), display, args);
+        return program.WaitForExit();
+    }
 }
 
 /// <summary>A game process the test talks to while it runs: waits for its log lines, sends it signals.</summary>
@@ -53,7 +60,10 @@ internal sealed partial class RunningGame : IDisposable
 
     public static RunningGame Start(VirtualDisplay display, params string[] args) => Start(AppContext.BaseDirectory, display, args);
 
-    public static RunningGame Start(string folder, VirtualDisplay display, params string[] args)
+    public static RunningGame Start(string folder, VirtualDisplay display, params string[] args) =>
+        StartAssembly(Path.Combine(folder, "roomful.dll"), display, args);
+
+    public static RunningGame StartAssembly(string assembly, VirtualDisplay display, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -62,7 +72,7 @@ internal sealed partial class RunningGame : IDisposable
             UseShellExecute = false,
             Environment = { ["DISPLAY"] = display.Name },
         };
-        start.ArgumentList.Add(Path.Combine(folder, "roomful.dll"));
+        start.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);

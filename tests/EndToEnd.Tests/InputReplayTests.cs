@@ -71,9 +71,11 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         using (var game = RunningGame.Start(display, "--record", recording, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "recorded.png"), "--frames", "400"))
         {
             game.WaitForLine("recording input to");
-            // Without a window manager keys reach the window only once it has the focus; a press and release in one frame
-            // is lost. The pause lets the welcome box finish opening: Escape closes only an open box.
-            Xdotool("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Roomful", "windowfocus", "--sync", "sleep", "1.5", "keydown", "Escape", "sleep", "0.15", "keyup", "Escape");
+            // Pointer events reach the window under the pointer, focus or not (keys need a focus that a desktop without
+            // a window manager hands out unreliably); a press and release in one frame is lost, so they are apart.
+            // The pause lets the welcome box finish opening: only an open box takes the click.
+            Xdotool("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Roomful",
+                "mousemove", "--window", "%1", "733", "460", "sleep", "1.5", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
             var (exitCode, output) = game.WaitForExit();
             Assert.True(exitCode == 0, output);
             Assert.Contains("input recorded to", output, StringComparison.Ordinal);
@@ -83,8 +85,8 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         var events = lines.Where(l => l.StartsWith("e ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1..7].Select(int.Parse).ToArray()).ToList();
         Assert.Contains($"c {events.Count}", lines);
         Assert.Equal([0, 21, 1280, 720, 0, 0], events[0]);
-        var released = Assert.Single(events, e => e[1] == 1 && e[2] == EscapeKey)[0];
-        var pressed = events.First(e => e[1] == 2 && e[2] == EscapeKey)[0];
+        var released = events.First(e => e[1] == 5 && e[2] == 0)[0];
+        var pressed = events.First(e => e[1] == 6 && e[2] == 0)[0];
         Assert.True(pressed < released, $"pressed at {pressed}, released at {released}");
 
         var replayed = Screenshot(recording, 1280, 720, frames: pressed + 30);

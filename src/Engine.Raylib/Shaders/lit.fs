@@ -19,11 +19,32 @@ uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float fogEnabled;
 
+#ifdef VERTEX_LIGHTING
+in vec3 fragLight;
+in float fragFog;
+#ifndef TEXTURED
+in vec3 fragColor;
+#endif
+#endif
+
 out vec4 finalColor;
 
 void main()
 {
+#ifdef TEXTURED
     vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse;
+#else
+    vec4 albedo = colDiffuse;
+#endif
+
+#ifdef VERTEX_LIGHTING
+#ifdef TEXTURED
+    vec3 color = mix(vec3(1.0) - exp(-albedo.rgb * fragLight * 1.25), albedo.rgb, emission);
+#else
+    vec3 color = fragColor;
+#endif
+    finalColor = vec4(mix(color, fogColor, fragFog), albedo.a);
+#else
     vec3 n = normalize(fragNormal);
 
     // Wrapped diffuse keeps the shadow side soft, as a room lit through windows looks.
@@ -51,4 +72,5 @@ void main()
     }
 
     finalColor = vec4(color, albedo.a);
+#endif
 }

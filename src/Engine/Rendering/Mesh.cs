@@ -38,6 +38,9 @@ public sealed class Mesh : Asset
 
     public PrimitiveType Primitive { get; }
 
+    /// <summary>Flat shapes are seen from both sides; solid ones hide their back faces, which are not drawn.</summary>
+    public bool IsDoubleSided => Primitive is PrimitiveType.Plane or PrimitiveType.Quad;
+
     /// <summary>The box around the shape in its own space.</summary>
     public Bounds Bounds { get; }
 

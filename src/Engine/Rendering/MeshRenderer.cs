@@ -9,8 +9,18 @@ public sealed class MeshRenderer : Component
     public Mesh? Mesh
     {
         get => m_mesh;
-        set => m_mesh = value;
+        set
+        {
+            if (m_mesh != value)
+            {
+                m_mesh = value;
+                Version++;
+            }
+        }
     }
+
+    /// <summary>Goes up whenever the mesh or a material slot changes, so the backend knows when merged geometry is stale.</summary>
+    public int Version { get; private set; }
 
     /// <summary>The first material, or null with an empty list; setting it replaces the first entry (or adds one).</summary>
     public Material? Material
@@ -21,11 +31,12 @@ public sealed class MeshRenderer : Component
             ArgumentNullException.ThrowIfNull(value);
             if (m_materials.Count > 0)
             {
-                m_materials[0] = value;
+                SetSlot(0, value);
             }
             else
             {
                 m_materials.Add(value);
+                Version++;
             }
         }
     }
@@ -35,11 +46,22 @@ public sealed class MeshRenderer : Component
     /// <summary>Replaces the whole list with a copy of <paramref name="materials"/>.</summary>
     public void SetMaterials(ReadOnlySpan<Material> materials)
     {
-        m_materials.Clear();
         foreach (var material in materials)
         {
             ArgumentNullException.ThrowIfNull(material, nameof(materials));
-            m_materials.Add(material);
+        }
+
+        if (materials.Length != m_materials.Count)
+        {
+            m_materials.Clear();
+            m_materials.AddRange(materials);
+            Version++;
+            return;
+        }
+
+        for (var i = 0; i < materials.Length; i++)
+        {
+            SetSlot(i, materials[i]);
         }
     }
 
@@ -49,7 +71,17 @@ public sealed class MeshRenderer : Component
         ArgumentNullException.ThrowIfNull(material);
         for (var i = 0; i < m_materials.Count; i++)
         {
-            m_materials[i] = material;
+            SetSlot(i, material);
+        }
+    }
+
+    // Setting what a slot already shows is no change: a tint applied every frame must not rebuild merged meshes.
+    private void SetSlot(int index, Material material)
+    {
+        if (!ReferenceEquals(m_materials[index], material))
+        {
+            m_materials[index] = material;
+            Version++;
         }
     }
 

@@ -17,6 +17,9 @@ public static class RenderRegistry
 
     public static ReadOnlySpan<MeshRenderer> Renderers => CollectionsMarshal.AsSpan(s_renderers);
 
+    /// <summary>Goes up whenever a renderer is added or removed, so the backend regroups what it merged.</summary>
+    public static int RendererVersion { get; private set; }
+
     public static ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(s_lights);
 
     /// <summary>Forgets everything registered; the host calls it when a new scene starts.</summary>
@@ -25,15 +28,26 @@ public static class RenderRegistry
         s_cameras.Clear();
         s_renderers.Clear();
         s_lights.Clear();
+        RendererVersion++;
     }
 
     internal static void Add(Camera camera) => s_cameras.Add(camera);
 
     internal static void Remove(Camera camera) => s_cameras.Remove(camera);
 
-    internal static void Add(MeshRenderer renderer) => s_renderers.Add(renderer);
+    internal static void Add(MeshRenderer renderer)
+    {
+        s_renderers.Add(renderer);
+        RendererVersion++;
+    }
 
-    internal static void Remove(MeshRenderer renderer) => s_renderers.Remove(renderer);
+    internal static void Remove(MeshRenderer renderer)
+    {
+        if (s_renderers.Remove(renderer))
+        {
+            RendererVersion++;
+        }
+    }
 
     internal static void Add(Light light) => s_lights.Add(light);
 

@@ -9,7 +9,7 @@ namespace Engine;
 public sealed class Text : Graphic
 {
     private readonly List<TextRun> m_runs = [];
-    private readonly List<(int Start, int Length)> m_lines = [];
+    private readonly TextLines m_lines = new();
     private string m_parsedFrom = "";
     private string m_visible = "";
     private bool m_parsed;
@@ -111,22 +111,28 @@ public sealed class Text : Graphic
     {
         Parse();
         var width = RectTransform?.Size.X ?? float.MaxValue;
-        TextWrapper.BreakLines(m_visible, width, m_wrap, TextMetrics.Measurer, m_fontId, m_fontSize, Bold, m_lines);
-        return m_lines;
+        m_lines.Update(m_visible, width, m_wrap, TextMetrics.Measurer, m_fontId, m_fontSize, Bold);
+        return m_lines.Lines;
+    }
+
+    /// <summary>The width of each line of <see cref="GetLines"/> at <see cref="FontSize"/>, measured once per layout.</summary>
+    public IReadOnlyList<float> GetLineWidths()
+    {
+        GetLines();
+        return m_lines.Widths;
     }
 
     /// <summary>The size the text needs in canvas units: the widest line and the height of all lines.</summary>
     public Vector2 GetPreferredSize()
     {
-        var lines = GetLines();
-        var measurer = TextMetrics.Measurer;
+        var widths = GetLineWidths();
         var width = 0f;
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < widths.Count; i++)
         {
-            width = Math.Max(width, measurer.MeasureWidth(m_visible.AsSpan(lines[i].Start, lines[i].Length), m_fontId, m_fontSize, Bold));
+            width = Math.Max(width, widths[i]);
         }
 
-        return new Vector2(width, lines.Count * measurer.LineHeight(m_fontId, m_fontSize));
+        return new Vector2(width, widths.Count * TextMetrics.Measurer.LineHeight(m_fontId, m_fontSize));
     }
 
     private void Parse()

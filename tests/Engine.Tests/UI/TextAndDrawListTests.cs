@@ -48,6 +48,36 @@ public class TextAndDrawListTests
     }
 
     [Fact]
+    public void TextLinesAreMeasuredOnceUntilTheTextWidthOrSizeChanges()
+    {
+        var measurer = new CountingMeasurer();
+        TextMetrics.Measurer = measurer;
+        try
+        {
+            var ui = new UIFixture();
+            var text = ui.Box("Label", 0, 0, 100, 100).AddComponent<Text>();
+            text.FontSize = 20;
+            text.Value = "one two three four five";
+
+            text.GetLines();
+            var firstLayout = measurer.Glyphs;
+            Assert.True(firstLayout <= 3 * text.Value.Length, $"breaking lines measures each glyph about once, not {firstLayout} times");
+            Assert.Equal([77f, 55f, 99f], text.GetLineWidths());
+            text.GetPreferredSize();
+            Assert.Equal(firstLayout, measurer.Glyphs);
+
+            text.FontSize = 10;
+            Assert.Equal([99f, 22f], text.GetLineWidths());
+            text.Value = "one";
+            Assert.Equal([16.5f], text.GetLineWidths());
+        }
+        finally
+        {
+            TextMetrics.Reset();
+        }
+    }
+
+    [Fact]
     public void TheDrawListFollowsTreeOrderWithGroupAlphaAndMaskClipping()
     {
         var ui = new UIFixture(1280, 720);
@@ -72,4 +102,20 @@ public class TextAndDrawListTests
         Assert.Equal(1f, items[2].Color.A);
         Assert.Equal(2f / 3f, items[2].Scale, 4);
     }
+}
+
+/// <summary>The estimate's widths, counting every glyph it is asked to measure.</summary>
+internal sealed class CountingMeasurer : ITextMeasurer
+{
+    private readonly EstimateTextMeasurer m_estimate = new();
+
+    public int Glyphs { get; private set; }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, string fontId, float fontSize, bool bold)
+    {
+        Glyphs += text.Length;
+        return m_estimate.MeasureWidth(text, fontId, fontSize, bold);
+    }
+
+    public float LineHeight(string fontId, float fontSize) => m_estimate.LineHeight(fontId, fontSize);
 }

@@ -1,0 +1,11 @@
+namespace Engine.Raylib;
+
+/// <summary>The draw calls of the frame under way, counted where meshes are submitted and read by the frame timings.</summary>
+internal static class DrawStats
+{
+    public static int Draws { get; private set; }
+
+    public static void BeginFrame() => Draws = 0;
+
+    public static void Count() => Draws++;
+}

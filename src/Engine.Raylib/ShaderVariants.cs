@@ -1,0 +1,56 @@
+namespace Engine.Raylib;
+
+/// <summary>
+/// Picks the lit shader each material is drawn with, compiling each variant on first use. A software rasteriser
+/// lights per vertex unless the quality level asks for the full per-pixel lighting; a graphics card always gets it.
+/// </summary>
+internal sealed class ShaderVariants : IDisposable
+{
+    /// <summary>The quality level from which a software rasteriser also draws the full lighting.</summary>
+    public const int FullLightingQualityLevel = 1;
+
+    private readonly bool m_softwareRenderer;
+    private readonly LitShader?[] m_variants = new LitShader?[4];
+    private Camera? m_camera;
+
+    public ShaderVariants(bool softwareRenderer) => m_softwareRenderer = softwareRenderer;
+
+    public bool FullLighting => !m_softwareRenderer || Application.QualityLevel >= FullLightingQualityLevel;
+
+    /// <summary>Sets the frame's light on every variant compiled so far; a variant compiled later gets it on creation.</summary>
+    public void Apply(Camera camera)
+    {
+        m_camera = camera;
+        foreach (var variant in m_variants)
+        {
+            variant?.Apply(camera);
+        }
+    }
+
+    public LitShader For(Material material)
+    {
+        var vertexLighting = !FullLighting;
+        var textured = material.Texture is not null;
+        var index = (vertexLighting ? 2 : 0) + (textured ? 1 : 0);
+        if (m_variants[index] is { } variant)
+        {
+            return variant;
+        }
+
+        variant = new LitShader(vertexLighting, textured);
+        if (m_camera is not null)
+        {
+            variant.Apply(m_camera);
+        }
+
+        return m_variants[index] = variant;
+    }
+
+    public void Dispose()
+    {
+        foreach (var variant in m_variants)
+        {
+            variant?.Dispose();
+        }
+    }
+}
