@@ -9,8 +9,12 @@ namespace Roomful;
 public sealed record CommandLineOptions
 {
     public const string Usage =
-        "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
+        "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
         "[--check-content] [--ui-gallery] [--window-size WxH] [--help] [--version]";
+
+    public const int DefaultMaxFps = 60;
+
+    private const int MaxFrameCap = 1000;
 
     /// <summary>The exit code of a refused command line.</summary>
     public const int UsageExitCode = 2;
@@ -39,6 +43,13 @@ public sealed record CommandLineOptions
         HelpName = "N",
         Description = "How many frames to render before the screenshot",
         CustomParser = result => ParseCount(result, $"--frames takes a number of frames from 1 to {int.MaxValue}"),
+    };
+
+    private static readonly Option<int?> s_maxFps = new("--max-fps")
+    {
+        HelpName = "N",
+        Description = "Cap the frame rate at N (60 by default); 0 lifts the cap, for measuring",
+        CustomParser = ParseFrameCap,
     };
 
     private static readonly Option<string> s_record = new("--record")
@@ -101,7 +112,7 @@ public sealed record CommandLineOptions
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
     /// <summary>The most frames a second the window draws; 0 lifts the cap for measuring.</summary>
-    public int MaxFps { get; init; } = 60;
+    public int MaxFps { get; init; } = DefaultMaxFps;
 
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
@@ -128,6 +139,7 @@ public sealed record CommandLineOptions
             Level = result.GetValue(s_level),
             ScreenshotPath = result.GetValue(s_screenshot),
             Frames = result.GetValue(s_frames) ?? 0,
+            MaxFps = result.GetValue(s_maxFps) ?? DefaultMaxFps,
             RecordPath = result.GetValue(s_record),
             ReplayPath = result.GetValue(s_replay),
             IconSheetPath = result.GetValue(s_iconSheet),
@@ -150,7 +162,7 @@ public sealed record CommandLineOptions
     {
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
-            s_dataDir, s_level, s_screenshot, s_frames, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
+            s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
         };
         command.Validators.Add(CheckCombinations);
         return command;
@@ -178,6 +190,23 @@ public sealed record CommandLineOptions
         {
             result.AddError("--record and --replay cannot be used together");
         }
+    }
+
+    private static int? ParseFrameCap(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        if (text == "0")
+        {
+            return 0;
+        }
+
+        if (TryPositive(text, out var value) && value <= MaxFrameCap)
+        {
+            return value;
+        }
+
+        result.AddError($"--max-fps takes a frame rate from 1 to {MaxFrameCap}, or 0 for no cap, not '{text}'");
+        return null;
     }
 
     private static int? ParseCount(ArgumentResult result, string expected)

@@ -46,6 +46,8 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "--frames takes a number of frames from 1 to 2147483647, not '0'")]
     [InlineData(new[] { "--level", "0" }, "--level takes a room number from 1 to the last room, not '0'")]
     [InlineData(new[] { "--level", "99999999999" }, "--level takes a room number from 1 to the last room, not '99999999999'")]
+    [InlineData(new[] { "--max-fps", "-1" }, "--max-fps takes a frame rate from 1 to 1000, or 0 for no cap, not '-1'")]
+    [InlineData(new[] { "--max-fps", "fast" }, "--max-fps takes a frame rate from 1 to 1000, or 0 for no cap, not 'fast'")]
     public void ABadValueOfAKnownOptionNamesTheOptionAndTheRangeItTakes(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
@@ -61,6 +63,17 @@ public sealed class CommandLineOptionsTests
         Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(["--window-size", size]), out var options, out var error), error);
 
         Assert.Equal((width, height), options.WindowSize);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 60)]
+    [InlineData(new[] { "--max-fps", "0" }, 0)]
+    [InlineData(new[] { "--max-fps", "144" }, 144)]
+    public void TheFrameCapIsSixtyUnlessLiftedOrSet(string[] args, int maxFps)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal(maxFps, options.MaxFps);
     }
 
     [Fact]
