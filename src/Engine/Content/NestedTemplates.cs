@@ -28,8 +28,14 @@ internal sealed class NestedTemplates(ContentItem item, IReadOnlyDictionary<stri
 {
     private const string InstanceKeys = "name, template, position, rotation, scale, overrides";
 
+    /// <summary>Copies one file may build, counting those inside copies: a few templates that each hold many of the next would otherwise multiply without end.</summary>
+    public const int MaxCopies = 10_000;
+
+    private static readonly string[] s_instanceKeys = InstanceKeys.Split(", ");
+
     private readonly ContentItem m_quiet = new(item.Id, item.File, new ContentReport());
     private readonly List<ComponentFields> m_nestedFields = [];
+    private int m_copies;
 
     /// <summary>Takes out the copies of the last bind, builds the instances again and binds the copied fields.</summary>
     public void Rebuild()
@@ -56,7 +62,7 @@ internal sealed class NestedTemplates(ContentItem item, IReadOnlyDictionary<stri
     private void Expand(NestedInstance instance, List<string> chain, ContentItem reporter, List<ComponentFields> overrides, string topPath)
     {
         var properties = ContentJson.Properties(reporter, instance.Json, instance.Path);
-        foreach (var property in properties.Where(p => !InstanceKeys.Split(", ").Contains(p.Name)))
+        foreach (var property in properties.Where(p => !s_instanceKeys.Contains(p.Name)))
         {
             reporter.AddFault(ContentJson.Child(instance.Path, property.Name), $"unknown key '{property.Name}' (an instance takes {InstanceKeys})");
         }
@@ -101,6 +107,16 @@ internal sealed class NestedTemplates(ContentItem item, IReadOnlyDictionary<stri
         if (!nested.IsTemplateFile)
         {
             reporter.AddFault(at, $"template: '{id}' is a data asset, not a template");
+            return;
+        }
+
+        if (++m_copies > MaxCopies)
+        {
+            if (m_copies == MaxCopies + 1)
+            {
+                item.AddFault(topPath, $"template: the instances here build more than {MaxCopies} copies of templates");
+            }
+
             return;
         }
 

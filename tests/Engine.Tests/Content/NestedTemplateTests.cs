@@ -129,6 +129,23 @@ public sealed class NestedTemplateTests : IDisposable
         Assert.Contains("levels/level.json: $.root.children[0].template: template: 'shells/room' was skipped for its faults; the instance is left out", log.Lines(LogLevel.Warning));
     }
 
+    [Fact]
+    public void TemplatesThatMultiplyEachOtherPastTheLimitAreAFaultOfTheFileThatWouldBuildThemAll()
+    {
+        for (var level = 1; level <= 3; level++)
+        {
+            var children = string.Join(", ", Enumerable.Range(0, 30).Select(i => $$"""{ "name": "C{{i}}", "template": "t{{level + 1}}" }"""));
+            m_folder.Write($"t{level}.json", $$"""{ "root": { "children": [ {{children}} ] } }""");
+        }
+
+        m_folder.Write("t4.json", """{ "root": {} }""");
+
+        var database = m_folder.Load();
+
+        Assert.Equal([$"t1.json: $.root.children[10].template: template: the instances here build more than 10000 copies of templates"], database.Report.Faults.Select(f => f.ToString()));
+        Assert.Equal(30 * 30, database.GetTemplate("t2")!.Transform.Children.Sum(c => c.Children.Count()));
+    }
+
     private void WriteLevel(string children, string component = """{ "type": "Engine.Tests.Content.TestTarget" }""") =>
         m_folder.Write("levels/level.json", $$"""{ "root": { "components": [ {{component}} ], "children": [ {{children}} ] } }""");
 
