@@ -25,8 +25,8 @@ internal static class LevelFurniture
     /// <summary>Spawns the pieces, each aimed at its surface; they attach once they have settled. Returns how many.</summary>
     public static int Fill(LevelManager level, ContentDatabase content)
     {
-        var floor = level.Transform.Find("Floor")!;
-        var wall = level.Transform.Find("WallBack")!;
+        var floor = level.Transform.Find("Shell/Floor")!;
+        var wall = level.Transform.Find("Shell/WallBack")!;
         var bedsideTable = Template(content, "bedside_table");
         var lamp = Template(content, "lamp");
         var count = 0;

@@ -49,10 +49,10 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
     [Fact]
     public void ALevelBeyondTheLastRoomIsRefusedWithTheRangeBeforeTheGameStarts()
     {
-        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--level", "4");
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--level", "11");
 
         Assert.Equal(2, exitCode);
-        Assert.Contains("--level must be between 1 and 3", output, StringComparison.Ordinal);
+        Assert.Contains("--level must be between 1 and 10", output, StringComparison.Ordinal);
         Assert.Contains("usage: roomful", output, StringComparison.Ordinal);
         Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
     }

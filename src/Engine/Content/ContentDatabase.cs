@@ -263,7 +263,7 @@ public sealed class ContentDatabase
 
             if (item.IsTemplateFile)
             {
-                item.Template = new TemplateBuilder(item, types).Build(root, item.Id[(item.Id.LastIndexOf('/') + 1)..]);
+                item.Template = new TemplateBuilder(item, types, item.Components, item.Instances).Build(root, item.Id[(item.Id.LastIndexOf('/') + 1)..]);
             }
             else
             {
@@ -311,6 +311,11 @@ public sealed class ContentDatabase
                 {
                     item.Warnings.Clear();
                     item.ReferenceFaults.Clear();
+                    if (item.Instances.Count > 0)
+                    {
+                        new NestedTemplates(item, m_items, types).Rebuild();
+                    }
+
                     new FieldBinder(item, m_items).Bind();
                 }
 

@@ -41,7 +41,13 @@ public sealed class ContentItem
     internal JsonElement Json { get; set; }
 
     /// <summary>Components created from the file, with the JSON that sets their fields.</summary>
-    internal List<(Component Component, JsonElement Json, string Path)> Components { get; } = [];
+    internal List<ComponentFields> Components { get; } = [];
+
+    /// <summary>The file's instances of other templates, built into its tree anew at every bind.</summary>
+    internal List<NestedInstance> Instances { get; } = [];
+
+    /// <summary>The fields the file's instances override on their components; bound after the instances' own fields.</summary>
+    internal List<ComponentFields> Overrides { get; } = [];
 
     /// <summary>Ids of the templates and assets this item refers to; decides which items bind again when one is skipped.</summary>
     internal HashSet<string> References { get; } = new(StringComparer.Ordinal);
@@ -59,6 +65,12 @@ public sealed class ContentItem
 
     internal void AddWarning(string path, string message) => Warnings.Add($"{File}: {path}: {message}");
 }
+
+/// <summary>
+/// A component with the JSON that sets its fields and the object its paths start from; a null root means the file's
+/// root, an instance's root for the components of a nested template.
+/// </summary>
+internal readonly record struct ComponentFields(Component Component, JsonElement Json, string Path, SceneObject? PathRoot = null);
 
 /// <summary>A reference into another file that does not fit it: <see cref="Fault"/> if that file loads, <see cref="Dropped"/> if not.</summary>
 internal readonly record struct ReferenceFault(string Target, string Path, string Fault, string Dropped);

@@ -10,13 +10,15 @@ namespace Engine;
 /// </summary>
 internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, ContentItem> items)
 {
+    /// <summary>Where the binding component's paths start; null while a data asset binds.</summary>
+    private SceneObject? m_pathRoot;
+
+    /// <summary>The file's own fields, its instances' overrides after them, or its asset's fields.</summary>
     public void Bind()
     {
-        foreach (var (component, json, path) in item.Components)
-        {
-            BindFields(component, json, path, isComponent: true);
-        }
-
+        Bind(item.Components);
+        Bind(item.Overrides);
+        m_pathRoot = null;
         if (item.Asset is not null && item.Json.TryGetProperty("fields", out var fields))
         {
             if (fields.ValueKind == JsonValueKind.Object)
@@ -27,6 +29,15 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             {
                 item.AddFault("$.fields", $"fields: expected an object, got {ContentJson.Describe(fields)}");
             }
+        }
+    }
+
+    public void Bind(List<ComponentFields> components)
+    {
+        foreach (var (component, json, path, pathRoot) in components)
+        {
+            m_pathRoot = pathRoot ?? item.Template;
+            BindFields(component, json, path, isComponent: true);
         }
     }
 
@@ -312,13 +323,13 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         var target = key.Value.GetString()!;
         if (key.Name == "path")
         {
-            if (item.Template is null)
+            if (m_pathRoot is null)
             {
                 item.AddFault(at, $"{field}: a data asset has no objects to point at by path; use {{ \"template\": \"<id>\" }}");
                 return false;
             }
 
-            var obj = ResolvePath(item.Template, target, at, field);
+            var obj = ResolvePath(m_pathRoot, target, at, field);
             if (obj is null)
             {
                 return false;

@@ -6,9 +6,9 @@ namespace Engine;
 /// Builds the inert object tree of a template file: names, tags, layers, poses, rectangles and components.
 /// Component fields are bound later, once every file's objects exist, so references can point anywhere.
 /// </summary>
-internal sealed class TemplateBuilder(ContentItem item, ContentTypes types)
+internal sealed class TemplateBuilder(ContentItem item, ContentTypes types, List<ComponentFields> components, List<NestedInstance> instances)
 {
-    private const string ObjectKeys = "name, layer, tag, active, position, rotation, scale, rect, components, children";
+    private const string ObjectKeys = "name, layer, tag, active, position, rotation, scale, rect, components, children; an instance takes template";
     private const string RectKeys = "anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta";
 
     public SceneObject? Build(JsonElement root, string rootName) => BuildObject(root, "$.root", rootName);
@@ -33,56 +33,6 @@ internal sealed class TemplateBuilder(ContentItem item, ContentTypes types)
             {
                 case "name":
                     break;
-                case "tag":
-                    if (value.ValueKind == JsonValueKind.String && value.GetString()!.Length > 0)
-                    {
-                        obj.Tag = value.GetString()!;
-                    }
-                    else
-                    {
-                        item.AddFault(at, $"tag: expected a non-empty string, got {ContentJson.Describe(value)}");
-                    }
-
-                    break;
-                case "layer":
-                    ReadLayer(obj, value, at);
-                    break;
-                case "active":
-                    if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    {
-                        obj.SetActive(value.GetBoolean());
-                    }
-                    else
-                    {
-                        item.AddFault(at, $"active: expected true or false, got {ContentJson.Describe(value)}");
-                    }
-
-                    break;
-                case "position":
-                    if (ContentJson.TryVector3(value, out var position))
-                    {
-                        obj.Transform.LocalPosition = position;
-                    }
-                    else
-                    {
-                        item.AddFault(at, $"position: expected [x, y, z], got {ContentJson.Describe(value)}");
-                    }
-
-                    break;
-                case "rotation":
-                    if (ContentJson.TryVector3(value, out var euler))
-                    {
-                        obj.Transform.LocalEulerAngles = euler;
-                    }
-                    else
-                    {
-                        item.AddFault(at, $"rotation: expected Euler degrees [x, y, z], got {ContentJson.Describe(value)}");
-                    }
-
-                    break;
-                case "scale":
-                    ReadScale(obj, value, at);
-                    break;
                 case "rect":
                     ReadRect(obj.RectTransform!, value, at);
                     break;
@@ -93,12 +43,76 @@ internal sealed class TemplateBuilder(ContentItem item, ContentTypes types)
                     ReadChildren(obj, value, at);
                     break;
                 default:
-                    item.AddFault(at, $"unknown key '{property.Name}' (an object takes {ObjectKeys})");
+                    if (!TrySetObjectKey(obj, property.Name, value, at))
+                    {
+                        item.AddFault(at, $"unknown key '{property.Name}' (an object takes {ObjectKeys})");
+                    }
+
                     break;
             }
         }
 
         return obj;
+    }
+
+    /// <summary>Sets one of the keys an instance may also override on its objects; false for any other key.</summary>
+    public bool TrySetObjectKey(SceneObject obj, string key, JsonElement value, string at)
+    {
+        switch (key)
+        {
+            case "tag":
+                if (value.ValueKind == JsonValueKind.String && value.GetString()!.Length > 0)
+                {
+                    obj.Tag = value.GetString()!;
+                }
+                else
+                {
+                    item.AddFault(at, $"tag: expected a non-empty string, got {ContentJson.Describe(value)}");
+                }
+
+                return true;
+            case "layer":
+                ReadLayer(obj, value, at);
+                return true;
+            case "active":
+                if (value.ValueKind is JsonValueKind.True or JsonValueKind.False)
+                {
+                    obj.SetActive(value.GetBoolean());
+                }
+                else
+                {
+                    item.AddFault(at, $"active: expected true or false, got {ContentJson.Describe(value)}");
+                }
+
+                return true;
+            case "position":
+                if (ContentJson.TryVector3(value, out var position))
+                {
+                    obj.Transform.LocalPosition = position;
+                }
+                else
+                {
+                    item.AddFault(at, $"position: expected [x, y, z], got {ContentJson.Describe(value)}");
+                }
+
+                return true;
+            case "rotation":
+                if (ContentJson.TryVector3(value, out var euler))
+                {
+                    obj.Transform.LocalEulerAngles = euler;
+                }
+                else
+                {
+                    item.AddFault(at, $"rotation: expected Euler degrees [x, y, z], got {ContentJson.Describe(value)}");
+                }
+
+                return true;
+            case "scale":
+                ReadScale(obj, value, at);
+                return true;
+            default:
+                return false;
+        }
     }
 
     private string ReadName(List<JsonProperty> properties, string path, string? defaultName)
@@ -300,7 +314,7 @@ internal sealed class TemplateBuilder(ContentItem item, ContentTypes types)
         }
 
         obj.AttachInert(component);
-        item.Components.Add((component, json, path));
+        components.Add(new ComponentFields(component, json, path));
     }
 
     private void ReadChildren(SceneObject obj, JsonElement json, string path)
@@ -314,8 +328,18 @@ internal sealed class TemplateBuilder(ContentItem item, ContentTypes types)
         var index = 0;
         foreach (var element in json.EnumerateArray())
         {
-            var child = BuildObject(element, ContentJson.Index(path, index++), null);
-            child?.Transform.SetParent(obj.Transform, false);
+            var at = ContentJson.Index(path, index);
+            if (element.ValueKind == JsonValueKind.Object && element.TryGetProperty("template", out _))
+            {
+                // Built once every file is read, since the template it names may come later.
+                instances.Add(new NestedInstance(obj, index, element, at));
+            }
+            else
+            {
+                BuildObject(element, at, null)?.Transform.SetParent(obj.Transform, false);
+            }
+
+            index++;
         }
     }
 }

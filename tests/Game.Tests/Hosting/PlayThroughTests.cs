@@ -47,7 +47,7 @@ public sealed class PlayThroughTests : IDisposable
 
             var wallpaper = Bar(game).Elements.First(e => e.m_placeableTemplate!.m_id == "wallpaper_rose").m_placeableTemplate!;
             DragFromBar(game, "wallpaper_rose", new Vector3(-1.0f, 1.8f, 2.0f));
-            var wall = level.Transform.Find("WallBack")!.SceneObject.GetComponent<MeshRenderer>()!;
+            var wall = level.Transform.Find("Shell/WallBack")!.SceneObject.GetComponent<MeshRenderer>()!;
             Assert.Same(wallpaper.m_materialToApplyOnColliderObj, wall.Material);
             Assert.True(level.IsAbleToCompleteLevel, "bedroom x3, a decoration and a wallpaper meet the room's goals");
 

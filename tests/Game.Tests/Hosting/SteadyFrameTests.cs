@@ -75,7 +75,7 @@ public sealed class SteadyFrameTests : IDisposable
         m_game.Release();
         m_game.Steps(2);
         var level = LevelManager.Instance!;
-        var floor = level.Transform.Find("Floor")!;
+        var floor = level.Transform.Find("Shell/Floor")!;
         foreach (var at in new[] { new Vector3(1.6f, 0, 1.0f), new Vector3(-0.8f, 0, -0.2f) })
         {
             var table = level.SpawnPlaceableWithoutChecks(Template("bedside_table"), floor, floor.InverseTransformPoint(at));
@@ -83,7 +83,7 @@ public sealed class SteadyFrameTests : IDisposable
             level.SpawnPlaceableWithoutChecks(Template("lamp"), top, top.InverseTransformPoint(at with { Y = 0.6f }));
         }
 
-        var wall = level.Transform.Find("WallBack")!;
+        var wall = level.Transform.Find("Shell/WallBack")!;
         level.SpawnPlaceableWithoutChecks(Template("picture_frame"), wall, wall.InverseTransformPoint(new Vector3(0.2f, 1.3f, 2.0f)));
         m_game.Steps(60);
         return level;

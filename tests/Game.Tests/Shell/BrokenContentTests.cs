@@ -47,9 +47,9 @@ public sealed class BrokenContentTests : IDisposable
     [Fact]
     public void ALevelListWithoutOneLoadedRoomStopsTheGame()
     {
-        foreach (var level in new[] { "level_01", "level_02", "level_03" })
+        foreach (var level in Directory.GetFiles(Path.Combine(m_root, "levels"), "*.json"))
         {
-            Edit($"levels/{level}.json", "\"root\": {", "\"root\": { \"layer\": \"Nope\",");
+            Edit(Path.GetRelativePath(m_root, level), "\"root\": {", "\"root\": { \"layer\": \"Nope\",");
         }
 
         var composition = GameComposition.Load(m_root);

@@ -49,7 +49,9 @@ public sealed class ShippedContentTests : IDisposable
     {
         var manager = Content.GetTemplate("shell/game")!.GetComponent<SceneTemplateManager>()!;
 
-        Assert.Equal(["level_01", "level_02", "level_03"], manager.m_sceneTemplates.Select(t => t.Name));
+        Assert.Equal(
+            ["level_01", "level_02", "level_03", "level_04", "level_05", "level_06", "level_07", "level_08", "level_09", "level_10"],
+            manager.m_sceneTemplates.Select(t => t.Name));
     }
 
     [Fact]
@@ -104,7 +106,9 @@ public sealed class ShippedContentTests : IDisposable
         });
     }
 
-    public static TheoryData<string> Levels => ["levels/level_01", "levels/level_02", "levels/level_03"];
+    /// <summary>The rooms the shell plays, so a room added to its list is checked too.</summary>
+    public static TheoryData<string> Levels =>
+        [.. Content.GetTemplate("shell/game")!.GetComponent<SceneTemplateManager>()!.m_sceneTemplates.Select(t => LevelTemplateValidator.Folder + t.Name)];
 
     [Theory]
     [MemberData(nameof(Levels))]
