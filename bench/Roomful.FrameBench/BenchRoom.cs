@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Roomful.FrameBench;
@@ -41,6 +42,9 @@ internal static class BenchRoom
 
         var folder = Directory.CreateTempSubdirectory("roomful-bench-").FullName;
         CopyFolder(Path.Combine(contentRoot, "materials"), Path.Combine(folder, "materials"));
+        // Rooms are built of shells and pieces by reference: those templates come along, as the renderer sees them.
+        CopyTemplates(contentRoot, "shells", folder);
+        CopyTemplates(contentRoot, "placeables", folder);
         Directory.CreateDirectory(Path.Combine(folder, "levels"));
         File.WriteAllText(Path.Combine(folder, TemplateId + ".json"), room.ToJsonString());
         return folder;
@@ -121,6 +125,19 @@ internal static class BenchRoom
 
     private static IEnumerable<JsonObject> Children(JsonObject node) =>
         node["children"] is JsonArray children ? children.OfType<JsonObject>() : [];
+
+    private static void CopyTemplates(string contentRoot, string subfolder, string folder)
+    {
+        var from = Path.Combine(contentRoot, subfolder);
+        foreach (var file in Directory.GetFiles(from, "*.json", SearchOption.AllDirectories))
+        {
+            var template = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+            StripGameComponents(template["root"]!.AsObject());
+            var to = Path.Combine(folder, subfolder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.WriteAllText(to, template.ToJsonString());
+        }
+    }
 
     private static void CopyFolder(string from, string to)
     {
