@@ -50,7 +50,7 @@ public sealed class SimulatedAdNetworkTests
     }
 
     [Fact]
-    public void AShownInterstitialIsDisplayedAtTheNextUpdateAndClosesOnlyAfterItsDelay()
+    public void AShownInterstitialIsDisplayedAtTheNextUpdateAndClosesOnlyAfterItsDelayWithItsClicksReported()
     {
         var (network, recorder) = Create(new SimulatedAdNetworkSettings { m_interstitialCloseDelay = 3f, m_adDuration = 5f });
         Loaded(recorder, network, "i", rewarded: false);
@@ -69,10 +69,11 @@ public sealed class SimulatedAdNetworkTests
         Assert.False(network.Close());
 
         network.Update(0.5f);
+        network.Click();
         Assert.True(network.Close());
         Assert.Null(network.Showing);
         network.Update(0f);
-        Assert.Equal(["interstitial hidden i"], recorder.Take());
+        Assert.Equal(["interstitial clicked i", "interstitial hidden i"], recorder.Take());
     }
 
     [Theory]

@@ -67,7 +67,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
 
     public void ShowDebugger()
     {
-        Log.Info("simulated ad network: interstitials {0}; rewarded {1}; showing {2}", m_interstitials.Describe(), m_rewarded.Describe(), Showing?.AdUnitId ?? "nothing");
+        Log.Info("simulated ad network: interstitials {0}; rewarded {1}; showing {2}; advertising consent {3}", m_interstitials.Describe(), m_rewarded.Describe(), Showing?.AdUnitId ?? "nothing", HasUserConsent ? "given" : "not given");
     }
 
     /// <summary>Advances loads and the shown ad by <paramref name="realDeltaTime"/>, then raises what became due.</summary>
