@@ -127,6 +127,9 @@ public sealed class SimulatedAdNetwork : IAdNetwork
         return true;
     }
 
+    // Its own method: a closure in the per-frame step would be allocated on every update.
+    private void PostReward(string adUnitId) => Post(() => m_rewarded.RaiseRewardReceived(adUnitId));
+
     private void AdvanceShowing(float realDeltaTime)
     {
         if (Showing is not { } ad)
@@ -140,7 +143,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork
             ad.IsRewardDecided = true;
             if (!Chance(m_settings.m_rewardWithholdRate))
             {
-                Post(() => m_rewarded.RaiseRewardReceived(ad.AdUnitId));
+                PostReward(ad.AdUnitId);
             }
         }
     }

@@ -91,24 +91,30 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
             }
 
             banner.IsLoading = false;
-            var settings = network.Settings;
-            if (network.Chance(settings.m_fillRate))
-            {
-                banner.IsLoaded = true;
-                network.Post(() =>
-                {
-                    Loaded?.Invoke(adUnitId);
-                    RevenuePaid?.Invoke(adUnitId, new AdInfo(adUnitId, SimulatedAdNetwork.RevenuePerAd));
-                });
-            }
-            else
-            {
-                var error = new AdNetworkError(settings.m_loadFailureCode, "no banner to fill the request");
-                network.Post(() => LoadFailed?.Invoke(adUnitId, error));
-            }
+            FinishLoad(adUnitId, banner);
         }
 
         Refresh();
+    }
+
+    // Apart from the loop: the notifications' closures would otherwise be allocated for every banner on every update.
+    private void FinishLoad(string adUnitId, Banner banner)
+    {
+        var settings = network.Settings;
+        if (network.Chance(settings.m_fillRate))
+        {
+            banner.IsLoaded = true;
+            network.Post(() =>
+            {
+                Loaded?.Invoke(adUnitId);
+                RevenuePaid?.Invoke(adUnitId, new AdInfo(adUnitId, SimulatedAdNetwork.RevenuePerAd));
+            });
+        }
+        else
+        {
+            var error = new AdNetworkError(settings.m_loadFailureCode, "no banner to fill the request");
+            network.Post(() => LoadFailed?.Invoke(adUnitId, error));
+        }
     }
 
     private void StartLoad(Banner banner)

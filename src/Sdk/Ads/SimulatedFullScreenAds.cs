@@ -87,17 +87,7 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
             }
 
             unit.IsLoading = false;
-            var settings = network.Settings;
-            if (network.Chance(settings.m_fillRate))
-            {
-                unit.IsReady = true;
-                network.Post(() => Loaded?.Invoke(adUnitId));
-            }
-            else
-            {
-                var error = new AdNetworkError(settings.m_loadFailureCode, "no ad to fill the request");
-                network.Post(() => LoadFailed?.Invoke(adUnitId, error));
-            }
+            FinishLoad(adUnitId, unit);
         }
     }
 
@@ -106,6 +96,22 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
     internal void RaiseClicked(string adUnitId) => Clicked?.Invoke(adUnitId);
 
     internal void RaiseRewardReceived(string adUnitId) => RewardReceived?.Invoke(adUnitId);
+
+    // Apart from the loop: the notifications' closures would otherwise be allocated for every unit on every update.
+    private void FinishLoad(string adUnitId, UnitState unit)
+    {
+        var settings = network.Settings;
+        if (network.Chance(settings.m_fillRate))
+        {
+            unit.IsReady = true;
+            network.Post(() => Loaded?.Invoke(adUnitId));
+        }
+        else
+        {
+            var error = new AdNetworkError(settings.m_loadFailureCode, "no ad to fill the request");
+            network.Post(() => LoadFailed?.Invoke(adUnitId, error));
+        }
+    }
 
     private void PostDisplayFailed(string adUnitId, AdNetworkError error) => network.Post(() => DisplayFailed?.Invoke(adUnitId, error));
 
