@@ -11,6 +11,7 @@ internal static class EngineStatics
     internal static void Register()
     {
         StaticState.Register(Application.Reset);
+        StaticState.Register(Network.Reset);
         StaticState.Register(Screen.Reset);
         StaticState.Register(Preferences.Reset);
         StaticState.Register(Layers.Reset);

@@ -19,5 +19,6 @@ internal static class GameStatics
         StaticState.Register(HoverMaterials.Reset);
         StaticState.Register(static () => LevelConfig.Fallback = new GameManagerData());
         StaticState.Register(UIGarbageBin.Reset);
+        StaticState.Register(GameInterstitial.Reset);
     }
 }

@@ -16,5 +16,6 @@ internal static class HelpersStatics
         StaticState.Register(UIManager.ResetInstance);
         StaticState.Register(CurrencyDisplayManager.ResetDisplays);
         StaticState.Register(BaseAudioManager2D.Reset);
+        StaticState.Register(AdManager.ResetNetwork);
     }
 }

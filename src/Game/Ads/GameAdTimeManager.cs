@@ -1,0 +1,24 @@
+using Helpers;
+
+namespace Game;
+
+/// <summary>The ad and review pacing with the player's progress taken from the save.</summary>
+public sealed class GameAdTimeManager : AdTimeManager
+{
+    /// <summary>The save the progress is read from; the game manager's when not set.</summary>
+    public SaveDataManager? SaveDataManager { get; set; }
+
+    private SaveData? Save => (SaveDataManager ?? (GameManager.Instance is null ? null : GameManager.SaveDataManager))?.Data;
+
+    public override int GetLevelsCompletedCount() => Save?.m_numCompletedLevels ?? 0;
+
+    public override bool HasSeenReviewPrompt() => Save?.m_hasSeenReviewPrompt ?? false;
+
+    public override void SaveHasSeenReviewPrompt()
+    {
+        if (Save is { } save)
+        {
+            save.m_hasSeenReviewPrompt = true;
+        }
+    }
+}

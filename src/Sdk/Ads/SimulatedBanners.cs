@@ -1,0 +1,161 @@
+using Engine;
+
+namespace Sdk;
+
+/// <summary>The banner units of the simulated network: created once, loaded by chance, shown or hidden.</summary>
+internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
+{
+    private readonly Dictionary<string, Banner> m_banners = new(StringComparer.Ordinal);
+
+    public event Action<string>? Loaded;
+
+    public event Action<string, AdNetworkError>? LoadFailed;
+
+    public event Action<string>? Clicked;
+
+    public event Action<string, AdInfo>? RevenuePaid;
+
+    public string? VisibleUnitId { get; private set; }
+
+    public BannerPlacement VisiblePlacement { get; private set; }
+
+    public Color VisibleBackground { get; private set; }
+
+    public void Create(string adUnitId, BannerPlacement placement)
+    {
+        if (m_banners.ContainsKey(adUnitId))
+        {
+            return;
+        }
+
+        var banner = new Banner { Placement = placement };
+        m_banners.Add(adUnitId, banner);
+        StartLoad(banner);
+    }
+
+    public void SetBackgroundColor(string adUnitId, Color color)
+    {
+        if (Find(adUnitId, "colour") is { } banner)
+        {
+            banner.Background = color;
+        }
+    }
+
+    /// <summary>A banner whose load failed tries again when it is shown again.</summary>
+    public void Show(string adUnitId)
+    {
+        if (Find(adUnitId, "show") is not { } banner)
+        {
+            return;
+        }
+
+        banner.IsVisible = true;
+        if (!banner.IsLoaded && !banner.IsLoading)
+        {
+            StartLoad(banner);
+        }
+
+        Refresh();
+    }
+
+    public void Hide(string adUnitId)
+    {
+        if (Find(adUnitId, "hide") is { } banner)
+        {
+            banner.IsVisible = false;
+            Refresh();
+        }
+    }
+
+    internal void Click()
+    {
+        if (VisibleUnitId is { } adUnitId)
+        {
+            network.Post(() => Clicked?.Invoke(adUnitId));
+        }
+    }
+
+    internal void Advance(float seconds)
+    {
+        foreach (var (adUnitId, banner) in m_banners)
+        {
+            if (!banner.IsLoading)
+            {
+                continue;
+            }
+
+            banner.LoadTimeLeft -= seconds;
+            if (banner.LoadTimeLeft > 0f)
+            {
+                continue;
+            }
+
+            banner.IsLoading = false;
+            FinishLoad(adUnitId, banner);
+        }
+
+        Refresh();
+    }
+
+    // Apart from the loop: the notifications' closures would otherwise be allocated for every banner on every update.
+    private void FinishLoad(string adUnitId, Banner banner)
+    {
+        var settings = network.Settings;
+        if (network.Chance(settings.m_fillRate))
+        {
+            banner.IsLoaded = true;
+            network.Post(() =>
+            {
+                Loaded?.Invoke(adUnitId);
+                RevenuePaid?.Invoke(adUnitId, new AdInfo(adUnitId, SimulatedAdNetwork.RevenuePerAd));
+            });
+        }
+        else
+        {
+            var error = new AdNetworkError(settings.m_loadFailureCode, "no banner to fill the request");
+            network.Post(() => LoadFailed?.Invoke(adUnitId, error));
+        }
+    }
+
+    private void StartLoad(Banner banner)
+    {
+        banner.IsLoading = true;
+        banner.LoadTimeLeft = network.Settings.m_loadLatency;
+    }
+
+    private Banner? Find(string adUnitId, string operation)
+    {
+        if (m_banners.TryGetValue(adUnitId, out var banner))
+        {
+            return banner;
+        }
+
+        Log.Warning("simulated ad network: banner {0} of unit '{1}' before it was created; ignored", operation, adUnitId);
+        return null;
+    }
+
+    private void Refresh()
+    {
+        VisibleUnitId = null;
+        foreach (var (adUnitId, banner) in m_banners)
+        {
+            if (banner.IsVisible && banner.IsLoaded)
+            {
+                VisibleUnitId = adUnitId;
+                VisiblePlacement = banner.Placement;
+                VisibleBackground = banner.Background;
+                return;
+            }
+        }
+    }
+
+    private sealed class Banner
+    {
+        public BannerPlacement Placement;
+        public Color Background = Color.Black;
+        public bool IsLoading;
+        public bool IsLoaded;
+        public bool IsVisible;
+        public float LoadTimeLeft;
+    }
+}
