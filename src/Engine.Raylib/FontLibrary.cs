@@ -138,16 +138,17 @@ public sealed class FontLibrary : IDisposable
         return (regular, bold ?? regular);
     }
 
-    private static (string? Regular, string? Bold) PreferredFaces(IReadOnlyList<(string File, string Style)> fonts)
+    private static (string? Regular, string? Bold) PreferredFaces(IReadOnlyList<(string File, string Family, string Style)> fonts)
     {
         foreach (var family in s_families)
         {
-            var prefix = Squash(family);
+            var wanted = Squash(family);
             string? regular = null;
             string? bold = null;
-            foreach (var (file, style) in fonts)
+            foreach (var (file, names, style) in fonts)
             {
-                if (!Squash(Path.GetFileNameWithoutExtension(file)).StartsWith(prefix, StringComparison.OrdinalIgnoreCase) || IsSlanted(style))
+                // The family's own name, not a prefix of the file's: "Noto Sans" is no "Noto Sans Mono".
+                if (!names.Split(',').Any(n => Squash(n.Trim()).Equals(wanted, StringComparison.OrdinalIgnoreCase)) || IsSlanted(style))
                 {
                     continue;
                 }
@@ -181,15 +182,15 @@ public sealed class FontLibrary : IDisposable
         styles.Contains("Italic", StringComparison.OrdinalIgnoreCase) || styles.Contains("Oblique", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Every TrueType face fontconfig knows, in one query: starting it once per family was most of start-up.</summary>
-    private static List<(string File, string Style)> ListFonts()
+    private static List<(string File, string Family, string Style)> ListFonts()
     {
-        var fonts = new List<(string File, string Style)>();
-        foreach (var line in Run("fc-list", "--format=%{file}|%{style}\n").Split('\n'))
+        var fonts = new List<(string File, string Family, string Style)>();
+        foreach (var line in Run("fc-list", "--format=%{file}|%{family}|%{style}\n").Split('\n'))
         {
-            var bar = line.IndexOf('|', StringComparison.Ordinal);
-            if (bar > 0 && IsFontFile(line[..bar]))
+            var parts = line.Split('|');
+            if (parts.Length == 3 && IsFontFile(parts[0]))
             {
-                fonts.Add((line[..bar], line[(bar + 1)..]));
+                fonts.Add((parts[0], parts[1], parts[2]));
             }
         }
 

@@ -26,6 +26,9 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
         Assert.True(picture.MeanLuminance is > 40 and < 230, $"neither black nor blown out, mean luminance {picture.MeanLuminance}");
         Assert.True(picture.LuminanceSpread > 25, $"light and shadow differ, spread {picture.LuminanceSpread}");
         Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), "the quit path saves the game");
+        // A family is matched by its own name: "Noto Sans" must not pick "Noto Sans Mono" for the UI.
+        var font = output.Split('\n').FirstOrDefault(l => l.Contains("UI font:", StringComparison.Ordinal)) ?? "";
+        Assert.DoesNotContain("Mono", font, StringComparison.Ordinal);
     }
 
     [Fact]
