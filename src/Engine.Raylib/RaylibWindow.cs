@@ -28,7 +28,9 @@ public sealed record WindowRunOptions
 
 /// <summary>
 /// The desktop host: one resizable window that drives the frame loop at the target frame rate, reports focus,
-/// draws, and can photograph a given frame and then quit through the normal quit path.
+/// draws, and can photograph a given frame and then quit through the normal quit path. It opens hidden and shows
+/// when it starts running, so the host can open it while the content loads and close it unseen if the game
+/// cannot start.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -53,12 +55,7 @@ public sealed class RaylibWindow : IDisposable
         m_maxFps = maxFps;
         SetTraceLogLevel(TraceLogLevel.Warning);
         Open(width, height, VSync);
-        if (GraphicsDriver.IsSoftwareRenderer())
-        {
-            // On a CPU rasteriser multisampling would cost more than the rest of the frame.
-            Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
-        }
-        else
+        if (!GraphicsDriver.IsSoftwareRenderer())
         {
             // A graphics card smooths the edges for little; the flag only takes effect on a new window.
             CloseWindow();
@@ -79,6 +76,7 @@ public sealed class RaylibWindow : IDisposable
     /// <returns>False when a screenshot was asked for and not written: it failed, or the game ended before its frame.</returns>
     public bool Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
     {
+        Show();
         var replay = options.Replay;
         using var recorder = StartRecorder(options.RecordPath, replay);
         bool screenshotDone;
@@ -103,6 +101,17 @@ public sealed class RaylibWindow : IDisposable
             m_closed = true;
             CloseWindow();
         }
+    }
+
+    private static void Show()
+    {
+        if (GraphicsDriver.IsSoftwareRenderer())
+        {
+            // On a CPU rasteriser multisampling would cost more than the rest of the frame.
+            Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
+        }
+
+        ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private static InputRecorder? StartRecorder(string? path, InputReplay? replay)
@@ -187,7 +196,7 @@ public sealed class RaylibWindow : IDisposable
 
     private static void Open(int width, int height, ConfigFlags flags)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | flags);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | flags);
         InitWindow(width, height, Title);
     }
 
