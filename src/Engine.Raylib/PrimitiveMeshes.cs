@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 internal sealed class PrimitiveMeshes : IDisposable
 {
     /// <summary>Slices around a round shape, finest first, and the least world size (metres across) that gets them.</summary>
-    private static readonly (float MinSize, int Slices)[] s_details = [(0.25f, 20), (0.08f, 12), (0f, 8)];
+    private static readonly (float MinSize, int Slices)[] s_details = [(0.25f, 20), (0.08f, 12), (0.03f, 8), (0.012f, 6), (0f, 4)];
 
     private readonly RlMesh[][] m_meshes;
     private readonly Matrix4x4[] m_offsets;
@@ -72,7 +72,7 @@ internal sealed class PrimitiveMeshes : IDisposable
 
     private static RlMesh Round(PrimitiveType kind, int slices) => kind switch
     {
-        PrimitiveType.Sphere => Welded(GenMeshSphere(0.5f, slices / 2, slices)),
+        PrimitiveType.Sphere => Welded(GenMeshSphere(0.5f, Math.Max(slices / 2, 3), slices)),
         PrimitiveType.Cylinder => Cylinder(slices),
         _ => Welded(GenMeshCone(0.5f, 1, slices)),
     };
