@@ -28,9 +28,9 @@ public sealed record WindowRunOptions
 
 /// <summary>
 /// The desktop host: one resizable window that drives the frame loop at the target frame rate, reports focus,
-/// draws, and can photograph a given frame and then quit through the normal quit path. It opens hidden and shows
-/// when it starts running, so the host can open it while the content loads and close it unseen if the game
-/// cannot start.
+/// draws, and can photograph a given frame and then quit through the normal quit path. It opens hidden, so the
+/// host can open it while the content loads and close it unseen if the game cannot start; it shows when asked or
+/// when it starts running.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -48,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly int m_maxFps;
     private bool m_closed;
+    private bool m_shown;
 
     /// <param name="maxFps">A cap over the game's target frame rate; 0 lifts every cap, vertical sync included, for measuring.</param>
     public RaylibWindow(int width = 1280, int height = 720, int maxFps = 60)
@@ -94,17 +95,15 @@ public sealed class RaylibWindow : IDisposable
         return screenshotDone;
     }
 
-    public void Dispose()
+    /// <summary>Shows the window once the game can start; <see cref="Run"/> shows it if the host has not.</summary>
+    public void Show()
     {
-        if (!m_closed)
+        if (m_shown)
         {
-            m_closed = true;
-            CloseWindow();
+            return;
         }
-    }
 
-    private static void Show()
-    {
+        m_shown = true;
         if (GraphicsDriver.IsSoftwareRenderer())
         {
             // On a CPU rasteriser multisampling would cost more than the rest of the frame.
@@ -112,6 +111,15 @@ public sealed class RaylibWindow : IDisposable
         }
 
         ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    public void Dispose()
+    {
+        if (!m_closed)
+        {
+            m_closed = true;
+            CloseWindow();
+        }
     }
 
     private static InputRecorder? StartRecorder(string? path, InputReplay? replay)

@@ -38,6 +38,7 @@ public static class GameHost
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
         }
 
+        window.Show();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         // A replay steps game time by whole frames, so the same file plays the same game on any machine.
         IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
