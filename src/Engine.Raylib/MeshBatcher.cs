@@ -6,9 +6,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Merges each renderer group's primitives into one GPU mesh per material, in the parent's space, and merges
-/// again only when the group turns stale (a finish repaints a wall, a tint swaps a piece's material). Groups that
-/// have kept still for a while are merged further, many to a chunk, in world space; a group that moves or changes
-/// leaves its chunk and is drawn on its own again.
+/// again only when the group turns stale (a finish repaints a wall, a tint swaps a piece's material) or grows or
+/// shrinks past a round piece's level of detail. Groups that have kept still for a while are merged further, many
+/// to a chunk, in world space; a group that moves or changes leaves its chunk and is drawn on its own again.
 /// </summary>
 internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 {
