@@ -9,9 +9,13 @@ internal static class BenchScene
 {
     public static int RunRoom(string contentRoot, int frames, int maxFps, string? screenshot)
     {
-        // As the game does: content loads before the window opens.
-        var content = ContentDatabase.Load(contentRoot, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
-        using var host = new Host(maxFps);
+        // As the game does: the content loads while the window opens hidden, and the scene is made once it has.
+        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]));
+        var window = new RaylibWindow(1280, 720, maxFps);
+#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
+        var content = loading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        using var host = new Host(window);
         if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
         {
             Log.Error("the bench room did not load (see the faults above)");
@@ -25,7 +29,7 @@ internal static class BenchScene
 
     public static int RunGallery(int frames, int maxFps, bool shadows, string? screenshot)
     {
-        using var host = new Host(maxFps);
+        using var host = new Host(new RaylibWindow(1280, 720, maxFps));
         var content = ContentDatabase.Load(RepositoryFolderContent(), [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
         if (UIGallery.Build(content) is null)
         {
@@ -57,9 +61,10 @@ internal static class BenchScene
         private readonly UIRenderer m_ui;
         private readonly FrameLoop m_loop;
 
-        public Host(int maxFps)
+        /// <param name="window">Closed with the host.</param>
+        public Host(RaylibWindow window)
         {
-            m_window = new RaylibWindow(1280, 720, maxFps);
+            m_window = window;
             m_loop = new FrameLoop(new Scene(), new SystemClock(), m_window.Input);
             m_fonts = new FontLibrary();
             TextMetrics.Measurer = new RaylibTextMeasurer(m_fonts);

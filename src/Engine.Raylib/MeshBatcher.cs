@@ -6,9 +6,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Merges each renderer group's primitives into one GPU mesh per material, in the parent's space, and merges
-/// again only when the group turns stale (a finish repaints a wall, a tint swaps a piece's material). Groups that
-/// have kept still for a while are merged further, many to a chunk, in world space; a group that moves or changes
-/// leaves its chunk and is drawn on its own again.
+/// again only when the group turns stale (a finish repaints a wall, a tint swaps a piece's material) or grows or
+/// shrinks past a round piece's level of detail. Groups that have kept still for a while are merged further, many
+/// to a chunk, in world space; a group that moves or changes leaves its chunk and is drawn on its own again.
 /// </summary>
 internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 {
@@ -25,7 +25,8 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
     private readonly List<Chunk> m_chunks = [];
     private readonly List<MergedMesh> m_chunkSources = [];
     private readonly List<Material> m_materials = [];
-    private readonly List<(PrimitiveType Primitive, Matrix4x4 Matrix)> m_pieces = [];
+    private readonly List<(RlMesh Mesh, Matrix4x4 Matrix)> m_pieces = [];
+    private readonly List<int> m_details = [];
 
     public RendererGroups Groups { get; } = new();
 
@@ -101,9 +102,9 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
             merged.Chunk?.Remove(merged);
             merged.World = world;
             merged.StillFrames = 0;
-            if (group.IsStale)
+            if (group.IsStale || DetailsChanged(group, merged))
             {
-                Merge(group, merged.Meshes);
+                Merge(group, merged);
                 group.MarkBuilt();
             }
 
@@ -207,9 +208,34 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         return combined;
     }
 
-    private void Merge(RendererGroup group, List<MergedMesh> meshes)
+    /// <summary>A group that grows or shrinks may cross a level of detail; moving or turning alone never does.</summary>
+    private bool DetailsChanged(RendererGroup group, GroupMeshes merged)
     {
+        PickDetails(group, merged.World, m_details);
+        return !m_details.SequenceEqual(merged.Details);
+    }
+
+    private static void PickDetails(RendererGroup group, Matrix4x4 world, List<int> details)
+    {
+        details.Clear();
+        var members = group.Members;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (members[i].Mesh is { } mesh)
+            {
+                details.Add(PrimitiveMeshes.DetailFor(mesh.Primitive, LocalMatrix(members[i].Transform) * world));
+            }
+        }
+    }
+
+    private static Matrix4x4 LocalMatrix(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
+    private void Merge(RendererGroup group, GroupMeshes merged)
+    {
+        var meshes = merged.Meshes;
         Unload(meshes);
+        PickDetails(group, merged.World, merged.Details);
         m_materials.Clear();
         foreach (var renderer in group.Members)
         {
@@ -224,15 +250,15 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 
         foreach (var material in m_materials)
         {
-            CollectPieces(group, material);
+            CollectPieces(group, material, merged.Details);
             var start = 0;
             while (start < m_pieces.Count)
             {
                 var end = start;
                 var vertices = 0;
-                while (end < m_pieces.Count && vertices + primitives.Get(m_pieces[end].Primitive).VertexCount <= MaxVertices)
+                while (end < m_pieces.Count && vertices + m_pieces[end].Mesh.VertexCount <= MaxVertices)
                 {
-                    vertices += primitives.Get(m_pieces[end].Primitive).VertexCount;
+                    vertices += m_pieces[end].Mesh.VertexCount;
                     end++;
                 }
 
@@ -242,9 +268,10 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         }
     }
 
-    private void CollectPieces(RendererGroup group, Material material)
+    private void CollectPieces(RendererGroup group, Material material, List<int> details)
     {
         m_pieces.Clear();
+        var piece = 0;
         foreach (var renderer in group.Members)
         {
             if (renderer.Mesh is not { } mesh)
@@ -252,13 +279,13 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
                 continue;
             }
 
-            var t = renderer.Transform;
-            var local = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            var local = LocalMatrix(renderer.Transform);
+            var source = primitives.Get(mesh.Primitive, details[piece++]);
             foreach (var slot in renderer.Materials)
             {
                 if (ReferenceEquals(slot, material))
                 {
-                    m_pieces.Add((mesh.Primitive, primitives.Offset(mesh.Primitive) * local));
+                    m_pieces.Add((source, primitives.Offset(mesh.Primitive) * local));
                 }
             }
         }
@@ -270,7 +297,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         var triangleCount = 0;
         for (var i = start; i < end; i++)
         {
-            var source = primitives.Get(m_pieces[i].Primitive);
+            var source = m_pieces[i].Mesh;
             vertexCount += source.VertexCount;
             triangleCount += source.TriangleCount;
         }
@@ -280,8 +307,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         var index = 0;
         for (var i = start; i < end; i++)
         {
-            var (primitive, matrix) = m_pieces[i];
-            var source = primitives.Get(primitive);
+            var (source, matrix) = m_pieces[i];
             var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
             CopyVertices(source, matrix, normalMatrix, merged, vertex);
             CopyIndices(source, matrix.GetDeterminant() < 0, merged, vertex, ref index);
@@ -353,6 +379,9 @@ internal readonly record struct MergedMesh(Material Material, RlMesh Mesh, Matri
 internal sealed class GroupMeshes
 {
     public List<MergedMesh> Meshes { get; } = [];
+
+    /// <summary>The level of detail each member with a mesh was merged with.</summary>
+    public List<int> Details { get; } = [];
 
     public Matrix4x4 World { get; set; }
 

@@ -28,7 +28,9 @@ public sealed record WindowRunOptions
 
 /// <summary>
 /// The desktop host: one resizable window that drives the frame loop at the target frame rate, reports focus,
-/// draws, and can photograph a given frame and then quit through the normal quit path.
+/// draws, and can photograph a given frame and then quit through the normal quit path. It opens hidden, so the
+/// host can open it while the content loads and close it unseen if the game cannot start; it shows when asked or
+/// when it starts running.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
@@ -46,6 +48,7 @@ public sealed class RaylibWindow : IDisposable
 
     private readonly int m_maxFps;
     private bool m_closed;
+    private bool m_shown;
 
     /// <param name="maxFps">A cap over the game's target frame rate; 0 lifts every cap, vertical sync included, for measuring.</param>
     public RaylibWindow(int width = 1280, int height = 720, int maxFps = 60)
@@ -53,12 +56,7 @@ public sealed class RaylibWindow : IDisposable
         m_maxFps = maxFps;
         SetTraceLogLevel(TraceLogLevel.Warning);
         Open(width, height, VSync);
-        if (GraphicsDriver.IsSoftwareRenderer())
-        {
-            // On a CPU rasteriser multisampling would cost more than the rest of the frame.
-            Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
-        }
-        else
+        if (!GraphicsDriver.IsSoftwareRenderer())
         {
             // A graphics card smooths the edges for little; the flag only takes effect on a new window.
             CloseWindow();
@@ -79,6 +77,7 @@ public sealed class RaylibWindow : IDisposable
     /// <returns>False when a screenshot was asked for and not written: it failed, or the game ended before its frame.</returns>
     public bool Run(FrameLoop loop, IFrameRenderer renderer, WindowRunOptions options)
     {
+        Show();
         var replay = options.Replay;
         using var recorder = StartRecorder(options.RecordPath, replay);
         bool screenshotDone;
@@ -94,6 +93,24 @@ public sealed class RaylibWindow : IDisposable
 
         loop.Quit();
         return screenshotDone;
+    }
+
+    /// <summary>Shows the window once the game can start; <see cref="Run"/> shows it if the host has not.</summary>
+    public void Show()
+    {
+        if (m_shown)
+        {
+            return;
+        }
+
+        m_shown = true;
+        if (GraphicsDriver.IsSoftwareRenderer())
+        {
+            // On a CPU rasteriser multisampling would cost more than the rest of the frame.
+            Log.Info("software OpenGL ({0}): anti-aliasing is off to keep the frame rate", GraphicsDriver.Renderer());
+        }
+
+        ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     public void Dispose()
@@ -187,7 +204,7 @@ public sealed class RaylibWindow : IDisposable
 
     private static void Open(int width, int height, ConfigFlags flags)
     {
-        SetConfigFlags(ConfigFlags.ResizableWindow | flags);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | flags);
         InitWindow(width, height, Title);
     }
 

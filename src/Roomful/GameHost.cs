@@ -20,8 +20,13 @@ public static class GameHost
         using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var quitSignals = new QuitSignals();
 
-        // How many rooms there are is known only from the content, so --level is checked here, before any window opens.
-        var game = GameComposition.Load(contentRoot);
+        // The window opens hidden while the content loads beside it, and shows only once the game can start: faulty
+        // content and a --level past the rooms the content has are refused before any window appears.
+        var loading = Task.Run(() => GameComposition.Load(contentRoot));
+        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
+        var game = loading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         if (!options.UIGallery && game.StartFault is { } fault)
         {
             Log.Error("the game cannot start: {0} (the faults are listed above; roomful --check-content lists them alone)", fault);
@@ -33,7 +38,7 @@ public static class GameHost
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
         }
 
-        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+        window.Show();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         // A replay steps game time by whole frames, so the same file plays the same game on any machine.
         IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
