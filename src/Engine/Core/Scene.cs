@@ -64,7 +64,20 @@ public sealed class Scene
         }
     }
 
-    public void NotifyQuit() => Run(m_notified, static c => c.OnQuit());
+    /// <summary>Every enabled component hears the quit, started or not: a quit before the first frame must still save.</summary>
+    public void NotifyQuit()
+    {
+        var snapshot = m_notified.Snapshot(out var count);
+        for (var i = 0; i < count; i++)
+        {
+            var c = snapshot[i];
+            snapshot[i] = null!;
+            if (c.IsActiveAndEnabled)
+            {
+                Invoke(c, static x => x.OnQuit());
+            }
+        }
+    }
 
     /// <summary>Carries out the destroys requested during the frame.</summary>
     public void FlushDestroys()

@@ -128,6 +128,17 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void AQuitBeforeTheFirstFrameReachesComponentsThatHaveNotStarted()
+    {
+        new SceneObject("a").AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+
+        m_host.Quit();
+
+        Assert.Equal(["a.quit", "a.disabled", "a.destroyed"], Recorder.Journal);
+    }
+
+    [Fact]
     public void AFailingHookIsLoggedAndTheFrameGoesOnWhenFailuresAreNotRethrown()
     {
         var lines = new List<LogEntry>();
