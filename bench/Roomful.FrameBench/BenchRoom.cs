@@ -23,6 +23,9 @@ internal static class BenchRoom
     ];
 
     /// <summary>Returns the content folder holding the room and the materials it uses; the caller deletes it.</summary>
+    // Content files may carry comments and trailing commas, as the loader allows.
+    private static readonly JsonDocumentOptions s_contentJson = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public static string Write(string contentRoot, int level, int? placeables)
     {
         var levels = Directory.GetFiles(Path.Combine(contentRoot, "levels"), "*.json").Order(StringComparer.Ordinal).ToArray();
@@ -31,7 +34,7 @@ internal static class BenchRoom
             throw new ArgumentOutOfRangeException(nameof(level), level, $"there are {levels.Length} levels");
         }
 
-        var room = JsonNode.Parse(File.ReadAllText(levels[level]))!.AsObject();
+        var room = JsonNode.Parse(File.ReadAllText(levels[level]), documentOptions: s_contentJson)!.AsObject();
         var root = room["root"]!.AsObject();
         root["components"] = new JsonArray(RenderSettingsOf(root));
         StripGameComponents(root);
@@ -91,7 +94,7 @@ internal static class BenchRoom
             ?? throw new InvalidDataException("the room has no Furniture object to fill");
         var (centre, size) = FloorOf(root);
         var pieces = Directory.GetFiles(Path.Combine(contentRoot, "placeables"), "*.json").Order(StringComparer.Ordinal)
-            .Select(f => JsonNode.Parse(File.ReadAllText(f))!["root"]!.AsObject())
+            .Select(f => JsonNode.Parse(File.ReadAllText(f), documentOptions: s_contentJson)!["root"]!.AsObject())
             .ToArray();
         var columns = (int)Math.Ceiling(Math.Sqrt(count * size.X / size.Z));
         var rows = (int)Math.Ceiling(count / (double)columns);
@@ -131,7 +134,7 @@ internal static class BenchRoom
         var from = Path.Combine(contentRoot, subfolder);
         foreach (var file in Directory.GetFiles(from, "*.json", SearchOption.AllDirectories))
         {
-            var template = JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })!.AsObject();
+            var template = JsonNode.Parse(File.ReadAllText(file), documentOptions: s_contentJson)!.AsObject();
             StripGameComponents(template["root"]!.AsObject());
             var to = Path.Combine(folder, subfolder, Path.GetRelativePath(from, file));
             Directory.CreateDirectory(Path.GetDirectoryName(to)!);

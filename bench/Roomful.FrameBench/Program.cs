@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine;
 using Roomful.FrameBench;
 using Roomful.Testing;
@@ -80,12 +79,14 @@ internal sealed partial record Options(int Level, int? Placeables, int Frames, i
         return options;
     }
 
-    /// <summary>The primitive of each mesh renderer in the written room, so the bare loop draws the same meshes.</summary>
-    public static PrimitiveType[] PrimitivesIn(string folder) =>
-        MeshAsset().Matches(File.ReadAllText(Path.Combine(folder, BenchRoom.TemplateId + ".json")))
-            .Select(m => Enum.Parse<PrimitiveType>(m.Groups[1].Value, ignoreCase: true))
-            .ToArray();
-
-    [GeneratedRegex("\"meshes/([a-z]+)\"")]
-    private static partial Regex MeshAsset();
+    /// <summary>
+    /// The primitive of each mesh renderer in the written room as the content loader builds it (shells and pieces are
+    /// instances of other templates), so the bare loop draws the same meshes.
+    /// </summary>
+    public static PrimitiveType[] PrimitivesIn(string folder)
+    {
+        var content = ContentDatabase.Load(folder, [typeof(SceneObject).Assembly, typeof(Helpers.SceneTemplateBase).Assembly]);
+        var room = content.GetTemplate(BenchRoom.TemplateId) ?? throw new InvalidDataException("the bench room did not load");
+        return [.. room.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Where(r => r.Mesh is not null).Select(r => r.Mesh!.Primitive)];
+    }
 }
