@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -23,7 +24,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 
     private readonly Dictionary<RendererGroup, GroupMeshes> m_merged = new(ReferenceEqualityComparer.Instance);
     private readonly List<Chunk> m_chunks = [];
-    private readonly List<MergedMesh> m_chunkSources = [];
+    private readonly List<(RlMesh Mesh, Matrix4x4 Matrix)> m_chunkSources = [];
     private readonly List<Material> m_materials = [];
     private readonly List<(RlMesh Mesh, Matrix4x4 Matrix)> m_pieces = [];
     private readonly List<int> m_details = [];
@@ -163,41 +164,39 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 
                     if (vertices + merged.Mesh.VertexCount > MaxVertices && m_chunkSources.Count > 0)
                     {
-                        chunk.Meshes.Add(new MergedMesh(material, Combine(m_chunkSources)));
+                        chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources))));
                         m_chunkSources.Clear();
                         vertices = 0;
                     }
 
-                    m_chunkSources.Add(merged with { World = group.World });
+                    m_chunkSources.Add((merged.Mesh, group.World));
                     vertices += merged.Mesh.VertexCount;
                 }
             }
 
             if (m_chunkSources.Count > 0)
             {
-                chunk.Meshes.Add(new MergedMesh(material, Combine(m_chunkSources)));
+                chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources))));
             }
         }
     }
 
-    /// <summary>Appends meshes into one, each moved by its own matrix (the group's world matrix).</summary>
-    private static unsafe RlMesh Combine(List<MergedMesh> sources)
+    /// <summary>Appends meshes into one, each moved by its own matrix.</summary>
+    private static unsafe RlMesh Combine(ReadOnlySpan<(RlMesh Mesh, Matrix4x4 Matrix)> sources)
     {
         var vertexCount = 0;
         var triangleCount = 0;
-        foreach (var source in sources)
+        foreach (var (mesh, _) in sources)
         {
-            vertexCount += source.Mesh.VertexCount;
-            triangleCount += source.Mesh.TriangleCount;
+            vertexCount += mesh.VertexCount;
+            triangleCount += mesh.TriangleCount;
         }
 
         var combined = Allocate(vertexCount, triangleCount);
         var vertex = 0;
         var index = 0;
-        foreach (var source in sources)
+        foreach (var (mesh, matrix) in sources)
         {
-            var mesh = source.Mesh;
-            var matrix = source.World;
             var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
             CopyVertices(mesh, matrix, normalMatrix, combined, vertex);
             CopyIndices(mesh, matrix.GetDeterminant() < 0, combined, vertex, ref index);
@@ -262,7 +261,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
                     end++;
                 }
 
-                meshes.Add(new MergedMesh(material, Build(start, Math.Max(end, start + 1))));
+                meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_pieces)[start..Math.Max(end, start + 1)])));
                 start = Math.Max(end, start + 1);
             }
         }
@@ -289,33 +288,6 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
                 }
             }
         }
-    }
-
-    private unsafe RlMesh Build(int start, int end)
-    {
-        var vertexCount = 0;
-        var triangleCount = 0;
-        for (var i = start; i < end; i++)
-        {
-            var source = m_pieces[i].Mesh;
-            vertexCount += source.VertexCount;
-            triangleCount += source.TriangleCount;
-        }
-
-        var merged = Allocate(vertexCount, triangleCount);
-        var vertex = 0;
-        var index = 0;
-        for (var i = start; i < end; i++)
-        {
-            var (source, matrix) = m_pieces[i];
-            var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
-            CopyVertices(source, matrix, normalMatrix, merged, vertex);
-            CopyIndices(source, matrix.GetDeterminant() < 0, merged, vertex, ref index);
-            vertex += source.VertexCount;
-        }
-
-        UploadMesh(ref merged, false);
-        return merged;
     }
 
     private static RlMesh Allocate(int vertexCount, int triangleCount)
