@@ -60,27 +60,22 @@ public static class GameHost
         }
 
         Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
-        // Taken now: the quit path tears the game down, the icons stay.
-        var icons = options.UIGallery ? [] : PlaceableIcons();
+        // The templates are taken now, since the quit path tears the game down; their icons are baked during the run.
+        Placeable?[] templates = options.UIGallery || GameManager.Instance is null ? [] : GameManager.Data.m_placeableTemplates;
         var screenshotDone = window.Run(loop, renderer, new WindowRunOptions
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
             RecordPath = options.RecordPath,
             Replay = replay,
         });
-        var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, icons);
+        var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, PlaceableIcons(templates));
         return screenshotDone && iconSheetDone ? 0 : 1;
     }
 
-    private static List<RenderTexture> PlaceableIcons()
+    private static List<RenderTexture> PlaceableIcons(Placeable?[] templates)
     {
         var icons = new List<RenderTexture>();
-        if (GameManager.Instance is null)
-        {
-            return icons;
-        }
-
-        foreach (var template in GameManager.Data.m_placeableTemplates)
+        foreach (var template in templates)
         {
             if (template?.m_icon?.Texture is RenderTexture icon)
             {

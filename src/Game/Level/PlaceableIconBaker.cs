@@ -26,6 +26,7 @@ public sealed class PlaceableIconBaker : Component
     private static readonly Quaternion s_lightDirection = Quaternion.CreateFromYawPitchRoll(-55f * MathUtil.Deg2Rad, 50f * MathUtil.Deg2Rad, 0);
 
     private readonly List<MeshRenderer> m_renderers = [];
+    private IReadOnlyList<Placeable?>? m_waiting;
     private SceneObject? m_stage;
     private int m_drawnAfterFrame;
 
@@ -56,6 +57,12 @@ public sealed class PlaceableIconBaker : Component
         m_drawnAfterFrame = Math.Max(Time.FrameCount, 1);
     }
 
+    /// <summary>
+    /// Bakes once the first frame has been shown: the player first sees the room and its start card, and the bar with
+    /// its icons only comes up after the first press, so the pictures need not hold up the first frame.
+    /// </summary>
+    public void BakeAfterFirstFrame(IReadOnlyList<Placeable?> templates) => m_waiting = templates;
+
     /// <summary>Where the camera sits and how large its view is, so that the box fills the square picture, centred.</summary>
     public static (Vector3 Position, float OrthographicSize, float Depth) Frame(Bounds bounds, Quaternion view)
     {
@@ -78,6 +85,13 @@ public sealed class PlaceableIconBaker : Component
 
     protected override void OnUpdate()
     {
+        if (m_waiting is not null && Time.FrameCount > 1)
+        {
+            Bake(m_waiting);
+            m_waiting = null;
+            return;
+        }
+
         if (m_stage is not null && Time.FrameCount > m_drawnAfterFrame)
         {
             // The render textures keep the pictures; the posed pieces and their cameras are no longer needed.

@@ -198,7 +198,7 @@ public sealed class GameManager : Component
         Instance = this;
         Application.TargetFrameRate = 60;
         IndexPlaceableTemplates();
-        SceneObject.AddComponent<PlaceableIconBaker>().Bake(m_data.m_placeableTemplates);
+        SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
         m_sceneTemplateManager = GetComponent<SceneTemplateManager>()!;
         if (m_sceneTemplateManager is null)
         {
