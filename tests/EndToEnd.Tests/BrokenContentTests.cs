@@ -1,3 +1,4 @@
+using Roomful.Testing;
 using Xunit;
 
 namespace EndToEnd.Tests;
@@ -66,12 +67,5 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
         return folder;
     }
 
-    private void Edit(string file, string find, string replace)
-    {
-        var path = Path.Combine(m_install, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(find, text, StringComparison.Ordinal);
-        var at = text.IndexOf(find, StringComparison.Ordinal);
-        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
-    }
+    private void Edit(string file, string find, string replace) => ContentEdit.Replace(Path.Combine(m_install, file), find, replace);
 }

@@ -110,12 +110,5 @@ public sealed class BrokenContentTests : IDisposable
         return game;
     }
 
-    private void Edit(string file, string find, string replace)
-    {
-        var path = Path.Combine(m_root, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(find, text, StringComparison.Ordinal);
-        var at = text.IndexOf(find, StringComparison.Ordinal);
-        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
-    }
+    private void Edit(string file, string find, string replace) => ContentEdit.Replace(Path.Combine(m_root, file), find, replace);
 }
