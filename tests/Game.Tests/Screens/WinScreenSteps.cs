@@ -14,11 +14,14 @@ internal static class WinScreenSteps
     public static IReadOnlyList<UIPlayerLevelUp> LevelUps(GameUIManager ui) =>
         ui.SceneObject.GetComponentsInChildren<UIPlayerLevelUp>(includeInactive: false).Where(w => w.IsActiveAndEnabled && !w.Removed).ToList();
 
-    public static UIWinScreen WaitFor(HeadlessHost host, GameUIManager ui, int maxFrames = 600)
+    public static UIWinScreen WaitFor(HeadlessHost host, GameUIManager ui) => WaitFor<UIWinScreen>(host, ui);
+
+    public static T WaitFor<T>(HeadlessHost host, GameUIManager ui, int maxFrames = 600)
+        where T : UIWinScreenBase
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (Shown(ui) is UIWinScreen screen)
+            if (Shown(ui) is T screen)
             {
                 return screen;
             }
