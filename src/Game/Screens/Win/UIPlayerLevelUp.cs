@@ -6,7 +6,7 @@ namespace Game;
 
 /// <summary>
 /// The window of a new player level, or of the piece found in a giftbox: the level bar, the reward's coins and gems
-/// counting up, and a centred row of the pieces it gives. The caller gives the reward; this window only shows it.
+/// counting up, and a centred row of the pieces it gives, shrunk to fit when they are many. The caller gives the reward; this window only shows it.
 /// </summary>
 public sealed class UIPlayerLevelUp : UIWindow
 {
@@ -27,6 +27,13 @@ public sealed class UIPlayerLevelUp : UIWindow
     /// <summary>X of tile <paramref name="index"/> of <paramref name="count"/> in a row centred on 0.</summary>
     public static float TileX(int index, int count, float tileWidth) =>
         (index - ((count - 1) / 2f)) * (tileWidth + TileSpacing);
+
+    /// <summary>The scale that lets a row of <paramref name="count"/> tiles fit <paramref name="width"/>; never above 1.</summary>
+    public static float RowScale(int count, float tileWidth, float width)
+    {
+        var row = (count * tileWidth) + (Math.Max(0, count - 1) * TileSpacing);
+        return row <= width || row <= 0 ? 1f : width / row;
+    }
 
     public void Create(int currentExp)
     {
@@ -102,7 +109,10 @@ public sealed class UIPlayerLevelUp : UIWindow
             tile.Create(placeable, true, null, null, false);
             if (tile.RectTransform is { } rect)
             {
-                rect.AnchoredPosition = new Vector2(TileX(m_tiles.Count, count, rect.SizeDelta.X), 0);
+                var scale = RowScale(count, rect.SizeDelta.X, m_content.Size.X);
+                var centre = m_content.Size.X / 2f;
+                rect.AnchoredPosition = new Vector2(centre + (scale * (TileX(m_tiles.Count, count, rect.SizeDelta.X) - (rect.SizeDelta.X / 2f))), 0);
+                rect.LocalScale = new Vector3(scale, scale, 1f);
             }
 
             m_tiles.Add(tile);

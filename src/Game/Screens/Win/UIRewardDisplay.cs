@@ -16,6 +16,8 @@ public sealed class UIRewardDisplay : Component
 
     private long m_shownCoins = long.MinValue;
     private long m_shownGems = long.MinValue;
+    private float? m_coinsX;
+    private float? m_gemsX;
 
     public UINumberTextAnimator m_textAnimCoins { get; } = new();
 
@@ -33,6 +35,7 @@ public sealed class UIRewardDisplay : Component
         m_textAnimGems.TargetValue = endGems;
         m_objCoins?.SetActive(endCoins > 0);
         m_objGems?.SetActive(endGems > 0);
+        CentreALoneCurrency(endCoins > 0, endGems > 0);
         Show();
     }
 
@@ -48,6 +51,20 @@ public sealed class UIRewardDisplay : Component
         m_textAnimCoins.Update();
         m_textAnimGems.Update();
         Show();
+    }
+
+    /// <summary>Coins and gems stand side by side; one alone moves to the middle.</summary>
+    private void CentreALoneCurrency(bool coins, bool gems)
+    {
+        if (m_objCoins?.RectTransform is not { } coinRect || m_objGems?.RectTransform is not { } gemRect)
+        {
+            return;
+        }
+
+        m_coinsX ??= coinRect.AnchoredPosition.X;
+        m_gemsX ??= gemRect.AnchoredPosition.X;
+        coinRect.AnchoredPosition = coinRect.AnchoredPosition with { X = gems ? m_coinsX.Value : 0f };
+        gemRect.AnchoredPosition = gemRect.AnchoredPosition with { X = coins ? m_gemsX.Value : 0f };
     }
 
     // Labels are rebuilt only when a number moved, so a resting display makes no strings.

@@ -16,6 +16,9 @@ public sealed class UIWinScreen : UIWinScreenBase
     public const string SoundBubbleBig = "win_bubble_big";
     public const string SoundLevelUp = "skin_unlock";
 
+    /// <summary>How far above a covered bubble a new one rises, in bubble heights.</summary>
+    public const float BubbleGap = 1.1f;
+
     public GameRewardedAdButton? m_rvButtonExpMultiplier;
     public Text? m_textRVExpAmount;
     public UIPlayerLevelDisplay? m_playerLevelDisplay;
@@ -182,7 +185,7 @@ public sealed class UIWinScreen : UIWinScreenBase
             var bubble = SpawnCostBubble();
             if (bubble is not null)
             {
-                bubble.Create(placeable.m_costCoins, BubbleOver(placeable, shot, picture), data.m_bubbleScales);
+                bubble.Create(placeable.m_costCoins, ClearOfEarlierBubbles(bubble, BubbleOver(placeable, shot, picture)), data.m_bubbleScales);
                 m_bubbles.Add(bubble);
             }
 
@@ -260,6 +263,38 @@ public sealed class UIWinScreen : UIWinScreenBase
         var pixel = shot.WorldToScreenPoint(placeable.Transform.Position);
         var size = picture.Size * picture.LossyScale.X;
         return BubblePosition(new Vector2(pixel.X, pixel.Y), new Vector2(shot.PixelWidth, shot.PixelHeight), size, picture.Position);
+    }
+
+    /// <summary>A piece standing on another (a lamp on its table) would hide the other's bubble: it rises above any it would cover.</summary>
+    private Vector3 ClearOfEarlierBubbles(UICostBubble bubble, Vector3 pos)
+    {
+        if (bubble.RectTransform is not { } rect)
+        {
+            return pos;
+        }
+
+        var size = rect.Size * (rect.Parent?.LossyScale.X ?? 1f);
+        // Each rise clears one earlier bubble for good, so there are at most as many rises as bubbles.
+        for (var rises = 0; rises <= m_bubbles.Count; rises++)
+        {
+            var covered = false;
+            foreach (var other in m_bubbles)
+            {
+                var at = other.Transform.Position;
+                if (MathF.Abs(at.X - pos.X) < size.X && MathF.Abs(at.Y - pos.Y) < size.Y)
+                {
+                    pos.Y = at.Y + (size.Y * BubbleGap);
+                    covered = true;
+                }
+            }
+
+            if (!covered)
+            {
+                break;
+            }
+        }
+
+        return pos;
     }
 
     private UICostBubble? AddBubble(UICostBubble? template)
