@@ -24,6 +24,8 @@ public sealed class UISettings : UIWindow
     public Button? m_buttonMainMenu;
     public Button? m_buttonRestartLevel;
 
+    private bool m_holdsPause;
+
     public bool m_settingsChanged { get; private set; }
 
     /// <summary>The version line: the version and whether this is a development build.</summary>
@@ -70,6 +72,7 @@ public sealed class UISettings : UIWindow
     {
         base.OnCreated();
         OutOfBoundsReaction = WndOutOfBoundsReaction.Disable;
+        OnStartClose += ReleasePause;
         Wire(m_toggleVibration, OnVibrationChanged);
         Wire(m_toggleSFX, OnSFXChanged);
         Wire(m_toggleMusic, OnMusicChanged);
@@ -92,6 +95,7 @@ public sealed class UISettings : UIWindow
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
         m_buttonPrivacyPolicy?.SceneObject.SetActive(false);
         TimeScaleManager.Pause();
+        m_holdsPause = true;
     }
 
     protected override void OnDisabled()
@@ -102,7 +106,7 @@ public sealed class UISettings : UIWindow
             GameManager.SaveDataManager.Save();
         }
 
-        TimeScaleManager.Unpause();
+        ReleasePause();
     }
 
     protected override void OnUpdate()
@@ -152,6 +156,19 @@ public sealed class UISettings : UIWindow
         if (overlay is not null)
         {
             overlay.Color = new Color(1f, 1f, 1f, on ? 0f : 1f);
+        }
+    }
+
+    /// <summary>
+    /// The pause ends as the close starts, so a restart or the main menu asked for from here runs unpaused; a window
+    /// switched off without its animation releases it on the way out.
+    /// </summary>
+    private void ReleasePause()
+    {
+        if (m_holdsPause)
+        {
+            m_holdsPause = false;
+            TimeScaleManager.Unpause();
         }
     }
 
