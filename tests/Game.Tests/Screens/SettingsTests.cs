@@ -136,6 +136,20 @@ public sealed class SettingsTests
         Assert.NotSame(level, LevelManager.Instance);
     }
 
+    [Fact]
+    public void OverTheMainMenuTheWindowOffersNeitherRestartNorTheMainMenu()
+    {
+        using var game = new ShippedGame();
+        game.Manager.SetGameStateMainMenu();
+        game.UI.ShowSettings();
+        game.Host.RunFor(0.5f);
+        var settings = (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+
+        Assert.False(settings.m_buttonRestartLevel!.SceneObject.ActiveSelf);
+        Assert.False(settings.m_buttonMainMenu!.SceneObject.ActiveSelf);
+        Assert.True(TimeScaleManager.IsPaused());
+    }
+
     [Theory]
     [InlineData("1.2.0", false, "version 1.2.0 release")]
     [InlineData("1.0.0+aa44820", true, "version 1.0.0+aa44820 debug")]
