@@ -103,6 +103,10 @@ public sealed class SettingsTests
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.False(TimeScaleManager.IsPaused());
         Assert.Equal(LevelState.WaitingToStart, LevelManager.Instance!.State);
+
+        Assert.Same(settings, Open(game));
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.True(TimeScaleManager.IsPaused());
     }
 
     [Fact]
