@@ -14,6 +14,14 @@ public sealed class GameAdTimeManager : AdTimeManager
 
     public override bool HasSeenReviewPrompt() => Save?.m_hasSeenReviewPrompt ?? false;
 
+    protected override void OnStart()
+    {
+        if (m_reviewPromptTemplate is not null && GameManager.Instance is { } game)
+        {
+            m_reviewPromptTemplate.RatingUrl = game.m_data.m_storeRatingUrl;
+        }
+    }
+
     public override void SaveHasSeenReviewPrompt()
     {
         if (Save is { } save)

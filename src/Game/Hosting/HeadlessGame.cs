@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Helpers;
 
 namespace Game;
 
@@ -17,7 +18,9 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="dataFolder">Where the save lives; without one the game makes a temporary folder and deletes it on dispose.
     /// Pass the folder of an earlier game to start from its save.</param>
     /// <param name="levelIndex">A level to start in (from 0) instead of the saved one.</param>
-    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null)
+    /// <param name="consentAnswered">Start as a player who has answered the consent window by accepting everything,
+    /// so it does not stand in the way; false starts as the save says.</param>
+    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null, bool consentAnswered = true)
     {
         Host = new HeadlessHost();
         m_ownsDataFolder = dataFolder is null;
@@ -32,6 +35,10 @@ public sealed class HeadlessGame : IDisposable
         }
 
         Manager = manager;
+        if (consentAnswered)
+        {
+            AcceptEverything(GameManager.SaveDataManager);
+        }
     }
 
     public HeadlessHost Host { get; }
@@ -98,6 +105,14 @@ public sealed class HeadlessGame : IDisposable
 
         m_quit = true;
         Host.Quit();
+    }
+
+    /// <summary>The answers of a player who accepted everything in the consent window; they reach the disk with the next save.</summary>
+    public static void AcceptEverything(IPrivacyPolicySaveData answers)
+    {
+        answers.SetHasUserConsentAnalytics(true);
+        answers.SetHasUserConsentAdvertising(true);
+        answers.SetHasSeenPrivacyPolicy(true);
     }
 
     /// <summary>
