@@ -10,6 +10,14 @@ public sealed class GameAdTimeManager : AdTimeManager
 
     private SaveData? Save => (SaveDataManager ?? (GameManager.Instance is null ? null : GameManager.SaveDataManager))?.Data;
 
+    /// <summary>No interstitial, rewarded ad or banner for the rest of the run.</summary>
+    public void SwitchOffAds()
+    {
+        ad_inter = 0;
+        ad_reward = 0;
+        ad_banner = 0;
+    }
+
     public override int GetLevelsCompletedCount() => Save?.m_numCompletedLevels ?? 0;
 
     public override bool HasSeenReviewPrompt() => Save?.m_hasSeenReviewPrompt ?? false;

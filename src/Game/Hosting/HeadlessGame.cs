@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Sdk;
 
 namespace Game;
 
@@ -17,14 +18,17 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="dataFolder">Where the save lives; without one the game makes a temporary folder and deletes it on dispose.
     /// Pass the folder of an earlier game to start from its save.</param>
     /// <param name="levelIndex">A level to start in (from 0) instead of the saved one.</param>
-    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null)
+    /// <param name="ads">How the simulated ad network behaves, as the window host's --ads.</param>
+    /// <param name="adSettings">The network's settings instead of the content's; the manual clock drives its latency.</param>
+    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null, AdsMode ads = AdsMode.On, SimulatedAdNetworkSettings? adSettings = null)
     {
         Host = new HeadlessHost();
         m_ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("roomful-game-").FullName;
         Application.PersistentDataPath = DataFolder;
         Composition = GameComposition.Load(contentRoot);
-        var manager = Composition.Start(levelIndex);
+        Platform = GamePlatform.Desktop(adSettings ?? GamePlatform.AdNetworkSettings(Composition.Content), ads, DataFolder, new Random(NetworkSeed));
+        var manager = Composition.Start(levelIndex, Platform);
         if (manager is null)
         {
             Dispose();
@@ -34,7 +38,15 @@ public sealed class HeadlessGame : IDisposable
         Manager = manager;
     }
 
+    /// <summary>The seed of the simulated network's chances, so a test sees the same fills and failures on every run.</summary>
+    public const int NetworkSeed = 7;
+
     public HeadlessHost Host { get; }
+
+    public GamePlatform Platform { get; }
+
+    /// <summary>The simulated network; its overlay's buttons are <see cref="SimulatedAdNetwork.Close"/> and <see cref="SimulatedAdNetwork.Click"/>.</summary>
+    public SimulatedAdNetwork AdNetwork => Platform.SimulatedAdNetwork!;
 
     public ManualInput Input => Host.Input;
 

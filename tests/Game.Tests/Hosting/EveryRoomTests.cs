@@ -22,7 +22,8 @@ public sealed class EveryRoomTests : IDisposable
     public void EachRoomIsFurnishedWithItsOwnBarAndCompletedInTurn()
     {
         using var log = new LogCapture();
-        using var game = new HeadlessGame(RepositoryFolder.Content, m_folder);
+        // From the fourth room on an interstitial would cover the bar after a placement; ads are played elsewhere.
+        using var game = new HeadlessGame(RepositoryFolder.Content, m_folder, ads: AdsMode.Off);
         game.Steps(3);
         for (var room = 0; room < GameManager.NumNormalLevels; room++)
         {
