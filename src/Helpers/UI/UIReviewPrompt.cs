@@ -138,7 +138,8 @@ public class UIReviewPrompt : UIWindow
 
         m_mainParentObject?.SetActive(true);
         m_thankYouObject?.SetActive(false);
-        OutOfBoundsReaction = WndOutOfBoundsReaction.Disable;
+        // A tap beside the prompt puts it away for good: every prompt is a new instance, so a disabled one would only linger.
+        OutOfBoundsReaction = WndOutOfBoundsReaction.Destroy;
         for (var i = 0; i < m_starButtons.Length; i++)
         {
             var rating = i + 1;

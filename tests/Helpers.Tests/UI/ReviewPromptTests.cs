@@ -171,7 +171,8 @@ public sealed class ReviewPromptTests : IDisposable
         m_host.Step();
         Deliver();
 
-        Assert.False(prompt.SceneObject.ActiveSelf);
+        Assert.True(prompt.IsDestroyed);
+        Assert.Null(Prompt);
         Assert.Empty(m_ratings);
         Assert.False(TimeScaleManager.IsPaused());
     }
