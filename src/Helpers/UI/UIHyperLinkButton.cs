@@ -9,8 +9,6 @@ public sealed class UIHyperLinkButton : Component
 
     private Button? m_button;
 
-    public Button? Button => m_button;
-
     /// <summary>Opens <see cref="m_URL"/>; an empty address does nothing, and only http and https pages are opened.</summary>
     public void OnClicked()
     {
