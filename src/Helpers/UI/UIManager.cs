@@ -521,9 +521,9 @@ public class UIManager : Component, IEventListener
             return;
         }
 
-        var answered = m_privacyPolicySaveData is { } answers
-            && (answers.HasSeenPrivacyPolicy() || (answers.HasUserConsentAdvertising() && answers.HasUserConsentAnalytics()));
-        if (answered)
+        // A player who declined something is asked again at the next start; the pill offers it meanwhile.
+        var consented = m_privacyPolicySaveData is { } answers && answers.HasUserConsentAdvertising() && answers.HasUserConsentAnalytics();
+        if (consented)
         {
             IsPrivacyPolicyDone = true;
         }

@@ -23,7 +23,7 @@ public sealed class ConsentInTheGameTests : IDisposable
     [Theory]
     [InlineData(true, true, false)]
     [InlineData(false, false, true)]
-    public void AFirstStartAsksBeforeAnyAdLoadsStoresTheAnswerAndNeverAsksAgain(bool acceptAll, bool consent, bool bannerShown)
+    public void AFirstStartAsksBeforeAnyAdLoadsStoresTheAnswerAndAsksAgainOnlyWhileSomethingWasDeclined(bool acceptAll, bool consent, bool bannerShown)
     {
         using (var game = new HeadlessGame(RepositoryFolder.Content, m_folder, consentAnswered: false))
         {
@@ -58,10 +58,9 @@ public sealed class ConsentInTheGameTests : IDisposable
 
         using var again = new HeadlessGame(RepositoryFolder.Content, m_folder, consentAnswered: false);
         again.Steps(2);
-        Assert.False(GameUIManager.Instance!.IsPrivacyPolicyWindowActive);
-        Assert.True(GameUIManager.Instance.IsPrivacyPolicyDone);
+        Assert.Equal(!consent, GameUIManager.Instance!.IsPrivacyPolicyWindowActive);
+        Assert.Equal(consent, GameUIManager.Instance.IsPrivacyPolicyDone);
         Assert.Equal(consent, again.AdNetwork.HasUserConsent);
-        Assert.Equal(bannerShown, GameUIManager.Instance.PrivacyPolicyBanner!.BannerObjToEnable!.ActiveSelf);
     }
 
     [Theory]

@@ -111,10 +111,12 @@ public sealed class PrivacyPolicyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(true, true, true)]
-    [InlineData(false, true, true)]
-    public void AnAnsweredPolicyNeverShowsTheWindowAgain(bool seen, bool analytics, bool advertising)
+    [InlineData(true, true, true, false)]
+    [InlineData(false, true, true, false)]
+    [InlineData(true, false, false, true)]
+    [InlineData(true, true, false, true)]
+    [InlineData(true, false, true, true)]
+    public void ThePolicyAsksAgainAtEachStartUntilBothConsentsAreGiven(bool seen, bool analytics, bool advertising, bool asked)
     {
         m_answers.Seen = seen;
         m_answers.Analytics = analytics;
@@ -122,10 +124,9 @@ public sealed class PrivacyPolicyTests : IDisposable
 
         Start();
 
-        Assert.Null(m_manager.PrivacyPolicy);
-        Assert.True(m_manager.IsPrivacyPolicyDone);
-        Assert.Equal(0, m_manager.PopupWindowCount);
-        Assert.Equal(!(analytics && advertising), BannerShown);
+        Assert.Equal(asked, m_manager.PrivacyPolicy is { } window && window.SceneObject.ActiveSelf);
+        Assert.Equal(!asked, m_manager.IsPrivacyPolicyDone);
+        Assert.Equal(asked ? 1 : 0, m_manager.PopupWindowCount);
     }
 
     [Fact]
