@@ -1,7 +1,10 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
+using Engine;
 using Engine.Raylib;
+using Game;
 
 namespace Roomful;
 
@@ -10,7 +13,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery] [--window-size WxH] [--help] [--version]";
+        "[--check-content] [--ui-gallery] [--window-size WxH] [--ads on|off|flaky] [--offline] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -87,6 +90,18 @@ public sealed record CommandLineOptions
         CustomParser = ParseSize,
     };
 
+    private static readonly Option<AdsMode?> s_ads = new("--ads")
+    {
+        HelpName = "on|off|flaky",
+        Description = "The desktop's stand-in ad network: as the content sets it (on), without any ad or reward offer (off), or unreliable, so every failure shows (flaky)",
+        CustomParser = ParseAds,
+    };
+
+    private static readonly Option<bool> s_offline = new("--offline")
+    {
+        Description = "Play as if the machine had no internet connection",
+    };
+
     private static readonly RootCommand s_command = BuildCommand();
 
     public string? DataDir { get; init; }
@@ -117,6 +132,15 @@ public sealed record CommandLineOptions
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
 
+    /// <summary>What --version prints: the informational version of the executable.</summary>
+    public static string Version =>
+        typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? Application.Version;
+
+    public AdsMode Ads { get; init; } = AdsMode.On;
+
+    /// <summary>The internet counts as unreachable, whatever the machine's network says.</summary>
+    public bool Offline { get; init; }
+
     /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
     public static ParseResult Parse(string[] args) => s_command.Parse(args);
 
@@ -146,6 +170,8 @@ public sealed record CommandLineOptions
             CheckContent = result.GetValue(s_checkContent),
             UIGallery = result.GetValue(s_uiGallery),
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
+            Ads = result.GetValue(s_ads) ?? AdsMode.On,
+            Offline = result.GetValue(s_offline),
         };
         return true;
     }
@@ -162,7 +188,7 @@ public sealed record CommandLineOptions
     {
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
-            s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
+            s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize, s_ads, s_offline,
         };
         command.Validators.Add(CheckCombinations);
         return command;
@@ -189,6 +215,23 @@ public sealed record CommandLineOptions
         if (result.GetResult(s_record) is not null && result.GetResult(s_replay) is not null)
         {
             result.AddError("--record and --replay cannot be used together");
+        }
+    }
+
+    private static AdsMode? ParseAds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+        switch (text)
+        {
+            case "on":
+                return AdsMode.On;
+            case "off":
+                return AdsMode.Off;
+            case "flaky":
+                return AdsMode.Flaky;
+            default:
+                result.AddError($"--ads takes on, off or flaky, not '{text}'");
+                return null;
         }
     }
 

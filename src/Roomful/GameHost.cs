@@ -11,6 +11,10 @@ public static class GameHost
     public static int Run(CommandLineOptions options, string contentRoot)
     {
         StaticState.ResetAll();
+        Application.Version = CommandLineOptions.Version;
+#if DEBUG
+        Application.IsDevelopmentBuild = true;
+#endif
         if (options.DataDir is not null)
         {
             Application.PersistentDataPath = options.DataDir;
@@ -53,7 +57,7 @@ public static class GameHost
         var renderer = new GameRenderer(scene, ui, audio);
 
         // The player counts rooms from 1, the game from 0.
-        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1) is not null;
+        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1, Platform(options, game)) is not null;
         if (!started)
         {
             return 1;
@@ -70,6 +74,16 @@ public static class GameHost
         });
         var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, PlaceableIcons(templates));
         return screenshotDone && iconSheetDone ? 0 : 1;
+    }
+
+    private static GamePlatform Platform(CommandLineOptions options, GameComposition game)
+    {
+        if (options.Offline)
+        {
+            Engine.Network.ForcedReachability = false;
+        }
+
+        return GamePlatform.Desktop(GamePlatform.AdNetworkSettings(game.Content), options.Ads, Application.PersistentDataPath, new Random());
     }
 
     private static List<RenderTexture> PlaceableIcons(Placeable?[] templates)

@@ -10,6 +10,14 @@ public sealed class GameAdTimeManager : AdTimeManager
 
     private SaveData? Save => (SaveDataManager ?? (GameManager.Instance is null ? null : GameManager.SaveDataManager))?.Data;
 
+    /// <summary>No interstitial, rewarded ad or banner for the rest of the run.</summary>
+    public void SwitchOffAds()
+    {
+        ad_inter = 0;
+        ad_reward = 0;
+        ad_banner = 0;
+    }
+
     public override int GetLevelsCompletedCount() => Save?.m_numCompletedLevels ?? 0;
 
     public override bool HasSeenReviewPrompt() => Save?.m_hasSeenReviewPrompt ?? false;
@@ -19,6 +27,15 @@ public sealed class GameAdTimeManager : AdTimeManager
         if (Save is { } save)
         {
             save.m_hasSeenReviewPrompt = true;
+        }
+    }
+
+    /// <summary>The store's rating page comes from the configuration.</summary>
+    protected override void OnStart()
+    {
+        if (m_reviewPromptTemplate is not null && GameManager.Instance is { } game)
+        {
+            m_reviewPromptTemplate.RatingUrl = game.m_data.m_storeRatingUrl;
         }
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Helpers;
+using Sdk;
 
 namespace Game;
 
@@ -17,14 +19,19 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="dataFolder">Where the save lives; without one the game makes a temporary folder and deletes it on dispose.
     /// Pass the folder of an earlier game to start from its save.</param>
     /// <param name="levelIndex">A level to start in (from 0) instead of the saved one.</param>
-    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null)
+    /// <param name="ads">How the simulated ad network behaves, as the window host's --ads.</param>
+    /// <param name="adSettings">The network's settings instead of the content's; the manual clock drives its latency.</param>
+    /// <param name="consentAnswered">Start as a player who has answered the consent window by accepting everything,
+    /// so it does not stand in the way; false starts as the save says.</param>
+    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null, AdsMode ads = AdsMode.On, SimulatedAdNetworkSettings? adSettings = null, bool consentAnswered = true)
     {
         Host = new HeadlessHost();
         m_ownsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("roomful-game-").FullName;
         Application.PersistentDataPath = DataFolder;
         Composition = GameComposition.Load(contentRoot);
-        var manager = Composition.Start(levelIndex);
+        Platform = GamePlatform.Desktop(adSettings ?? GamePlatform.AdNetworkSettings(Composition.Content), ads, DataFolder, new Random(NetworkSeed));
+        var manager = Composition.Start(levelIndex, Platform);
         if (manager is null)
         {
             Dispose();
@@ -32,9 +39,21 @@ public sealed class HeadlessGame : IDisposable
         }
 
         Manager = manager;
+        if (consentAnswered)
+        {
+            AcceptEverything(GameManager.SaveDataManager);
+        }
     }
 
+    /// <summary>The seed of the simulated network's chances, so a test sees the same fills and failures on every run.</summary>
+    public const int NetworkSeed = 7;
+
     public HeadlessHost Host { get; }
+
+    public GamePlatform Platform { get; }
+
+    /// <summary>The simulated network; its overlay's buttons are <see cref="SimulatedAdNetwork.Close"/> and <see cref="SimulatedAdNetwork.Click"/>.</summary>
+    public SimulatedAdNetwork AdNetwork => Platform.SimulatedAdNetwork!;
 
     public ManualInput Input => Host.Input;
 
@@ -98,6 +117,14 @@ public sealed class HeadlessGame : IDisposable
 
         m_quit = true;
         Host.Quit();
+    }
+
+    /// <summary>The answers of a player who accepted everything in the consent window; they reach the disk with the next save.</summary>
+    public static void AcceptEverything(IPrivacyPolicySaveData answers)
+    {
+        answers.SetHasUserConsentAnalytics(true);
+        answers.SetHasUserConsentAdvertising(true);
+        answers.SetHasSeenPrivacyPolicy(true);
     }
 
     /// <summary>

@@ -37,10 +37,10 @@ public sealed class GameComposition
         new(ContentDatabase.Load(contentRoot, GameContent.Assemblies, GameContent.Validators));
 
     /// <summary>
-    /// Creates the game in the active scene; <paramref name="levelIndex"/> (from 0) wins over the level of the save.
+    /// Creates the game in the active scene on <paramref name="platform"/>; <paramref name="levelIndex"/> (from 0) wins over the level of the save.
     /// Null, with the fault logged, when the content cannot make a game.
     /// </summary>
-    public GameManager? Start(int? levelIndex = null)
+    public GameManager? Start(int? levelIndex = null, GamePlatform? platform = null)
     {
         if (StartFault is { } fault)
         {
@@ -48,8 +48,24 @@ public sealed class GameComposition
             return null;
         }
 
-        var manager = SceneObject.Instantiate(GameTemplate!).GetComponent<GameManager>()!;
+        // The copy wakes only once it knows its platform: the game manager hands it out while it is created.
+        var template = GameTemplate!;
+        var templateActive = template.ActiveSelf;
+        template.SetActive(false);
+        SceneObject game;
+        try
+        {
+            game = SceneObject.Instantiate(template);
+        }
+        finally
+        {
+            template.SetActive(templateActive);
+        }
+
+        var manager = game.GetComponent<GameManager>()!;
         manager.StartLevelOverride = levelIndex;
+        manager.Platform = platform ?? new GamePlatform();
+        game.SetActive(templateActive);
         return manager;
     }
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Engine;
 using Helpers;
+using Sdk;
 
 namespace Game;
 
@@ -8,7 +9,7 @@ namespace Game;
 public static class GameContent
 {
     public static IReadOnlyList<Assembly> Assemblies { get; } =
-        [typeof(SceneObject).Assembly, typeof(SceneTemplateManager).Assembly, typeof(GameManager).Assembly];
+        [typeof(SceneObject).Assembly, typeof(SimulatedAdNetworkSettings).Assembly, typeof(SceneTemplateManager).Assembly, typeof(GameManager).Assembly];
 
     public static IReadOnlyList<IContentValidator> Validators { get; } =
         [new LevelTemplateValidator(), new PlaceableTemplateValidator()];

@@ -24,6 +24,8 @@ public sealed class GameManager : Component
     public CurrencyDisplayManager? m_coinDisplayManager;
     public CurrencyDisplayManager? m_gemDisplayManager;
     public SceneObject? m_ownHouseLevelTemplate;
+    public AdManager? m_adManager;
+    public GameAdTimeManager? m_adTimeManager;
 
     private SceneTemplateManager m_sceneTemplateManager = null!;
     private SceneObject[] m_normalLevelTemplates = [];
@@ -31,6 +33,7 @@ public sealed class GameManager : Component
     private SaveDataManager m_saveDataManager = null!;
     private GameUIManager? m_uiManager;
     private AnalyticsManager? m_analyticsManager;
+    private SimulatedAdOverlay? m_adOverlay;
     private bool m_switchingState;
     private IEnumerator? m_routine;
 
@@ -42,6 +45,10 @@ public sealed class GameManager : Component
 
     public static SceneTemplateManager SceneTemplateManager => Instance.m_sceneTemplateManager;
 
+    public static AdManager? AdManager => Instance.m_adManager;
+
+    public static GameAdTimeManager? AdTimeManager => Instance.m_adTimeManager;
+
     public static int CurrentLevelIndex => Instance.m_sceneTemplateManager.CurrentSceneIndex;
 
     public static int NumNormalLevels { get; private set; }
@@ -50,6 +57,9 @@ public sealed class GameManager : Component
 
     /// <summary>A level asked for on the command line; it wins over the start level of the save.</summary>
     public int? StartLevelOverride { get; set; }
+
+    /// <summary>The ad network, analytics back end and social SDK; the host sets it before the manager is created.</summary>
+    public GamePlatform Platform { get; set; } = new();
 
     /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
@@ -178,6 +188,14 @@ public sealed class GameManager : Component
         }
 
         m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
+
+        // Until the player has met the review prompt, no interstitial directly follows a win.
+        if (!m_saveDataManager.Data.m_hasSeenReviewPrompt)
+        {
+            m_adTimeManager?.SetTimeLastInterstitialAdClosedNow();
+        }
+
+        m_adTimeManager?.ShowReviewPromptIfAllowed();
     }
 
     public void RestartLevel()
@@ -211,9 +229,11 @@ public sealed class GameManager : Component
 
         m_uiManager = SceneObject.GetComponentInChildren<GameUIManager>(includeInactive: true);
         m_analyticsManager = SceneObject.GetComponentInChildren<AnalyticsManager>(includeInactive: true);
+        m_adOverlay = SceneObject.GetComponentInChildren<SimulatedAdOverlay>(includeInactive: true);
         m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
         NumNormalLevels = m_normalLevelTemplates.Length;
         LevelManager.OnLevelCompleted += OnLevelCompleted;
+        UILoseScreen.OnLoseRetry += OnLoseRetry;
 
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
@@ -221,6 +241,7 @@ public sealed class GameManager : Component
         CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
         CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;
+        ConnectPlatform();
         m_analyticsManager?.Create();
     }
 
@@ -239,6 +260,7 @@ public sealed class GameManager : Component
     protected override void OnStart()
     {
         m_cameraStartup?.SceneObject.SetActive(false);
+        StartAds();
         GameInterstitial.Create();
         m_uiManager?.Init(m_saveDataManager, null, (int)UILayer.MessageBox, (int)UILayer.PopupWindow, (int)UILayer.BlackBackground, (int)UILayer.Debug, (int)UILayer.PrivacyPolicy);
         if (AudioManager.Instance is { } audio)
@@ -252,6 +274,11 @@ public sealed class GameManager : Component
 
     protected override void OnUpdate()
     {
+        if (m_uiManager is { IsPrivacyPolicyDone: true })
+        {
+            m_adManager?.AllowLoadingAds();
+        }
+
         GameInterstitial.Update();
         EventManager.Process(EventProcessingBudget);
         if (Application.QualityLevel != SavedQualityLevel)
@@ -280,7 +307,57 @@ public sealed class GameManager : Component
         if (Instance == this)
         {
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
+            UILoseScreen.OnLoseRetry -= OnLoseRetry;
             Reset();
+        }
+    }
+
+    /// <summary>Hands the platform's services to the parts that talk to them, before any of them starts.</summary>
+    private void ConnectPlatform()
+    {
+        if (m_adManager is not null)
+        {
+            m_adManager.Network = Platform.AdNetwork;
+        }
+
+        if (m_adOverlay is not null)
+        {
+            m_adOverlay.Network = Platform.SimulatedAdNetwork;
+        }
+
+        if (m_analyticsManager is not null)
+        {
+            m_analyticsManager.AdManager = m_adManager;
+            m_analyticsManager.Social = Platform.Social;
+            m_analyticsManager.BackEnd = Platform.Analytics?.Invoke(m_saveDataManager);
+        }
+    }
+
+    private void StartAds()
+    {
+        if (m_adTimeManager is not null)
+        {
+            m_adTimeManager.Create(GameConstants.adIdRewarded);
+            if (Platform.AdsSwitchedOff)
+            {
+                m_adTimeManager.SwitchOffAds();
+            }
+        }
+
+        if (m_adManager is null)
+        {
+            return;
+        }
+
+        if (Platform.AdNetwork is { } network)
+        {
+            network.HasUserConsent = m_saveDataManager.HasUserConsentAdvertising();
+        }
+
+        m_adManager.CreateOnStart([m_data.m_androidAdUnitIdInterstitial, m_data.m_androidAdUnitIdRV], [false, true]);
+        if (m_adTimeManager is { ad_banner: not 0 })
+        {
+            m_adManager.ShowBanner(m_data.m_androidAdUnitIdBanner, BannerAdPosition.Bottom);
         }
     }
 

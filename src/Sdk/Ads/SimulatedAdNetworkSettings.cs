@@ -29,6 +29,8 @@ public sealed class SimulatedAdNetworkSettings : Asset
 
     public ConsentDialogState m_consentDialogState = ConsentDialogState.Applies;
 
+    public SimulatedAdNetworkSettings Copy() => (SimulatedAdNetworkSettings)MemberwiseClone();
+
     /// <summary>A copy with every value in its range; each value out of range is logged with its field.</summary>
     public SimulatedAdNetworkSettings Checked()
     {

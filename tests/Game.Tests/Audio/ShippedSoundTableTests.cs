@@ -15,7 +15,7 @@ public sealed class ShippedSoundTableTests
 
     private static readonly Lazy<ContentDatabase> s_content = new(() => ContentDatabase.Load(
         RepositoryFolder.Content,
-        [typeof(AudioClip).Assembly, typeof(SoundTable).Assembly, typeof(AudioManager).Assembly]));
+        GameContent.Assemblies));
 
     private static SoundTable Table => s_content.Value.GetAsset<SoundTable>("sound_table")!;
 

@@ -36,9 +36,16 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Steps(frames, frameSeconds);
 
-        // A win opens the win screen; with no lose screen yet, a loss loads the same room again.
-        var wentOn = lose ? !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene) : WinScreenSteps.Shown(game.UI) is not null;
-        Assert.Equal(goesOn, wentOn);
+        // A win opens the win screen; a lost room waits on its lose screen.
+        if (lose)
+        {
+            Assert.Equal(goesOn, LoseScreen(game) is { SceneObject.ActiveSelf: true });
+            Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
+        }
+        else
+        {
+            Assert.Equal(goesOn, WinScreenSteps.Shown(game.UI) is not null);
+        }
     }
 
     [Fact]
@@ -93,4 +100,7 @@ public sealed class WinAndLoseFlowTests
         Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
         Assert.Equal(TimerState.Disabled, game.UI.m_timerWaitForAd.State);
     }
+
+    private static UILoseScreen? LoseScreen(ShippedGame game) =>
+        game.UI.GetUIElement(game.UI.m_loseScreenTemplate!.SceneObject.Name) as UILoseScreen;
 }

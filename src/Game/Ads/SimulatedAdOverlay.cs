@@ -1,0 +1,157 @@
+using Engine;
+using Helpers;
+using Sdk;
+
+namespace Game;
+
+/// <summary>
+/// Draws the simulated network's ads with the game's own UI and runs the network's clock. While a full-screen ad is
+/// shown its card covers the screen and game time stands still; while the banner shows, a strip sits at the top,
+/// clear of the bar below and of the HUD's corner buttons. Each ad promotes one of the game's rooms in turn.
+/// </summary>
+public sealed class SimulatedAdOverlay : Component
+{
+    public UIAdOverlay? m_overlayTemplate;
+    public UIAdBanner? m_bannerTemplate;
+
+    /// <summary>Above every screen and popup, and outside the popup count.</summary>
+    public int m_overlayLayer = 9;
+
+    public int m_bannerLayer = 8;
+
+    private float m_lastRealTime;
+    private SimulatedAd? m_shownAd;
+    private UIAdOverlay? m_overlay;
+    private UIAdBanner? m_banner;
+    private int m_promotedRoom;
+
+    /// <summary>The network whose ads are drawn; nothing is drawn without one.</summary>
+    public SimulatedAdNetwork? Network { get; set; }
+
+    /// <summary>The full-screen card on screen, or null.</summary>
+    public UIAdOverlay? Overlay => m_overlay is { IsActiveAndEnabled: true, IsClosing: false } ? m_overlay : null;
+
+    /// <summary>The banner strip on screen, or null.</summary>
+    public UIAdBanner? Banner => m_banner is { IsActiveAndEnabled: true, IsClosing: false } ? m_banner : null;
+
+    protected override void OnCreated() => m_lastRealTime = Time.RealTimeSinceStartup;
+
+    protected override void OnUpdate()
+    {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
+        var now = Time.RealTimeSinceStartup;
+        network.Update(now - m_lastRealTime);
+        m_lastRealTime = now;
+
+        var ad = network.Showing;
+        if (ad != m_shownAd)
+        {
+            if (m_shownAd is not null)
+            {
+                HideOverlay();
+            }
+
+            if (ad is not null)
+            {
+                ShowOverlay(ad);
+            }
+
+            m_shownAd = ad;
+        }
+        else if (ad is not null)
+        {
+            m_overlay?.Refresh(ad);
+        }
+
+        UpdateBanner(network.VisibleBannerUnitId is not null);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (m_shownAd is not null)
+        {
+            TimeScaleManager.Unpause();
+            m_shownAd = null;
+        }
+    }
+
+    private void ShowOverlay(SimulatedAd ad)
+    {
+        TimeScaleManager.Pause();
+        if (m_overlayTemplate is null || UIManager.InstanceBase is not { } ui)
+        {
+            Log.Warning("SimulatedAdOverlay: no overlay template or UI manager; the ad of unit '{0}' runs unseen", ad.AdUnitId);
+            return;
+        }
+
+        if (m_overlay is null)
+        {
+            m_overlay = ui.ActivateUniqueUIElement(m_overlayTemplate, UILifeTime.Permanent, false, m_overlayLayer);
+            m_overlay.CloseClicked += OnCloseClicked;
+            m_overlay.CardClicked += OnCardClicked;
+        }
+        else
+        {
+            ui.ActivateUniqueUIElement(m_overlayTemplate, UILifeTime.Permanent, false, m_overlayLayer);
+        }
+
+        var (name, note) = NextRoom();
+        m_overlay.Show(ad, name, note);
+    }
+
+    private void HideOverlay()
+    {
+        TimeScaleManager.Unpause();
+        UIManager.InstanceBase?.DeactivateUIElement(m_overlay);
+    }
+
+    private void UpdateBanner(bool visible)
+    {
+        if (visible == (Banner is not null) || m_bannerTemplate is null || UIManager.InstanceBase is not { } ui)
+        {
+            return;
+        }
+
+        if (!visible)
+        {
+            ui.DeactivateUIElement(m_banner);
+            return;
+        }
+
+        var created = m_banner is null;
+        m_banner = ui.ActivateUniqueUIElement(m_bannerTemplate, UILifeTime.Permanent, false, m_bannerLayer);
+        if (created)
+        {
+            m_banner.Clicked += OnBannerClicked;
+        }
+
+        m_banner.Show(NextRoom().Name);
+    }
+
+    /// <summary>The rooms take turns, starting after the one being played.</summary>
+    private (string Name, string Note) NextRoom()
+    {
+        var rooms = GameManager.Instance is null ? [] : GameManager.SceneTemplateManager.m_sceneTemplates;
+        for (var tries = 0; tries < rooms.Length; tries++)
+        {
+            m_promotedRoom++;
+            var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Length;
+            if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
+            {
+                return (room.m_name, room.m_levelNote);
+            }
+        }
+
+        return ("Roomful", "Furnish a room of your own.");
+    }
+
+    private void OnCloseClicked() => Network?.Close();
+
+    private void OnCardClicked() => Network?.Click();
+
+    private void OnBannerClicked() => Network?.ClickBanner();
+}
