@@ -8,7 +8,7 @@ namespace Game;
 /// The controller on the root of every level template: camera, input, targeting of the held placeable, spawning,
 /// goals and completion.
 /// </summary>
-public class LevelManager : SceneTemplateBase
+public partial class LevelManager : SceneTemplateBase
 {
     /// <summary>Layers 8 and 12: placeables at rest, free or attached.</summary>
     public const int PlaceableLayerMask = (1 << GameConstants.layerPlaceable) | (1 << GameConstants.layerPlaceableAttached);

@@ -72,6 +72,7 @@ public sealed class GameManager : Component
             return;
         }
 
+        LeaveCurrentState();
         State = GameState.NormalLevel;
         SetMainMenuActive(false);
         m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
@@ -94,10 +95,12 @@ public sealed class GameManager : Component
             return;
         }
 
+        LeaveCurrentState();
         State = GameState.OwnHouse;
         SetMainMenuActive(false);
         m_sceneTemplateManager.SetSceneTemplatesArray([m_ownHouseLevelTemplate]);
         m_sceneTemplateManager.Load(0);
+        LevelManager.Instance?.LoadOwnHouse(m_saveDataManager.Data.m_ownHouse);
     }
 
     /// <summary>From the own house the menu waits for the house's picture, which is saved with it; blocks other changes meanwhile.</summary>
@@ -116,6 +119,18 @@ public sealed class GameManager : Component
 
         m_switchingState = true;
         StartRoutine(SwitchToMainMenuAfterOwnHouseScreenshot());
+    }
+
+    /// <summary>
+    /// Leaving the own house stores its furnishing and picture, and writes the file at once: the house is the one place
+    /// where the player's work lasts, so it does not wait for the next focus loss or quit.
+    /// </summary>
+    public void LeaveCurrentState()
+    {
+        if (State == GameState.OwnHouse)
+        {
+            m_saveDataManager.Save();
+        }
     }
 
     public void SetMainMenuActive(bool active)
@@ -312,6 +327,7 @@ public sealed class GameManager : Component
 
     private void SetMainMenu()
     {
+        LeaveCurrentState();
         State = GameState.MainMenu;
         m_sceneTemplateManager.Unload();
         m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
