@@ -228,6 +228,7 @@ public sealed class GameManager : Component
         m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
         NumNormalLevels = m_normalLevelTemplates.Length;
         LevelManager.OnLevelCompleted += OnLevelCompleted;
+        UILoseScreen.OnLoseRetry += OnLoseRetry;
 
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
@@ -294,6 +295,7 @@ public sealed class GameManager : Component
         if (Instance == this)
         {
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
+            UILoseScreen.OnLoseRetry -= OnLoseRetry;
             Reset();
         }
     }
