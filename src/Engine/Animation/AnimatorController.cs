@@ -100,6 +100,7 @@ public sealed class AnimatorState
     [Serialized] private bool m_loop;
     [Serialized] private List<ObjectSwitch> m_objects = [];
     [Serialized] private List<MaterialSwitch> m_materials = [];
+    [Serialized] private List<ScaleKey> m_scale = [];
 
     public string Name
     {
@@ -142,7 +143,11 @@ public sealed class AnimatorState
     public List<AnimationEventMarker> Events { get; set; } = [];
 
     /// <summary>Local scale of the animator's object over the clip, keys sorted by normalized time; empty leaves the scale alone.</summary>
-    public List<ScaleKey> Scale { get; set; } = [];
+    public List<ScaleKey> Scale
+    {
+        get => m_scale;
+        set => m_scale = value;
+    }
 
     /// <summary>An alpha value over the clip, delivered to <see cref="Animator.AlphaChanged"/>; empty delivers nothing.</summary>
     public List<AlphaKey> Alpha { get; set; } = [];
@@ -151,7 +156,22 @@ public sealed class AnimatorState
 /// <summary>A named event raised when playback passes <see cref="NormalizedTime"/> (0 = clip start, 1 = clip end).</summary>
 public readonly record struct AnimationEventMarker(string Name, float NormalizedTime);
 
-public readonly record struct ScaleKey(float NormalizedTime, Vector3 Value);
+/// <summary>A scale at a normalized time of the clip; its fields are set by content, so they cannot be read-only.</summary>
+public record struct ScaleKey
+{
+    [Serialized] private float m_normalizedTime;
+    [Serialized] private Vector3 m_value;
+
+    public ScaleKey(float normalizedTime, Vector3 value)
+    {
+        m_normalizedTime = normalizedTime;
+        m_value = value;
+    }
+
+    public readonly float NormalizedTime => m_normalizedTime;
+
+    public readonly Vector3 Value => m_value;
+}
 
 /// <summary>An object found by its path from the animator's object ("" is that object), switched on or off.</summary>
 public sealed class ObjectSwitch

@@ -98,7 +98,11 @@ public sealed class HUD : UIElement, IEventListener
         }
     }
 
-    public void OnClickedGoToOwnHome() => GameManager.Instance.SetGameStateOwnHouse();
+    public void OnClickedGoToOwnHome()
+    {
+        GameManager.Instance.SetGameStateOwnHouse();
+        GameUIManager.Instance?.HideTutorialPointerAndSetIndex(2);
+    }
 
     public void OnClickedGoToJob()
     {
