@@ -35,6 +35,30 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal(levelAfter == level, StateOf(animator, "Idle", "Pressed", "Fail") == "Fail");
     }
 
+    [Fact]
+    public void ATapOnTheSignBuysTheHouseAndLeavesThePieceBehindTheSignAlone()
+    {
+        WriteSave(500, 0);
+        using var game = HouseGame();
+        var level = LevelManager.Instance!;
+        var sign = level.Transform.Find("Buttons/Buy")!.SceneObject.GetComponent<BoxCollider>()!.Bounds.Center;
+        var eye = level.m_camera.Transform.Position;
+        var behind = eye + ((sign - eye) * (eye.Y / (eye.Y - sign.Y)));
+        var floor = level.Transform.Find("OwnHouse/Floor")!;
+        var sofa = level.SpawnPlaceableWithoutChecks(Template("sofa"), floor, floor.InverseTransformPoint(behind with { Y = 0 }));
+        game.Steps(30);
+        var screen = level.m_camera.WorldToScreenPoint(sign);
+
+        game.Press(new Vector2(screen.X, screen.Y));
+        var picked = level.m_selectedPlaceable;
+        game.Release();
+        game.Step();
+
+        Assert.Null(picked);
+        Assert.True(sofa.IsAttached);
+        Assert.Equal(1, GameManager.SaveDataManager.Data.m_ownHouse!.upgradeLevel);
+    }
+
     [Theory]
     [InlineData(0, true, false, "500", "Bare")]
     [InlineData(1, false, true, "1200", "Bought")]
