@@ -197,10 +197,10 @@ public sealed class GameManager : Component
     public void RestartLevel()
     {
         AnalyticsManager.Instance?.OnLevelRestart(CurrentLevelIndex);
-        m_sceneTemplateManager.Load(CurrentLevelIndex);
+        ReloadCurrentLevel();
     }
 
-    public void OnLoseRetry() => m_sceneTemplateManager.Load(CurrentLevelIndex);
+    public void OnLoseRetry() => ReloadCurrentLevel();
 
     protected override void OnCreated()
     {
@@ -324,6 +324,22 @@ public sealed class GameManager : Component
             {
                 Log.Error("GameManager: placeable id '{0}' is used by more than one template; the first one is kept", template.m_id);
             }
+        }
+    }
+
+    /// <summary>A fresh copy of the current level; the own house keeps its furnishing, stored before and rebuilt after.</summary>
+    private void ReloadCurrentLevel()
+    {
+        var ownHouse = State == GameState.OwnHouse;
+        if (ownHouse && LevelManager.Instance is { } house)
+        {
+            m_saveDataManager.SaveOwnHouse(house, m_cameraOwnHouseScreenshot?.m_targetTexture);
+        }
+
+        m_sceneTemplateManager.Load(CurrentLevelIndex);
+        if (ownHouse)
+        {
+            LevelManager.Instance?.LoadOwnHouse(m_saveDataManager.Data.m_ownHouse);
         }
     }
 

@@ -136,6 +136,29 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal(["Floor"], saved.changedMaterials!.Select(m => m.objectName));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RestartingInTheHouseKeepsItsFurnishing(bool restartButton)
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        Furnish(game);
+        var before = Pieces();
+
+        if (restartButton)
+        {
+            game.Manager.RestartLevel();
+        }
+        else
+        {
+            game.Manager.OnLoseRetry();
+        }
+
+        game.Steps(30);
+        Assert.Equal(before, Pieces());
+    }
+
     [Fact]
     public void AFurnishedHouseIsTheSameAfterTheGameIsStartedAgain()
     {
