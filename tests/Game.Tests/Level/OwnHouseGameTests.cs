@@ -139,6 +139,37 @@ public sealed class OwnHouseGameTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void LeavingForTheMenuStoresTheHousesFreshPictureAndAPictureNeverDrawnKeepsTheLastOne(bool drawn)
+    {
+        WriteSave(0, 1, picture: [9, 8, 7, 6]);
+        using var game = HouseGame();
+        var target = game.Manager.m_cameraOwnHouseScreenshot!.m_targetTexture!;
+        var warm = new Color32(240, 200, 150, 255);
+        if (drawn)
+        {
+            target.Handle = new DrawnTarget(Enumerable.Repeat(warm, target.Width * target.Height).ToArray());
+        }
+
+        game.Manager.SetGameStateMainMenu();
+        game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+
+        var house = SaveDataFunctions.Load<SaveData>(game.SaveFilePath)!.m_ownHouse!;
+        Assert.Equal(GameState.MainMenu, GameManager.State);
+        if (drawn)
+        {
+            Assert.Equal((960, 540, 960 * 540 * 4), (house.screenshotWidth, house.screenshotHeight, house.screenshot!.Length));
+            Assert.Equal([240, 200, 150, 255], house.screenshot[..4]);
+        }
+        else
+        {
+            Assert.Equal((1, 1), (house.screenshotWidth, house.screenshotHeight));
+            Assert.Equal([9, 8, 7, 6], house.screenshot!);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void RestartingInTheHouseKeepsItsFurnishing(bool restartButton)
     {
         WriteSave(0, 1);
@@ -189,8 +220,15 @@ public sealed class OwnHouseGameTests : IDisposable
         return game;
     }
 
-    private void WriteSave(long coins, int upgradeLevel) => Assert.True(SaveDataFunctions.Save(
-        new SaveData { m_coins = coins, m_levelCount = 3, m_hasSeenPrivacyPolicy = true, m_tutorialIndex = -1, m_ownHouse = new OwnHouseSaveData { upgradeLevel = upgradeLevel } },
+    private void WriteSave(long coins, int upgradeLevel, byte[]? picture = null) => Assert.True(SaveDataFunctions.Save(
+        new SaveData
+        {
+            m_coins = coins,
+            m_levelCount = 3,
+            m_hasSeenPrivacyPolicy = true,
+            m_tutorialIndex = -1,
+            m_ownHouse = new OwnHouseSaveData { upgradeLevel = upgradeLevel, screenshot = picture, screenshotWidth = picture is null ? 0 : 1, screenshotHeight = picture is null ? 0 : 1 },
+        },
         m_folder,
         Path.Combine(m_folder, "savedata.dat")));
 
@@ -249,5 +287,11 @@ public sealed class OwnHouseGameTests : IDisposable
         }
 
         return parts;
+    }
+
+    /// <summary>A render target the backend has drawn into.</summary>
+    private sealed class DrawnTarget(Color32[] pixels) : IRenderTargetHandle
+    {
+        public Color32[] ReadPixels() => pixels;
     }
 }
