@@ -15,11 +15,13 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
     [Fact]
     public void MusicSwitchedOffStaysOffWhenTheGameIsStartedAgain()
     {
-        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("settings_music_off.rae"), "--data-dir", m_dataDir);
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", ConsentReplay.Write(Replay("settings_music_off.rae"), ConsentReplay.AcceptAll, m_dataDir), "--data-dir", m_dataDir);
         Assert.True(exitCode == 0, output);
         Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
         Assert.False(SavedSettings().musicOn);
 
+        // Both consents given, so the second start goes straight to the room.
         var shot = Path.Combine(m_dataDir, "settings.png");
         var (againExit, againOutput) = GameProcess.Run(
             display, "--replay", Replay("settings_open.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", "110");
