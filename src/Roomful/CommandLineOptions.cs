@@ -10,7 +10,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery] [--window-size WxH] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -80,6 +80,12 @@ public sealed record CommandLineOptions
         Description = "Show the UI pieces instead of the game",
     };
 
+    private static readonly Option<string> s_galleryPage = new("--gallery-page")
+    {
+        HelpName = "PAGE",
+        Description = $"With --ui-gallery: the page to show ({string.Join(", ", GalleryPages.Names)}; {GalleryPages.Showcase} by default)",
+    };
+
     private static readonly Option<(int Width, int Height)?> s_windowSize = new("--window-size")
     {
         HelpName = "WxH",
@@ -117,6 +123,9 @@ public sealed record CommandLineOptions
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
 
+    /// <summary>The gallery page to show; the first one when not given.</summary>
+    public string? GalleryPage { get; init; }
+
     /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
     public static ParseResult Parse(string[] args) => s_command.Parse(args);
 
@@ -145,6 +154,7 @@ public sealed record CommandLineOptions
             IconSheetPath = result.GetValue(s_iconSheet),
             CheckContent = result.GetValue(s_checkContent),
             UIGallery = result.GetValue(s_uiGallery),
+            GalleryPage = result.GetValue(s_galleryPage),
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
         };
         return true;
@@ -163,7 +173,9 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
+            s_galleryPage,
         };
+        s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);
         return command;
     }
@@ -184,6 +196,11 @@ public sealed record CommandLineOptions
         else if (frames && !screenshot)
         {
             result.AddError("--frames is only used with --screenshot FILE");
+        }
+
+        if (result.GetResult(s_galleryPage) is not null && result.GetResult(s_uiGallery) is null)
+        {
+            result.AddError("--gallery-page is only used with --ui-gallery");
         }
 
         if (result.GetResult(s_record) is not null && result.GetResult(s_replay) is not null)

@@ -199,6 +199,26 @@ public sealed class StoreTests
         Assert.All(dialogs, d => Assert.True(d.Removed));
     }
 
+    [Fact]
+    public void ATapOnATileOpensItsBuyDialogOverItWhichTheOpeningTapDoesNotClose()
+    {
+        using var game = new ShippedGame();
+        var store = OpenStore(game);
+        game.Host.Step();
+        var tile = store.m_elements[1];
+        var centre = tile.RectTransform!.GetScreenRect().Center;
+
+        game.Press(centre);
+        game.Release();
+        game.Host.Step();
+
+        var dialog = Open<UIBuyPlaceable>(game)!;
+        Assert.Same(tile, dialog.m_element);
+        Assert.True(dialog.RectTransform!.ContainsScreenPoint(centre));
+        var onScreen = dialog.RectTransform.GetScreenRect();
+        Assert.True(onScreen.XMin >= 0 && onScreen.YMin >= 0 && onScreen.XMax <= Screen.Width && onScreen.YMax <= Screen.Height);
+    }
+
     [Theory]
     [InlineData(-20f, 100f, 1280f, 20f)]
     [InlineData(0f, 100f, 1280f, 0f)]
