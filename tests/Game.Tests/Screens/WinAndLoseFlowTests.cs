@@ -36,8 +36,9 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Steps(frames, frameSeconds);
 
-        // With no win or lose screen yet, the flow goes on by loading the next room or the same one again.
-        Assert.Equal(goesOn, !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene));
+        // A win opens the win screen; with no lose screen yet, a loss loads the same room again.
+        var wentOn = lose ? !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene) : WinScreenSteps.Shown(game.UI) is not null;
+        Assert.Equal(goesOn, wentOn);
     }
 
     [Fact]
@@ -70,14 +71,16 @@ public sealed class WinAndLoseFlowTests
         TimeScaleManager.Unpause();
         game.Host.Step();
         Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
-        Assert.NotSame(level, GameManager.SceneTemplateManager.CurrentScene);
+        Assert.NotNull(WinScreenSteps.Shown(game.UI));
 
+        // The open win screen holds the flow until the player has left it.
         game.Host.Step();
-        Assert.Equal(WinUIState.None, game.UI.m_winState);
+        Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
+        Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
     }
 
     [Fact]
-    public void WithoutAnInterstitialTheFlowGoesOnInTheFrameTheDelayEnds()
+    public void WithoutAnInterstitialTheWinScreenOpensInTheFrameTheDelayEnds()
     {
         using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_winScreenDelay = 0, m_interstitialBeforeWinScreen = false });
         var level = GameManager.SceneTemplateManager.CurrentScene;
@@ -85,9 +88,9 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Step();
 
-        // No win screen holds a popup open yet, so the flow is over in the same frame.
-        Assert.Equal(WinUIState.None, game.UI.m_winState);
-        Assert.NotSame(level, GameManager.SceneTemplateManager.CurrentScene);
+        Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
+        Assert.NotNull(WinScreenSteps.Shown(game.UI));
+        Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
         Assert.Equal(TimerState.Disabled, game.UI.m_timerWaitForAd.State);
     }
 }
