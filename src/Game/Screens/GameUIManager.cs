@@ -31,6 +31,7 @@ public sealed class GameUIManager : UIManager
     public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
     public UIBuyStorePack? m_buyStorePackTemplate;
     public UIGiftbox? m_giftboxTemplate;
+    public UIPlayerLevelUp? m_giftBoxUnpacked;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 

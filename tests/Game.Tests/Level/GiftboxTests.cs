@@ -42,14 +42,19 @@ public sealed class GiftboxTests
         Assert.Same(GameManager.GetPlaceableTemplate(Gift), bear.m_template);
 
         box.Unpack();
-        game.Host.Step();
-
         Assert.Equal(GiftboxState.Unpacked, box.m_state);
+        Assert.True(bear.m_doNotApplyInvalidMaterial);
+        Assert.Empty(placed);
+        game.Host.Steps((int)(Giftbox.UnwrapSeconds * 60) + 2);
+
+        var window = game.UI.ParentOfElements.SceneObject.GetComponentInChildren<UIPlayerLevelUp>()!;
+        Assert.Equal([bear.m_template], window.Tiles.Select(t => t.m_placeableTemplate));
+        Assert.True(window.m_objOnlyUnlocks!.ActiveSelf);
         Assert.Equal([bear], placed);
         Assert.True(bear.HasBeenPlaced);
         Assert.Same(level.Transform, bear.Transform.Parent);
         Assert.False(bear.m_doNotApplyInvalidMaterial);
-        Assert.False(box.Transform.Find("Box")!.SceneObject.ActiveSelf);
+        Assert.False(box.m_wrapping!.ActiveSelf);
         Assert.Equal(PlaceableSaveState.Owned, GameManager.SaveDataManager.GetPlaceableSaveData(Gift)!.state);
     }
 
