@@ -102,6 +102,22 @@ public sealed class StoreTests
     }
 
     [Fact]
+    public void PiecesOnOfferThatABoughtPackGivesLeaveTheStore()
+    {
+        using var game = new ShippedGame();
+        var save = GameManager.SaveDataManager;
+        save.GiveReward(new Reward { placeable = ShippedGame.Placeable("small_plant"), placeableState = PlaceableSaveState.Unlocked }, 0f);
+        var store = OpenStore(game);
+        var greenCorner = store.StorePacks.Single(p => p.m_data!.id == "pack_green_corner");
+        save.Data.m_gems = greenCorner.m_data!.costGems;
+
+        store.OnClickedStorePack(greenCorner);
+        Open<UIBuyStorePack>(game)!.OnClickedBuy();
+
+        Assert.Equal(s_unlockedAtStart, store.m_elements.Select(e => e.m_placeableTemplate!.m_id));
+    }
+
+    [Fact]
     public void APackOwnedAtStartShowsItsMarkAndATapOpensNoDialog()
     {
         using var game = new ShippedGame();

@@ -89,7 +89,20 @@ public sealed class UIStore : Component
         UIDialogPlacement.MoveOver(dialog, element);
     }
 
-    public void OnBuyStorePackSuccess(UIStorePack element) => element.SetOwned(true);
+    /// <summary>Marks the pack owned; pieces it gave that were on offer here leave the list, since they are now the player's.</summary>
+    public void OnBuyStorePackSuccess(UIStorePack element)
+    {
+        element.SetOwned(true);
+        var save = GameManager.SaveDataManager;
+        for (var i = m_elementsPlaceables.Count - 1; i >= 0; i--)
+        {
+            var tile = m_elementsPlaceables[i];
+            if (tile.m_placeableTemplate is { } template && save.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Unlocked)
+            {
+                RemoveElement(tile);
+            }
+        }
+    }
 
     public void DestroyAll() => ClearElementList(m_elementsPlaceables);
 

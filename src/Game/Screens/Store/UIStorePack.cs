@@ -46,7 +46,7 @@ public sealed class UIStorePack : Component
 
         if (m_textName is not null)
         {
-            m_textName.Value = GameManager.Data.GetCategoryName(data.category).ToUpperInvariant();
+            m_textName.Value = UIStoreTileStatus.LabelOf(data.category).ToUpperInvariant();
         }
 
         if (m_backgroundImage is not null)
