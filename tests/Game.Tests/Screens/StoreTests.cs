@@ -235,6 +235,32 @@ public sealed class StoreTests
         Assert.True(onScreen.XMin >= 0 && onScreen.YMin >= 0 && onScreen.XMax <= Screen.Width && onScreen.YMax <= Screen.Height);
     }
 
+    [Fact]
+    public void AFrameOfTheOpenStoreWithADialogAllocatesNothingOnceItsLoopHasBeenSeen()
+    {
+        using var game = new ShippedGame();
+        var store = OpenStore(game);
+        game.Host.Step();
+        store.OnClickedElement(store.m_elements[2]);
+        var corners = store.m_elements.Select(e => e.RectTransform!.GetScreenRect().Center).Append(store.StorePacks[0].RectTransform!.GetScreenRect().Center).ToArray();
+        void Loop()
+        {
+            for (var i = 0; i < 120; i++)
+            {
+                game.Host.Input.PointerPosition = System.Numerics.Vector2.Lerp(corners[i / 30 % corners.Length], corners[((i / 30) + 1) % corners.Length], i % 30 / 30f);
+                game.Host.Step();
+            }
+        }
+
+        Loop();
+        Loop();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Loop();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotNull(Open<UIBuyPlaceable>(game));
+    }
+
     [Theory]
     [InlineData(-20f, 100f, 1280f, 20f)]
     [InlineData(0f, 100f, 1280f, 0f)]
