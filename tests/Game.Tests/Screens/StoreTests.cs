@@ -15,8 +15,8 @@ public sealed class StoreTests
         var store = OpenStore(game);
         game.Host.Step();
 
-        Assert.Equal(s_unlockedAtStart, store.m_elements.Select(e => e.m_placeableTemplate!.m_id));
-        var tile = store.m_elements[0];
+        Assert.Equal(s_unlockedAtStart, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
+        var tile = store.Elements[0];
         var template = tile.m_placeableTemplate!;
         Assert.Equal(template.m_name.ToUpperInvariant(), tile.m_textName!.Value);
         Assert.Equal(template.m_costCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), tile.m_costDisplay!.m_textCost!.Value);
@@ -24,6 +24,11 @@ public sealed class StoreTests
         Assert.Equal("BEDROOM", tile.GetComponent<UIStoreTileStatus>()!.m_textCategory!.Value);
         Assert.Equal(GameManager.Data.m_storePacks.Select(p => p.id), store.StorePacks.Select(p => p.m_data!.id));
         Assert.All(store.StorePacks, p => Assert.False(p.IsOwned));
+        var pack = store.StorePacks[0];
+        Assert.Equal("4 PIECES", pack.m_textPlaceableCount!.Value);
+        Assert.Equal(pack.m_data!.m_backgroundColor, pack.m_backgroundImage!.Color);
+        Assert.Equal((CurrencyType.Gems, pack.m_data.costGems), (pack.m_costDisplay!.CurrencyType, pack.m_costDisplay.Cost));
+        Assert.NotEqual(pack.m_costDisplay.m_currencyIcon!.CornerRadius, tile.m_costDisplay.m_currencyIcon!.CornerRadius);
     }
 
     [Theory]
@@ -34,7 +39,7 @@ public sealed class StoreTests
     {
         using var game = new ShippedGame();
         var store = OpenStore(game);
-        var tile = store.m_elements[0];
+        var tile = store.Elements[0];
         var template = tile.m_placeableTemplate!;
         var save = GameManager.SaveDataManager;
         save.Data.m_coins = template.m_costCoins + coinsOverCost;
@@ -53,7 +58,7 @@ public sealed class StoreTests
 
         Assert.Equal(bought ? coinsOverCost : template.m_costCoins - 1, save.Data.m_coins);
         Assert.Equal(bought ? PlaceableSaveState.Owned : PlaceableSaveState.Unlocked, save.GetPlaceableSaveData(template.m_id)!.state);
-        Assert.Equal(bought, !store.m_elements.Contains(tile));
+        Assert.Equal(bought, !store.Elements.Contains(tile));
         Assert.Equal(bought, dialog.Removed);
     }
 
@@ -63,13 +68,13 @@ public sealed class StoreTests
         using var game = new ShippedGame();
         var store = OpenStore(game);
         GameManager.SaveDataManager.Data.m_coins = 1000;
-        store.OnClickedElement(store.m_elements[1]);
+        store.OnClickedElement(store.Elements[1]);
         Open<UIBuyPlaceable>(game)!.OnClickedBuy();
 
         store.SceneObject.SetActive(false);
         store.SceneObject.SetActive(true);
 
-        Assert.Equal([s_unlockedAtStart[0], s_unlockedAtStart[2]], store.m_elements.Select(e => e.m_placeableTemplate!.m_id));
+        Assert.Equal([s_unlockedAtStart[0], s_unlockedAtStart[2]], store.Elements.Select(e => e.m_placeableTemplate!.m_id));
     }
 
     [Theory]
@@ -114,7 +119,7 @@ public sealed class StoreTests
         store.OnClickedStorePack(greenCorner);
         Open<UIBuyStorePack>(game)!.OnClickedBuy();
 
-        Assert.Equal(s_unlockedAtStart, store.m_elements.Select(e => e.m_placeableTemplate!.m_id));
+        Assert.Equal(s_unlockedAtStart, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
     }
 
     [Fact]
@@ -150,7 +155,7 @@ public sealed class StoreTests
         store.OnClickedCategory(store.CategoryButtons[(int)category]!);
         game.Host.Step();
 
-        Assert.Equal(pieces, string.Join(' ', store.m_elements.Where(e => e.SceneObject.ActiveSelf).Select(e => e.m_placeableTemplate!.m_id)));
+        Assert.Equal(pieces, string.Join(' ', store.Elements.Where(e => e.SceneObject.ActiveSelf).Select(e => e.m_placeableTemplate!.m_id)));
         Assert.Equal(packs, string.Join(' ', store.StorePacks.Where(p => p.SceneObject.ActiveSelf).Select(p => p.m_data!.id)));
         Assert.Equal([category], store.CategoryButtons.Where(b => b is { m_selected: true }).Select(b => b!.m_categoryTag));
         Assert.Equal(pieces.Length == 0, store.m_objEmpty!.ActiveSelf);
@@ -165,8 +170,8 @@ public sealed class StoreTests
 
         Assert.Null(store.CategoryButtons.FirstOrDefault(b => b is null));
         Assert.Equal("ALL", store.CategoryButtons[0]!.SceneObject.GetComponentInChildren<Text>()!.Value);
-        var first = store.m_elements[0].RectTransform!.GetScreenRect();
-        var second = store.m_elements[1].RectTransform!.GetScreenRect();
+        var first = store.Elements[0].RectTransform!.GetScreenRect();
+        var second = store.Elements[1].RectTransform!.GetScreenRect();
         Assert.Equal(first.Y, second.Y, 1);
         Assert.True(second.XMin > first.XMax);
     }
@@ -178,7 +183,7 @@ public sealed class StoreTests
     {
         using var game = new ShippedGame();
         var store = OpenStore(game);
-        var tile = store.m_elements[0];
+        var tile = store.Elements[0];
         var earned = new List<UIPlaceableElement>();
         var dialog = game.UI.AddGetPlaceableByRVDialog()!;
         dialog.Enable(tile, earned.Add);
@@ -198,8 +203,8 @@ public sealed class StoreTests
     {
         using var game = new ShippedGame();
         var store = OpenStore(game);
-        store.OnClickedElement(store.m_elements[0]);
-        store.OnClickedElement(store.m_elements[0]);
+        store.OnClickedElement(store.Elements[0]);
+        store.OnClickedElement(store.Elements[0]);
         var dialogs = game.UI.ParentOfElements.SceneObject.GetComponentsInChildren<UIBuyPlaceable>();
         Assert.Equal(2, dialogs.Count);
         Assert.All(dialogs, d => Assert.Equal((int)Helpers.UILayer.MessageBox, d.Layer));
@@ -221,7 +226,7 @@ public sealed class StoreTests
         using var game = new ShippedGame();
         var store = OpenStore(game);
         game.Host.Step();
-        var tile = store.m_elements[1];
+        var tile = store.Elements[1];
         var centre = tile.RectTransform!.GetScreenRect().Center;
 
         game.Press(centre);
@@ -241,8 +246,8 @@ public sealed class StoreTests
         using var game = new ShippedGame();
         var store = OpenStore(game);
         game.Host.Step();
-        store.OnClickedElement(store.m_elements[2]);
-        var corners = store.m_elements.Select(e => e.RectTransform!.GetScreenRect().Center).Append(store.StorePacks[0].RectTransform!.GetScreenRect().Center).ToArray();
+        store.OnClickedElement(store.Elements[2]);
+        var corners = store.Elements.Select(e => e.RectTransform!.GetScreenRect().Center).Append(store.StorePacks[0].RectTransform!.GetScreenRect().Center).ToArray();
         void Loop()
         {
             for (var i = 0; i < 120; i++)

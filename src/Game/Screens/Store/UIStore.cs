@@ -29,7 +29,7 @@ public sealed class UIStore : Component
 
     public PlaceableCategoryTag CategoryTag { get; set; }
 
-    public IReadOnlyList<UIPlaceableElement> m_elements => m_elementsPlaceables;
+    public IReadOnlyList<UIPlaceableElement> Elements => m_elementsPlaceables;
 
     public IReadOnlyList<UIStorePack> StorePacks => m_storePacks;
 
