@@ -7,10 +7,13 @@ namespace Roomful;
 
 /// <summary>
 /// The store over the first room, with a purse to spend and a few more pieces unlocked, as a player would find it
-/// later in the game. It plays in a save of its own in a temporary folder, so the player's save is never touched.
+/// later in the game. It plays in a save of its own, begun afresh each time in a folder beside the player's save,
+/// which it never touches.
 /// </summary>
 public sealed class StoreGalleryPage : Component
 {
+    public const string SaveFolderName = "store-gallery";
+
     private const string StoreTemplateId = "screens/store";
     private const int Coins = 30;
     private const int Gems = 8;
@@ -32,7 +35,13 @@ public sealed class StoreGalleryPage : Component
             return false;
         }
 
-        Application.PersistentDataPath = Directory.CreateTempSubdirectory("roomful-store-page-").FullName;
+        var folder = Path.Combine(Application.PersistentDataPath, SaveFolderName);
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Application.PersistentDataPath = Directory.CreateDirectory(folder).FullName;
         if (game.Start(0) is not { } manager)
         {
             return false;
