@@ -60,6 +60,8 @@ public sealed class StoreTests
         Assert.Equal(bought ? PlaceableSaveState.Owned : PlaceableSaveState.Unlocked, save.GetPlaceableSaveData(template.m_id)!.state);
         Assert.Equal(bought, !store.Elements.Contains(tile));
         Assert.Equal(bought, dialog.Removed);
+        game.Host.Steps((int)(UIStore.RemoveSeconds * 60) + 2);
+        Assert.Equal(bought, tile.IsDestroyed);
     }
 
     [Fact]

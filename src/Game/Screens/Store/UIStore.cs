@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Helpers;
 
@@ -9,6 +10,9 @@ namespace Game;
 /// </summary>
 public sealed class UIStore : Component
 {
+    /// <summary>Seconds a bought piece's tile takes to shrink away.</summary>
+    public const float RemoveSeconds = 0.2f;
+
     public UIPlaceableElement? m_elementTemplate;
     public UICategoryButton? m_categoryButtonTemplate;
     public UIStorePack? m_storePackTemplate;
@@ -72,10 +76,18 @@ public sealed class UIStore : Component
 
     public void OnBuySuccess(UIPlaceableElement element) => RemoveElement(element);
 
+    /// <summary>The tile leaves the list at once; on screen it shrinks away first, then the grid closes the gap.</summary>
     public void RemoveElement(UIPlaceableElement element)
     {
         m_elementsPlaceables.Remove(element);
-        SceneObject.Destroy(element.SceneObject);
+        if (!element.SceneObject.ActiveInHierarchy)
+        {
+            SceneObject.Destroy(element.SceneObject);
+            return;
+        }
+
+        TweenRunner.Kill(element.Transform);
+        Tween.Scale(element.Transform, Vector3.Zero, RemoveSeconds).SetEase(Ease.InBack).SetUnscaled().OnComplete(() => SceneObject.Destroy(element.SceneObject));
     }
 
     public void OnClickedStorePack(UIStorePack element)
