@@ -121,8 +121,15 @@ public sealed class Giftbox : Component
             return;
         }
 
-        m_state = GiftboxState.Idle;
         m_placeable.m_template = GameManager.GetPlaceableTemplate(m_placeable.m_id);
+        if (m_placeable.m_template is null)
+        {
+            Log.Error("giftbox '{0}': its piece '{1}' is not among the configuration's placeable templates; the box is removed", Name, m_placeable.m_id);
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+
+        m_state = GiftboxState.Idle;
         m_button = GetComponent<WorldSpaceButton>();
         if (m_button is not null)
         {

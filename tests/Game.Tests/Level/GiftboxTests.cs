@@ -1,4 +1,6 @@
+using Engine;
 using Game.Tests.Screens;
+using Helpers.Tests.Core;
 using Xunit;
 
 namespace Game.Tests.Level;
@@ -93,6 +95,29 @@ public sealed class GiftboxTests
 
         Assert.Null(EnterKitchenCorner(game));
         Assert.DoesNotContain(LevelManager.Instance!.SceneObject.GetComponentsInChildren<Placeable>(), p => p.m_id == Gift && !p.IsGone);
+    }
+
+    [Theory]
+    [InlineData("mystery_piece", "giftbox 'box(Clone)': its piece 'mystery_piece' is not among the configuration's placeable templates; the box is removed")]
+    [InlineData(null, "giftbox 'box(Clone)': m_placeable is not set; the box is removed")]
+    public void ABoxWithoutAKnownPieceSaysSoAndIsRemoved(string? pieceName, string error)
+    {
+        using var game = new ShippedGame();
+        var template = SceneObject.CreateInert("box");
+        var box = template.AddComponent<Giftbox>();
+        if (pieceName is not null)
+        {
+            var piece = SceneObject.CreateInert(pieceName);
+            piece.Transform.SetParent(template.Transform, false);
+            box.m_placeable = piece.AddComponent<Placeable>();
+        }
+
+        using var log = new LogCapture();
+        var copy = SceneObject.Instantiate(box);
+        game.Host.Step();
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message == error);
+        Assert.True(copy.SceneObject.IsDestroyed);
     }
 
     private static Giftbox? EnterKitchenCorner(ShippedGame game)
