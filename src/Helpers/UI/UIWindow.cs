@@ -26,7 +26,6 @@ public class UIWindow : UIElement
     private Animator? m_engineAnimator;
     private RectTransform? m_transform;
     private Vector2 m_mouseLastClickedPosition;
-    private bool m_pressedWhileOpen;
     private UIWindowAnimator.FinalAction m_finalAction;
 
     /// <summary>Raised when a close starts.</summary>
@@ -180,7 +179,6 @@ public class UIWindow : UIElement
 
         m_finalAction = UIWindowAnimator.FinalAction.None;
         IsClosing = false;
-        m_pressedWhileOpen = false;
         EventManager.ProcessEventNow(new UIWindowStateEvent { isOpening = true, soundsEnabled = SoundsEnabled, windowName = SceneObject.Name, window = this });
     }
 
@@ -197,11 +195,9 @@ public class UIWindow : UIElement
         if (Input.GetMouseButtonDown(0))
         {
             m_mouseLastClickedPosition = Input.PointerPosition;
-            m_pressedWhileOpen = true;
         }
 
-        // Only a tap that began while the window was open counts: the release of the tap that opened it does not.
-        if (OutOfBoundsReaction != WndOutOfBoundsReaction.None && !IsClosing && Interactable && m_pressedWhileOpen && Input.GetMouseButtonUp(0)
+        if (OutOfBoundsReaction != WndOutOfBoundsReaction.None && !IsClosing && Interactable && Input.GetMouseButtonUp(0)
             && m_transform is not null && !HelperFunctions.IsScreenPositionInRectangleBounds(m_mouseLastClickedPosition, m_transform))
         {
             if (OutOfBoundsReaction == WndOutOfBoundsReaction.Disable)
