@@ -29,7 +29,7 @@ public sealed class UIStore : Component
     private readonly UICategoryButton?[] m_categoryButtons = new UICategoryButton?[(int)PlaceableCategoryTag.Count];
     private PlaceableCategoryTag? m_lastCategoryTag;
     private int m_startCategoryIndex;
-    private int m_shownCount = -1;
+    private int m_filteredCount = -1;
 
     public PlaceableCategoryTag CategoryTag { get; set; }
 
@@ -192,11 +192,11 @@ public sealed class UIStore : Component
             m_categoryButtons[i]?.SetSelected(m_categoryButtons[i]!.m_categoryTag == CategoryTag);
         }
 
-        m_shownCount = m_elementsPlaceables.Count;
+        m_filteredCount = m_elementsPlaceables.Count;
     }
 
     // A bought piece leaves the list; the empty note must follow it without waiting for a category change.
-    private bool ListChanged() => m_shownCount != m_elementsPlaceables.Count;
+    private bool ListChanged() => m_filteredCount != m_elementsPlaceables.Count;
 
     private static void ClearElementList(List<UIPlaceableElement> list)
     {
