@@ -31,6 +31,11 @@ public sealed class GameUIManager : UIManager
     public UICostBubble? m_mergedCostBubbleTemplate;
     public UIPlayerLevelUp? m_playerLevelUpTemplate;
     public UITutorialPointer? m_tutorialPointerTemplate;
+    public UIBuyPlaceable? m_buyPlaceableTemplate;
+    public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
+    public UIBuyStorePack? m_buyStorePackTemplate;
+    public UIGiftbox? m_giftboxTemplate;
+    public UIPlayerLevelUp? m_giftBoxUnpacked;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
@@ -157,6 +162,12 @@ public sealed class GameUIManager : UIManager
 
     public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
 
+    public UIBuyPlaceable? AddBuyPlaceableDialog() => AddDialog(m_buyPlaceableTemplate, nameof(m_buyPlaceableTemplate));
+
+    public UIBuyStorePack? AddBuyStorePackDialog() => AddDialog(m_buyStorePackTemplate, nameof(m_buyStorePackTemplate));
+
+    public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => AddDialog(m_getPlaceableByRVTemplate, nameof(m_getPlaceableByRVTemplate));
+
     /// <summary>The main menu screen comes with its own template; until then its camera alone stands for it.</summary>
     public void SetMainMenuActive(bool active)
     {
@@ -210,6 +221,19 @@ public sealed class GameUIManager : UIManager
         LevelManager.OnLevelFailed -= OnLevelFailed;
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
         base.OnDestroyed();
+    }
+
+    /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
+    private T? AddDialog<T>(T? template, string field)
+        where T : UIElement
+    {
+        if (template is null)
+        {
+            Log.Error("GameUIManager on '{0}': {1} is not set; the dialog is not opened", Name, field);
+            return null;
+        }
+
+        return AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.MessageBox);
     }
 
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
