@@ -7,7 +7,7 @@ namespace EndToEnd.Tests;
 
 /// <summary>
 /// The first room played from a replay in a game whose pacing allows an interstitial after one completed room: the
-/// simulated network's card comes up over the next room, unless the ads are switched off.
+/// simulated network's card comes up over the next room, unless the ads are switched off or the game plays offline.
 /// </summary>
 public sealed class AdOverlayWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
@@ -24,9 +24,10 @@ public sealed class AdOverlayWindowTests(VirtualDisplay display) : IClassFixture
     }
 
     [Theory]
-    [InlineData("on", true)]
-    [InlineData("off", false)]
-    public void AnInterstitialCoversTheNextRoomAfterACompletedOneUnlessAdsAreOff(string ads, bool shown)
+    [InlineData(new[] { "--ads", "on" }, true)]
+    [InlineData(new[] { "--ads", "off" }, false)]
+    [InlineData(new[] { "--offline" }, false)]
+    public void AnInterstitialCoversTheNextRoomAfterACompletedOneUnlessAdsAreOffOrTheGameIsOffline(string[] options, bool shown)
     {
         // Offline, the pacing holds every interstitial back; the machine must say it is online for this test.
         Assert.True(NetworkInterface.GetIsNetworkAvailable(), "the machine reports no network connection");
@@ -34,12 +35,13 @@ public sealed class AdOverlayWindowTests(VirtualDisplay display) : IClassFixture
         var shot = Path.Combine(m_dataDir, "ad.png");
 
         var (exitCode, output) = GameProcess.RunFrom(
-            m_install, display, "--replay", Replay("first_room_then_an_ad.rae"), "--data-dir", m_dataDir, "--ads", ads, "--screenshot", shot, "--frames", $"{FrameDuringTheAd}");
+            m_install, display, ["--replay", Replay("first_room_then_an_ad.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", $"{FrameDuringTheAd}", .. options]);
 
         Assert.True(exitCode == 0, output);
         Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
         Assert.Equal(shown, output.Contains("Unrewarded_AdObject[0]: AdShowing", StringComparison.Ordinal));
-        Assert.Equal(shown, output.Contains("AdManager: AdLoaded", StringComparison.Ordinal));
+        // Offline the ads still load; only the pacing holds them back.
+        Assert.Equal(!options.Contains("off"), output.Contains("AdManager: AdLoaded", StringComparison.Ordinal));
 
         // The card's cream margin beside its picture, and the dimmed room to its left.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
