@@ -100,6 +100,24 @@ public sealed class AdsInTheGameTests
         Assert.Equal(3, game.Events().Count);
     }
 
+    [Fact]
+    public void AnAdTheGameCannotDrawEndsAsSoonAsItMayAndNeverHoldsTheGameStill()
+    {
+        using var log = new LogCapture();
+        using var game = new WiredGame(new SimulatedAdNetworkSettings { m_loadLatency = 0.5f, m_interstitialCloseDelay = 3f });
+        game.Overlay.m_overlayTemplate = null;
+        game.RunFor(1f);
+
+        GameInterstitial.ShowNowOrNever(GameUIManager.PlacementObjectPlaced);
+        game.RunFor(1f);
+        Assert.NotNull(game.Network.Showing);
+        Assert.Equal(1f, Time.TimeScale);
+        game.RunFor(2.5f);
+
+        Assert.Null(game.Network.Showing);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("closed unseen", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(2f, false, UIAdOverlay.RewardLine)]
     [InlineData(5.5f, true, UIAdOverlay.RewardDoneLine)]
