@@ -17,5 +17,6 @@ internal static class HelpersStatics
         StaticState.Register(CurrencyDisplayManager.ResetDisplays);
         StaticState.Register(BaseAudioManager2D.Reset);
         StaticState.Register(AdManager.ResetNetwork);
+        StaticState.Register(UIReviewPrompt.ResetPlaySession);
     }
 }

@@ -5,7 +5,10 @@ using Xunit;
 
 namespace EndToEnd.Tests;
 
-/// <summary>Real play in the window, from replays of mouse input checked in under Replays/ (see each file's comments).</summary>
+/// <summary>
+/// Real play in the window, from replays of mouse input checked in under Replays/ (see each file's comments), each
+/// behind the clicks of a new player who accepts everything in the consent window.
+/// </summary>
 public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-play-").FullName;
@@ -15,7 +18,7 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
     [Fact]
     public void TheFirstRoomIsFurnishedFromTheBarCompletedAndTheNextRoomIsSaved()
     {
-        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("furnish_first_room.rae"), "--data-dir", m_dataDir);
+        var (exitCode, output) = GameProcess.Run(display, "--replay", Answered("furnish_first_room.rae"), "--data-dir", m_dataDir);
 
         Assert.True(exitCode == 0, output);
         Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
@@ -32,7 +35,7 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
     {
         var held = Path.Combine(m_dataDir, "held.png");
         var (exitCode, output) = GameProcess.Run(
-            display, "--replay", Replay("lamp_on_the_floor.rae"), "--data-dir", m_dataDir, "--screenshot", held, "--frames", "155");
+            display, "--replay", Answered("lamp_on_the_floor.rae"), "--data-dir", m_dataDir, "--screenshot", held, "--frames", AfterAnswer(155));
         Assert.True(exitCode == 0, output);
 
         // The label's pale card with dark text sits to the right of the held lamp, where the room is bare floor.
@@ -41,9 +44,10 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
         Assert.True(label.MeanLuminance > 170, $"a light label card, mean luminance {label.MeanLuminance}");
         Assert.True(label.LuminanceSpread > 40, $"with dark text on it, spread {label.LuminanceSpread}");
 
+        // A new player again, so the consent window is there to be answered.
         var released = Path.Combine(m_dataDir, "released.png");
         var (releasedExit, releasedOutput) = GameProcess.Run(
-            display, "--replay", Replay("lamp_on_the_floor.rae"), "--data-dir", m_dataDir, "--screenshot", released, "--frames", "200");
+            display, "--replay", Answered("lamp_on_the_floor.rae"), "--data-dir", Path.Combine(m_dataDir, "again"), "--screenshot", released, "--frames", AfterAnswer(200));
         Assert.True(releasedExit == 0, releasedOutput);
         Assert.DoesNotContain("[Error]", releasedOutput, StringComparison.Ordinal);
 
@@ -54,5 +58,7 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
         Assert.True(releasedSlot.LuminanceSpread > 15, $"a tile fills the sixth slot again, spread {releasedSlot.LuminanceSpread}");
     }
 
-    private static string Replay(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
+    private static string AfterAnswer(int frame) => (frame + ConsentReplay.Frames(ConsentReplay.AcceptAll)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private string Answered(string name) => ConsentReplay.Write(Path.Combine(AppContext.BaseDirectory, "Replays", name), ConsentReplay.AcceptAll, m_dataDir);
 }

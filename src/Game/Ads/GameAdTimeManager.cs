@@ -29,4 +29,13 @@ public sealed class GameAdTimeManager : AdTimeManager
             save.m_hasSeenReviewPrompt = true;
         }
     }
+
+    /// <summary>The store's rating page comes from the configuration.</summary>
+    protected override void OnStart()
+    {
+        if (m_reviewPromptTemplate is not null && GameManager.Instance is { } game)
+        {
+            m_reviewPromptTemplate.RatingUrl = game.m_data.m_storeRatingUrl;
+        }
+    }
 }

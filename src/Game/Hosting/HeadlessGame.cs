@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Helpers;
 using Sdk;
 
 namespace Game;
@@ -20,7 +21,9 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="levelIndex">A level to start in (from 0) instead of the saved one.</param>
     /// <param name="ads">How the simulated ad network behaves, as the window host's --ads.</param>
     /// <param name="adSettings">The network's settings instead of the content's; the manual clock drives its latency.</param>
-    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null, AdsMode ads = AdsMode.On, SimulatedAdNetworkSettings? adSettings = null)
+    /// <param name="consentAnswered">Start as a player who has answered the consent window by accepting everything,
+    /// so it does not stand in the way; false starts as the save says.</param>
+    public HeadlessGame(string contentRoot, string? dataFolder = null, int? levelIndex = null, AdsMode ads = AdsMode.On, SimulatedAdNetworkSettings? adSettings = null, bool consentAnswered = true)
     {
         Host = new HeadlessHost();
         m_ownsDataFolder = dataFolder is null;
@@ -36,6 +39,10 @@ public sealed class HeadlessGame : IDisposable
         }
 
         Manager = manager;
+        if (consentAnswered)
+        {
+            AcceptEverything(GameManager.SaveDataManager);
+        }
     }
 
     /// <summary>The seed of the simulated network's chances, so a test sees the same fills and failures on every run.</summary>
@@ -110,6 +117,14 @@ public sealed class HeadlessGame : IDisposable
 
         m_quit = true;
         Host.Quit();
+    }
+
+    /// <summary>The answers of a player who accepted everything in the consent window; they reach the disk with the next save.</summary>
+    public static void AcceptEverything(IPrivacyPolicySaveData answers)
+    {
+        answers.SetHasUserConsentAnalytics(true);
+        answers.SetHasUserConsentAdvertising(true);
+        answers.SetHasSeenPrivacyPolicy(true);
     }
 
     /// <summary>

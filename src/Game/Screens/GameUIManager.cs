@@ -37,6 +37,11 @@ public sealed class GameUIManager : UIManager
 
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
+        if (PrivacyPolicyTemplate is { } privacyPolicy && GameManager.Instance is { } game)
+        {
+            privacyPolicy.PrivacyPolicyLinks = game.m_data.m_privacyPolicyLinks;
+        }
+
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
         LevelManager.OnLevelCompleted += OnLevelCompleted;
         LevelManager.OnLevelFailed += OnLevelFailed;

@@ -187,6 +187,14 @@ public sealed class GameManager : Component
         }
 
         m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
+
+        // Until the player has met the review prompt, no interstitial directly follows a win.
+        if (!m_saveDataManager.Data.m_hasSeenReviewPrompt)
+        {
+            m_adTimeManager?.SetTimeLastInterstitialAdClosedNow();
+        }
+
+        m_adTimeManager?.ShowReviewPromptIfAllowed();
     }
 
     public void RestartLevel()

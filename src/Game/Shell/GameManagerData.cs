@@ -53,6 +53,12 @@ public sealed class GameManagerData : Asset
     public int[] m_ownHouseUpgradeCosts = [];
     public int m_ownHouseMaxUpgradeLevel = 4;
 
+    /// <summary>The pages the consent window links to (the privacy policy and its like).</summary>
+    public PrivacyPolicyLink[] m_privacyPolicyLinks = [];
+
+    /// <summary>The store's rating page, opened after a good rating in the review prompt.</summary>
+    public string m_storeRatingUrl = "";
+
     /// <summary>The index of the first threshold above <paramref name="currentExp"/>, or the last index when none is.</summary>
     public int GetPlayerLevelByExp(int currentExp)
     {

@@ -64,6 +64,15 @@ public class AdManager : Component
 
     public static void ShowDebugger() => s_network?.ShowDebugger();
 
+    /// <summary>Tells the network whether the player consents to personalised ads.</summary>
+    public static void SetHasUserConsent(bool consent)
+    {
+        if (s_network is not null)
+        {
+            s_network.HasUserConsent = consent;
+        }
+    }
+
     public void CreateOnStart(string[] adUnitIds, bool[] adIsRewarded)
     {
         for (var i = 0; i < adUnitIds.Length; i++)

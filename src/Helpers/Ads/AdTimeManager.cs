@@ -26,6 +26,8 @@ public abstract class AdTimeManager : Component, IEventListener
     public int review_prompt_min_levels_completed = 2;
     public int review_prompt_frequency = 180;
     public bool m_useCustomReviewPrompt = true;
+    public UIReviewPrompt? m_reviewPromptTemplate;
+    public int m_reviewPromptUILayer = 10000;
 
     // Real time since start-up at the last close; 0 until one closed in this run.
     private float m_timeLastRewardedAdClosed;
@@ -114,9 +116,36 @@ public abstract class AdTimeManager : Component, IEventListener
     {
         UHAssert.Check(IsCreated, "review timing asked before the ad time manager was created");
         return review_prompt_enabled != 0
-            && !(m_useCustomReviewPrompt && Preferences.GetInt(ReviewPromptDoneKey) != 0)
+            && !(m_useCustomReviewPrompt && UIReviewPrompt.HasDoneReview())
             && GetLevelsCompletedCount() >= review_prompt_min_levels_completed
             && TimeSinceLastReviewPrompt >= review_prompt_frequency;
+    }
+
+    /// <summary>Opens a new rating window when the rules allow one now; the moment is remembered across runs.</summary>
+    public void ShowReviewPromptIfAllowed()
+    {
+        UHAssert.Check(IsCreated, "review prompt asked for before the ad time manager was created");
+        if (!IsAllowedToShowReviewPrompt())
+        {
+            return;
+        }
+
+        SetTimeLastReviewPromptNow();
+        SaveHasSeenReviewPrompt();
+        Log.Info("android request review via custom window");
+        if (m_reviewPromptTemplate is null)
+        {
+            Log.Error("AdTimeManager on '{0}': no review prompt template is set; no rating is asked for", Name);
+            return;
+        }
+
+        if (UIManager.InstanceBase is not { } ui)
+        {
+            Log.Error("AdTimeManager on '{0}': no UI manager exists; no rating is asked for", Name);
+            return;
+        }
+
+        ui.AddUIElement(m_reviewPromptTemplate, UILifeTime.Permanent, false, m_reviewPromptUILayer);
     }
 
     public virtual void OnEvent(BaseEvent baseEvent)

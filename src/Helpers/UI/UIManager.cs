@@ -6,7 +6,8 @@ namespace Helpers;
 /// <summary>
 /// Owns every managed screen element: creates them from templates under one parent, keeps them in drawing order by
 /// layer, blocks the elements beneath a modal element, counts open popups behind one shared black background, drops
-/// scene-bound elements when the level template changes, and opens and closes message boxes.
+/// scene-bound elements when the level template changes, opens and closes message boxes, and runs the consent step
+/// at start-up.
 /// </summary>
 public class UIManager : Component, IEventListener
 {
@@ -19,6 +20,12 @@ public class UIManager : Component, IEventListener
     private UIMessageBox? m_messageBoxTemplate;
 
     [Serialized]
+    private UIPrivacyPolicy? m_privacyPolicyTemplate;
+
+    [Serialized]
+    private UIPrivacyPolicyBanner? m_privacyPolicyBannerTemplate;
+
+    [Serialized]
     private UIEmptyElement? m_blackBackgroundTemplate;
 
     [Serialized]
@@ -27,6 +34,8 @@ public class UIManager : Component, IEventListener
     private Transform m_parentOfElements = null!;
     private int m_startChildIndex;
     private UIEmptyElement? m_blackBackground;
+    private UIPrivacyPolicy? m_privacyPolicy;
+    private UIPrivacyPolicyBanner? m_privacyPolicyBanner;
     private IPrivacyPolicySaveData? m_privacyPolicySaveData;
     private IPrivacyPolicyIsIngame? m_privacyPolicyIsIngame;
     private int m_messageBoxLayer;
@@ -64,7 +73,25 @@ public class UIManager : Component, IEventListener
         set => m_blackBackgroundTemplate = value;
     }
 
+    public UIPrivacyPolicy? PrivacyPolicyTemplate
+    {
+        get => m_privacyPolicyTemplate;
+        set => m_privacyPolicyTemplate = value;
+    }
+
+    public UIPrivacyPolicyBanner? PrivacyPolicyBannerTemplate
+    {
+        get => m_privacyPolicyBannerTemplate;
+        set => m_privacyPolicyBannerTemplate = value;
+    }
+
     public UIEmptyElement? BlackBackground => m_blackBackground;
+
+    public UIPrivacyPolicy? PrivacyPolicy => m_privacyPolicy;
+
+    public UIPrivacyPolicyBanner? PrivacyPolicyBanner => m_privacyPolicyBanner;
+
+    public bool IsPrivacyPolicyWindowActive => m_privacyPolicy is { IsDestroyed: false, IsActiveAndEnabled: true } window && window.SceneObject.ActiveInHierarchy;
 
     protected IPrivacyPolicySaveData? PrivacyPolicySaveData => m_privacyPolicySaveData;
 
@@ -100,10 +127,21 @@ public class UIManager : Component, IEventListener
         m_blackBackgroundLayer = blackBackgroundLayer;
         m_debugUILayer = debugUILayer;
         m_privacyPolicyLayer = privacyPolicyLayer;
+        InitPrivacyPolicy();
+    }
 
-        // No consent window ships yet: the consent step counts as done.
-        Log.Warning("UIManager: no privacy policy template is assigned; the privacy step is skipped");
-        IsPrivacyPolicyDone = true;
+    /// <summary>Opens the consent window on <paramref name="state"/>; without <paramref name="forceShow"/> a player who has answered and accepted everything does not see it.</summary>
+    public UIPrivacyPolicy? ShowPrivacyPolicy(bool forceShow, PrivacyPolicyState state)
+    {
+        if (m_privacyPolicyTemplate is null)
+        {
+            Log.Warning("UIManager: no privacy policy template is assigned; the privacy window is not shown");
+            return null;
+        }
+
+        m_privacyPolicy = ActivateUniqueUIElement(m_privacyPolicyTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
+        m_privacyPolicy.Enable(m_privacyPolicySaveData, forceShow, state);
+        return m_privacyPolicy;
     }
 
     public void OnEvent(BaseEvent baseEvent)
@@ -318,6 +356,14 @@ public class UIManager : Component, IEventListener
 
     protected override void OnCreated() => NumOpenMessageBoxes = 0;
 
+    protected override void OnUpdate()
+    {
+        if (!IsPrivacyPolicyDone && m_privacyPolicy is not null && !IsPrivacyPolicyWindowActive)
+        {
+            IsPrivacyPolicyDone = true;
+        }
+    }
+
     protected override void OnDestroyed()
     {
         if (m_initialized)
@@ -418,6 +464,11 @@ public class UIManager : Component, IEventListener
 
     protected virtual void OnElementStateChanged(UIElement element, bool isOpening)
     {
+        if (m_privacyPolicyBannerTemplate is not null && element.SceneObject.Name == m_privacyPolicyBannerTemplate.SceneObject.Name)
+        {
+            return;
+        }
+
         if (element.Layer < m_popupWindowLayer || element.Layer >= m_debugUILayer)
         {
             return;
@@ -445,6 +496,50 @@ public class UIManager : Component, IEventListener
         {
             Log.Error("popup window count < 0");
             PopupWindowCount = 0;
+        }
+    }
+
+    // The window is asked for when the network's consent rules may apply and the player has not answered yet; once
+    // answered it stays away, and the banner is the way back to the settings while not everything was accepted.
+    private void InitPrivacyPolicy()
+    {
+        if (m_privacyPolicySaveData is { } saveData)
+        {
+            AdManager.SetHasUserConsent(saveData.HasUserConsentAdvertising());
+        }
+
+        if (m_privacyPolicyTemplate is null)
+        {
+            Log.Warning("UIManager: no privacy policy template is assigned; the privacy step is skipped");
+            IsPrivacyPolicyDone = true;
+            return;
+        }
+
+        if (!AdManager.ShouldShowPrivacyPolicy())
+        {
+            IsPrivacyPolicyDone = true;
+            return;
+        }
+
+        var answered = m_privacyPolicySaveData is { } answers
+            && (answers.HasSeenPrivacyPolicy() || (answers.HasUserConsentAdvertising() && answers.HasUserConsentAnalytics()));
+        if (answered)
+        {
+            IsPrivacyPolicyDone = true;
+        }
+        else
+        {
+            ShowPrivacyPolicy(false, PrivacyPolicyState.Welcome);
+        }
+
+        if (m_privacyPolicyBannerTemplate is not null)
+        {
+            m_privacyPolicyBanner = AddUIElement(m_privacyPolicyBannerTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
+            m_privacyPolicyBanner.Create(m_privacyPolicyIsIngame, m_privacyPolicySaveData);
+        }
+        else if (!m_privacyPolicyTemplate.IsSingleState)
+        {
+            Log.Error("UIManager: no privacy policy banner template is set; the player cannot reopen the privacy settings");
         }
     }
 }

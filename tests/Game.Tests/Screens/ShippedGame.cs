@@ -13,7 +13,8 @@ internal sealed class ShippedGame : IDisposable
     private readonly string m_dataFolder = Directory.CreateTempSubdirectory("roomful-screens-").FullName;
 
     /// <param name="configure">Runs before the first frame, for example to swap in a configuration of the test's own.</param>
-    public ShippedGame(int width = 1280, int height = 720, Action<GameManager>? configure = null)
+    /// <param name="consentAnswered">Start as a player who accepted everything in the consent window; false starts fresh.</param>
+    public ShippedGame(int width = 1280, int height = 720, Action<GameManager>? configure = null, bool consentAnswered = true)
     {
         StaticState.ResetAll();
         Host = new HeadlessHost();
@@ -23,6 +24,11 @@ internal sealed class ShippedGame : IDisposable
         var game = SceneObject.Instantiate(Content.GetTemplate("shell/game")!);
         Manager = game.GetComponent<GameManager>()!;
         UI = game.GetComponentInChildren<GameUIManager>()!;
+        if (consentAnswered)
+        {
+            HeadlessGame.AcceptEverything(GameManager.SaveDataManager);
+        }
+
         configure?.Invoke(Manager);
         Host.Step();
     }
