@@ -1,14 +1,16 @@
 using System.Numerics;
 using System.Text.Json;
 using Engine;
+using Helpers;
 using Roomful.Testing;
 using Sdk;
 
 namespace Game.Tests.Ads;
 
 /// <summary>
-/// The shipped game headless in its first room on the simulated network, with the player's progress and analytics
-/// consent set after the first frame; the analytics file it writes is read back as "name key=value ..." lines.
+/// The shipped game headless in its first room on the simulated network, the consent window answered, with the
+/// player's progress and analytics consent set after the first frame; the analytics file it writes is read back as
+/// "name key=value ..." lines.
 /// </summary>
 internal sealed class WiredGame : IDisposable
 {
@@ -17,6 +19,10 @@ internal sealed class WiredGame : IDisposable
         Game = new HeadlessGame(RepositoryFolder.Content, levelIndex: 0, ads: ads, adSettings: settings ?? new SimulatedAdNetworkSettings { m_loadLatency = 0.5f });
         Game.Step();
         Save.m_numCompletedLevels = levelsCompleted;
+
+        // A player who has met the review prompt and rated: the prompt never stands over the ads here.
+        Save.m_hasSeenReviewPrompt = true;
+        Preferences.SetInt(AdTimeManager.ReviewPromptDoneKey, 1);
         GameManager.SaveDataManager.SetHasUserConsentAnalytics(analyticsConsent);
     }
 
