@@ -214,6 +214,47 @@ public sealed class AdsInTheGameTests
         Assert.DoesNotContain(game.Events(), e => e.StartsWith("video_ads", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void AFlakyNetworkPlayedForAWhileShowsEveryFailureWithoutAFault()
+    {
+        using var log = new LogCapture();
+        using var game = new WiredGame(ads: AdsMode.Flaky);
+        GameManager.AdTimeManager!.interstitial_timer = 0;
+        var offer = RewardButton();
+        var closed = new List<bool>();
+        offer.Create(() => { }, closed.Add);
+
+        for (var round = 0; round < 24; round++)
+        {
+            // Time for the units to load again after the last ad.
+            game.RunFor(3f);
+            if (round % 2 == 0)
+            {
+                GameInterstitial.ShowNowOrNever(GameUIManager.PlacementObjectPlaced);
+            }
+            else if (offer.GetButton()!.Interactable)
+            {
+                game.Click(offer.GetButton()!);
+            }
+
+            // Each ad is watched to its end, then closed.
+            game.RunFor(6f);
+            if (game.Overlay.Overlay is { } card)
+            {
+                game.Click(card.m_buttonClose!);
+            }
+
+            game.RunFor(0.5f);
+        }
+
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(log.Entries, e => e.Message.StartsWith("Failed to load", StringComparison.Ordinal));
+        Assert.Contains(game.Events("video_ads_started"), e => e.EndsWith("result=fail", StringComparison.Ordinal));
+        Assert.Contains(game.Events("video_ads_watch"), e => e.Contains("ad_type=interstitial", StringComparison.Ordinal));
+        Assert.Contains(true, closed);
+        Assert.Contains(false, closed);
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
 
     private static GameRewardedAdButton RewardButton()
