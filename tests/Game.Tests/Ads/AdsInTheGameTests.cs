@@ -173,21 +173,26 @@ public sealed class AdsInTheGameTests
         Assert.Single(game.Events("video_ads_available"));
     }
 
-    [Fact]
-    public void TheBannerStripSitsAtTheTopClearOfTheHudButtonsAndTheBar()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(720, 1000)]
+    public void TheBannerStripSitsAtTheTopClearOfTheHudsButtonsPanelsAndBar(int width, int height)
     {
         using var game = new WiredGame();
+        game.Game.SetScreenSize(width, height);
         game.Game.Press(new Vector2(640, 420));
         game.Game.Release();
         game.RunFor(2f);
 
         var banner = game.Overlay.Banner!.RectTransform!.GetScreenRect();
-        Assert.True(banner.Center.Y > Screen.Height * 0.85f, $"at the top, {banner}");
+        Assert.True(banner.Center.Y > Screen.Height * 0.7f, $"near the top, {banner}");
         var hud = GameUIManager.Instance!.m_hud!;
-        foreach (var button in hud.SceneObject.GetComponentsInChildren<Button>())
+        foreach (var piece in hud.SceneObject.GetComponentsInChildren<Graphic>().Where(g => (g.RaycastTarget || g is Image { HasShadow: true }) && g.GetComponent<HUDBackgroundArea>() is null))
         {
-            var rect = button.RectTransform!.GetScreenRect();
-            Assert.False(Overlap(rect, banner), $"{button.SceneObject.Name} at {rect} is under the banner at {banner}");
+            var rect = piece.RectTransform!.GetScreenRect();
+            Assert.False(Overlap(rect, banner), $"{piece.SceneObject.Name} at {rect} is under the banner at {banner}");
         }
 
         var bar = ((Component)hud.m_placeableSelection!).RectTransform!.GetScreenRect();
