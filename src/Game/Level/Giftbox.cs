@@ -99,6 +99,9 @@ public sealed class Giftbox : Component
         if (m_state == GiftboxState.Idle && m_placeable?.m_template is { } template)
         {
             GameManager.SaveDataManager.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Unlocked }, 0f);
+
+            // The game manager wrote the completion before this handler ran; without a save here a kill loses the piece.
+            GameManager.SaveDataManager.Save();
         }
     }
 

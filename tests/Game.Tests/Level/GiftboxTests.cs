@@ -1,5 +1,6 @@
 using Engine;
 using Game.Tests.Screens;
+using Helpers;
 using Helpers.Tests.Core;
 using Xunit;
 
@@ -27,6 +28,8 @@ public sealed class GiftboxTests
         level.Win();
 
         Assert.Equal(expected, GameManager.SaveDataManager.GetPlaceableSaveData(Gift)!.state);
+        var onDisk = SaveDataFunctions.Load<SaveData>(Path.Combine(Application.PersistentDataPath, "savedata.dat"))!;
+        Assert.Equal(expected, onDisk.m_placeables.Single(p => p.id == Gift).state);
     }
 
     [Fact]
