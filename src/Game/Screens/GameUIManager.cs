@@ -22,10 +22,14 @@ public sealed class GameUIManager : UIManager
 
     public HUD? m_hudTemplate;
     public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
+    public IPlaceableSelection? m_placeableSelectionTemplate;
+    public UIMainMenu? m_mainMenuTemplate;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
     public HUD? m_hud { get; internal set; }
+
+    public UIMainMenu? m_mainMenu { get; private set; }
 
     public Timer m_winScreenTimer { get; } = new();
 
@@ -74,9 +78,22 @@ public sealed class GameUIManager : UIManager
         m_hud = null;
     }
 
-    /// <summary>The main menu screen comes with its own template; until then its camera alone stands for it.</summary>
     public void SetMainMenuActive(bool active)
     {
+        if (active)
+        {
+            if (m_mainMenuTemplate is null)
+            {
+                Log.Error("GameUIManager on '{0}': no main menu template is set; the menu is not shown", Name);
+                return;
+            }
+
+            m_mainMenu = ActivateUniqueUIElement(m_mainMenuTemplate, UILifeTime.Permanent, false, (int)UILayer.Default);
+            return;
+        }
+
+        DeactivateUIElement(m_mainMenu);
+        m_mainMenu = null;
     }
 
     protected override void OnUpdate()

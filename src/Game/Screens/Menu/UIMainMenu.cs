@@ -1,0 +1,69 @@
+using System.Globalization;
+using Engine;
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// The screen between rooms: the player's level, and tabs that switch between the own house, the list of rooms and
+/// the store. The page last chosen stays chosen when the menu is shown again.
+/// </summary>
+public sealed class UIMainMenu : UIWindow
+{
+    public Text? m_textPlayerLevel;
+    public string m_playerLevelFormat = "LEVEL {0}";
+    public int m_startPageIndex = (int)PageName.NormalLevels;
+    public MainMenuPage[] m_pages = [];
+
+    /// <summary>The store screen shown on the store page, built into it when the menu is created.</summary>
+    public SceneObject? m_storeTemplate;
+
+    public int SelectedPageIndex { get; private set; } = -1;
+
+    /// <summary>Shows page <paramref name="index"/> and hides every other; an index without a page hides them all.</summary>
+    public void SelectPage(int index)
+    {
+        SelectedPageIndex = index;
+        for (var i = 0; i < m_pages.Length; i++)
+        {
+            m_pages[i]?.SetActive(i == index);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        BuildStorePage();
+        for (var i = 0; i < m_pages.Length; i++)
+        {
+            var index = i;
+            if (m_pages[i]?.button is { } button)
+            {
+                button.Clicked += () => SelectPage(index);
+            }
+        }
+
+        SelectPage(m_startPageIndex);
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        if (m_textPlayerLevel is not null && GameManager.Instance is not null)
+        {
+            var level = GameManager.Data.GetPlayerLevelByExp(GameManager.SaveDataManager.Data.m_playerExp);
+            m_textPlayerLevel.Value = string.Format(CultureInfo.CurrentCulture, m_playerLevelFormat, level);
+        }
+    }
+
+    private void BuildStorePage()
+    {
+        var storeIndex = (int)PageName.Store;
+        if (m_storeTemplate is null || storeIndex >= m_pages.Length || m_pages[storeIndex]?.pageContent is not { } content)
+        {
+            return;
+        }
+
+        SceneObject.Instantiate(m_storeTemplate, content.Transform, worldPositionStays: false);
+    }
+}
