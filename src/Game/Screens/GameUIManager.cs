@@ -24,6 +24,10 @@ public sealed class GameUIManager : UIManager
     public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
     public IPlaceableSelection? m_placeableSelectionTemplate;
     public UIMainMenu? m_mainMenuTemplate;
+    public UIBuyPlaceable? m_buyPlaceableTemplate;
+    public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
+    public UIBuyStorePack? m_buyStorePackTemplate;
+    public UIGiftbox? m_giftboxTemplate;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
@@ -77,6 +81,12 @@ public sealed class GameUIManager : UIManager
         DeactivateUIElement(m_hud);
         m_hud = null;
     }
+
+    public UIBuyPlaceable? AddBuyPlaceableDialog() => AddDialog(m_buyPlaceableTemplate, nameof(m_buyPlaceableTemplate));
+
+    public UIBuyStorePack? AddBuyStorePackDialog() => AddDialog(m_buyStorePackTemplate, nameof(m_buyStorePackTemplate));
+
+    public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => AddDialog(m_getPlaceableByRVTemplate, nameof(m_getPlaceableByRVTemplate));
 
     public void SetMainMenuActive(bool active)
     {
@@ -145,6 +155,19 @@ public sealed class GameUIManager : UIManager
         LevelManager.OnLevelFailed -= OnLevelFailed;
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
         base.OnDestroyed();
+    }
+
+    /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
+    private T? AddDialog<T>(T? template, string field)
+        where T : UIElement
+    {
+        if (template is null)
+        {
+            Log.Error("GameUIManager on '{0}': {1} is not set; the dialog is not opened", Name, field);
+            return null;
+        }
+
+        return AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.MessageBox);
     }
 
     private void EnterWinScreen()
