@@ -30,12 +30,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     public Text? m_textCurrencyAmount;
     public int m_rvGetCurrencyAmount = 30;
 
-    /// <summary>Gap between two tiles and before the first, in canvas units.</summary>
-    public float m_elementSpacing = 22f;
-
-    /// <summary>Gap between two category buttons, in canvas units.</summary>
-    public float m_categorySpacing = 12f;
-
     private readonly List<UIPlaceableElement> m_elements = [];
     private LevelManager? m_level;
     private PlaceableCategoryTag? m_lastCategoryTag;
@@ -128,7 +122,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         index = Math.Clamp(index, 0, m_elements.Count);
         m_elements.Insert(index, element);
         element.Transform.SiblingIndex = index;
-        LayOutElements();
     }
 
     /// <summary>Owned pieces never leave this bar, so there is nothing to give back.</summary>
@@ -149,7 +142,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         }
 
         list.Clear();
-        LayOutElements();
     }
 
     public void FilterElements(List<UIPlaceableElement> elements)
@@ -162,8 +154,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
                 element.SceneObject.SetActive(shown);
             }
         }
-
-        LayOutElements();
     }
 
     public bool CanSpawnPlaceable(UIPlaceableElement element) =>
@@ -194,8 +184,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         if (SavedState(element) == PlaceableSaveState.Unlocked)
         {
-            // Buying and unlocking by video are offered by their dialogs; until they ship an unlocked tile only says no.
-            AudioManager.Instance?.PlaySound(BaseSoundNames.button_click_error);
+            OpenUnlockDialog(element);
             return;
         }
 
@@ -205,7 +194,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         }
     }
 
-    public void OnPlaceableElementEarned(UIPlaceableElement element) =>
+    public static void OnPlaceableElementEarned(UIPlaceableElement element) =>
         element.RefreshState(SavedState(element) == PlaceableSaveState.Owned, false);
 
     public void UpdateHiddenState()
@@ -310,6 +299,33 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     private static PlaceableSaveState? SavedState(UIPlaceableElement element) =>
         element.m_placeableTemplate is { } template ? GameManager.SaveDataManager.GetPlaceableSaveData(template.m_id)?.state : null;
 
+    private static void OpenUnlockDialog(UIPlaceableElement element)
+    {
+        if (GameUIManager.Instance is not { } ui || element.m_placeableTemplate is not { } template)
+        {
+            return;
+        }
+
+        UIElement? dialog;
+        if (template.m_unlockType == PlaceableUnlockType.WatchRV)
+        {
+            var byVideo = ui.AddGetPlaceableByRVDialog();
+            byVideo?.Enable(element, OnPlaceableElementEarned);
+            dialog = byVideo;
+        }
+        else
+        {
+            var buy = ui.AddBuyPlaceableDialog();
+            buy?.Enable(element, OnPlaceableElementEarned, template.m_costType, template.m_costCoins);
+            dialog = buy;
+        }
+
+        if (dialog is not null)
+        {
+            UIDialogPlacement.MoveOver(dialog, element);
+        }
+    }
+
     private void CreateCategoryButtons()
     {
         m_categoryButtons = new UICategoryButton?[(int)PlaceableCategoryTag.Count];
@@ -321,7 +337,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return;
         }
 
-        var x = 0f;
         for (var i = m_startCategoryIndex; i < m_categoryButtons.Length; i++)
         {
             var tag = (PlaceableCategoryTag)i;
@@ -329,11 +344,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             button.Create(tag, OnClickedCategory);
             button.SetSelected(tag == CategoryTag);
             m_categoryButtons[i] = button;
-            if (button.RectTransform is { } rect)
-            {
-                rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
-                x += rect.SizeDelta.X + m_categorySpacing;
-            }
         }
     }
 
@@ -367,28 +377,5 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         m_subscribed = false;
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
         UIGarbageBin.OnPlaceableRemoved -= OnPlaceableRemoved;
-    }
-
-    // Shown tiles stand in one row from the left; the content grows with them so the scroll area knows how far to go.
-    private void LayOutElements()
-    {
-        if (m_content is null)
-        {
-            return;
-        }
-
-        var x = m_elementSpacing;
-        foreach (var element in m_elements)
-        {
-            if (!element.SceneObject.ActiveSelf || element.RectTransform is not { } rect)
-            {
-                continue;
-            }
-
-            rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
-            x += rect.SizeDelta.X + m_elementSpacing;
-        }
-
-        m_content.SizeDelta = m_content.SizeDelta with { X = x };
     }
 }
