@@ -19,6 +19,7 @@ internal static class GameStatics
         StaticState.Register(HoverMaterials.Reset);
         StaticState.Register(static () => LevelConfig.Fallback = new GameManagerData());
         StaticState.Register(UIGarbageBin.Reset);
+        StaticState.Register(UILoseScreen.ResetEvents);
         StaticState.Register(GameInterstitial.Reset);
     }
 }

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Reflection;
+using Engine;
 using Engine.Raylib;
 
 namespace Roomful;
@@ -116,6 +118,10 @@ public sealed record CommandLineOptions
 
     /// <summary>Shows the UI pieces (message box, scrolling list, coin flyers) instead of the game.</summary>
     public bool UIGallery { get; init; }
+
+    /// <summary>What --version prints: the informational version of the executable.</summary>
+    public static string Version =>
+        typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? Application.Version;
 
     /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
     public static ParseResult Parse(string[] args) => s_command.Parse(args);

@@ -11,6 +11,10 @@ public static class GameHost
     public static int Run(CommandLineOptions options, string contentRoot)
     {
         StaticState.ResetAll();
+        Application.Version = CommandLineOptions.Version;
+#if DEBUG
+        Application.IsDevelopmentBuild = true;
+#endif
         if (options.DataDir is not null)
         {
             Application.PersistentDataPath = options.DataDir;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Helpers;
 using Timer = Helpers.Timer;
@@ -21,6 +22,7 @@ public sealed class GameUIManager : UIManager
     public const string PlacementObjectPlaced = "inter_object_placed";
 
     public HUD? m_hudTemplate;
+    public UILoseScreen? m_loseScreenTemplate;
     public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
     public IPlaceableSelection? m_placeableSelectionTemplate;
     public UIMainMenu? m_mainMenuTemplate;
@@ -28,12 +30,16 @@ public sealed class GameUIManager : UIManager
     public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
     public UIBuyStorePack? m_buyStorePackTemplate;
     public UIGiftbox? m_giftboxTemplate;
+    public UISettings? m_settingsTemplate;
+    public UITutorialPointer? m_tutorialPointerTemplate;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
     public HUD? m_hud { get; internal set; }
 
     public UIMainMenu? m_mainMenu { get; private set; }
+
+    public UITutorialPointer? m_tutorialPointer { get; private set; }
 
     public Timer m_winScreenTimer { get; } = new();
 
@@ -87,6 +93,62 @@ public sealed class GameUIManager : UIManager
     public UIBuyStorePack? AddBuyStorePackDialog() => AddDialog(m_buyStorePackTemplate, nameof(m_buyStorePackTemplate));
 
     public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => AddDialog(m_getPlaceableByRVTemplate, nameof(m_getPlaceableByRVTemplate));
+
+    public void ShowSettings()
+    {
+        if (m_settingsTemplate is null)
+        {
+            Log.Error("GameUIManager on '{0}': no settings template is set; the settings stay closed", Name);
+            return;
+        }
+
+        ActivateUniqueUIElement(m_settingsTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+    }
+
+    /// <summary>
+    /// Shows the hand at <paramref name="screenPosition"/> (screen pixels) with the given options, or hides it when
+    /// not <paramref name="active"/>; returns the shown pointer, null once hidden.
+    /// </summary>
+    public UITutorialPointer? SetTutorialPointer(bool active, Vector3 screenPosition, bool blackBackgroundEnabled, bool inputBlocked, TutorialHandAnimType animType)
+    {
+        if (!active)
+        {
+            DeactivateUIElement(m_tutorialPointer);
+            m_tutorialPointer = null;
+            return null;
+        }
+
+        if (m_tutorialPointer is null || !m_tutorialPointer.SceneObject.ActiveSelf)
+        {
+            if (m_tutorialPointerTemplate is null)
+            {
+                Log.Error("GameUIManager on '{0}': no tutorial pointer template is set; the tutorial goes on without its hand", Name);
+                return null;
+            }
+
+            m_tutorialPointer = ActivateUniqueUIElement(m_tutorialPointerTemplate, UILifeTime.Permanent, false, (int)UILayer.TutorialPointer);
+        }
+
+        m_tutorialPointer.MoveTo(screenPosition);
+        m_tutorialPointer.SetBlackBackgroundVisible(blackBackgroundEnabled);
+        m_tutorialPointer.SetInputBlocked(inputBlocked);
+        m_tutorialPointer.SetHandAnimation(animType);
+        return m_tutorialPointer;
+    }
+
+    /// <summary>Moves the tutorial on to <paramref name="newIndex"/>; a finished tutorial stays finished.</summary>
+    public void HideTutorialPointerAndSetIndex(int newIndex)
+    {
+        if (!IsTutorialActive())
+        {
+            return;
+        }
+
+        SetTutorialPointer(false, Vector3.Zero, false, false, TutorialHandAnimType.Default);
+        GameManager.SaveDataManager.Data.m_tutorialIndex = newIndex;
+    }
+
+    public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
 
     public void SetMainMenuActive(bool active)
     {
@@ -144,8 +206,7 @@ public sealed class GameUIManager : UIManager
         if (m_loseScreenTimer.Elapsed)
         {
             m_loseScreenTimer.Stop();
-            // No lose screen ships yet: the level is tried again at once.
-            GameManager.Instance.OnLoseRetry();
+            ShowLoseScreen();
         }
     }
 
@@ -168,6 +229,18 @@ public sealed class GameUIManager : UIManager
         }
 
         return AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.MessageBox);
+    }
+
+    private void ShowLoseScreen()
+    {
+        if (m_loseScreenTemplate is null)
+        {
+            Log.Error("GameUIManager on '{0}': no lose screen template is set; the room is tried again at once", Name);
+            GameManager.Instance.OnLoseRetry();
+            return;
+        }
+
+        ActivateUniqueUIElement(m_loseScreenTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
     }
 
     private void EnterWinScreen()

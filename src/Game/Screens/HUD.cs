@@ -17,6 +17,7 @@ public sealed class HUD : UIElement, IEventListener
     public SceneObject? m_parentOfAll;
     public Button? m_buttonCompleteLevel;
     public Button? m_buttonRestartLevel;
+    public Button? m_buttonSettings;
     public Button? m_buttonMainMenu;
     public Text? m_levelNoteText;
     public RectTransform? m_cameraBorderTop;
@@ -81,6 +82,8 @@ public sealed class HUD : UIElement, IEventListener
         WorldSpaceRaycaster.Instance?.CastRay();
     }
 
+    public void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
+
     public void OnClickedRestartLevel() => GameManager.Instance.RestartLevel();
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
@@ -142,6 +145,7 @@ public sealed class HUD : UIElement, IEventListener
         m_subscribed = true;
         Wire(m_buttonCompleteLevel, OnClickedCompleteLevel);
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
+        Wire(m_buttonSettings, OnClickedSettings);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
         Wire(m_BtnShowMenu, OnClickedShowMenu);
         Wire(m_BtnGoToJob, OnClickedGoToJob);

@@ -213,6 +213,7 @@ public sealed class GameManager : Component
         m_normalLevelTemplates = m_sceneTemplateManager.m_sceneTemplates;
         NumNormalLevels = m_normalLevelTemplates.Length;
         LevelManager.OnLevelCompleted += OnLevelCompleted;
+        UILoseScreen.OnLoseRetry += OnLoseRetry;
 
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
@@ -279,6 +280,7 @@ public sealed class GameManager : Component
         if (Instance == this)
         {
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
+            UILoseScreen.OnLoseRetry -= OnLoseRetry;
             Reset();
         }
     }

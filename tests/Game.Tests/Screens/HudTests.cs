@@ -10,6 +10,7 @@ public sealed class HudTests
     [
         "Content/Top/LevelPill", "Content/Top/Gems", "Content/Top/Coins", "Content/InGame/Tools/Restart", "Content/InGame/Tools/ShowMenu", "Content/InGame/Tools/MainMenu",
         "Content/InGame/Checklist", "Content/InGame/Zoom", "Content/InGame/GarbageBin", "Content/InGame/Complete", "Content/Menu/StartCard",
+        "Content/Top/Settings",
     ];
 
     [Theory]

@@ -37,6 +37,8 @@ internal sealed class ShippedGame : IDisposable
 
     public HUD Hud => UI.m_hud!;
 
+    public string SavePath => Path.Combine(m_dataFolder, "savedata.dat");
+
     public static Placeable Placeable(string id) => Content.GetTemplate("placeables/" + id)!.GetComponent<Placeable>()!;
 
     public Transform Find(string path) => Hud.Transform.Find(path) ?? throw new InvalidOperationException("no HUD object " + path);

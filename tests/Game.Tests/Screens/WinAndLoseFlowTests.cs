@@ -36,8 +36,16 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Steps(frames, frameSeconds);
 
-        // With no win or lose screen yet, the flow goes on by loading the next room or the same one again.
-        Assert.Equal(goesOn, !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene));
+        // With no win screen yet a won room goes straight on to the next; a lost one waits on its lose screen.
+        if (lose)
+        {
+            Assert.Equal(goesOn, LoseScreen(game) is { SceneObject.ActiveSelf: true });
+            Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
+        }
+        else
+        {
+            Assert.Equal(goesOn, !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene));
+        }
     }
 
     [Fact]
@@ -90,4 +98,7 @@ public sealed class WinAndLoseFlowTests
         Assert.NotSame(level, GameManager.SceneTemplateManager.CurrentScene);
         Assert.Equal(TimerState.Disabled, game.UI.m_timerWaitForAd.State);
     }
+
+    private static UILoseScreen? LoseScreen(ShippedGame game) =>
+        game.UI.GetUIElement(game.UI.m_loseScreenTemplate!.SceneObject.Name) as UILoseScreen;
 }

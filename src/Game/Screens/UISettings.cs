@@ -1,0 +1,180 @@
+using Engine;
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// The settings window: sound, music and vibration switches kept in the save, the version line, and restart and
+/// main-menu buttons. The game is paused while it is open; the save is written on closing, only after a change.
+/// </summary>
+public sealed class UISettings : UIWindow
+{
+    public Toggle? m_toggleVibration;
+    public Toggle? m_toggleSFX;
+    public Toggle? m_toggleMusic;
+
+    /// <summary>Off-overlays: opaque while their setting is off.</summary>
+    public Image? m_objVibration;
+    public Image? m_objSFX;
+    public Image? m_objMusic;
+
+    public Button? m_buttonClose;
+    public Button? m_buttonPrivacyPolicy;
+    public Text? m_versionText;
+    public Button? m_buttonMainMenu;
+    public Button? m_buttonRestartLevel;
+
+    private bool m_holdsPause;
+
+    public bool m_settingsChanged { get; private set; }
+
+    /// <summary>The version line: the version and whether this is a development build.</summary>
+    public static string VersionLine(string version, bool developmentBuild) =>
+        "version " + version + (developmentBuild ? " debug" : " release");
+
+    public void OnClickedClose() => UIManager.InstanceBase?.DeactivateUIElement(this);
+
+    public void OnVibrationChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        Settings.vibration = on;
+        Changed(m_objVibration, on);
+    }
+
+    public void OnSFXChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        Settings.sfxOn = on;
+        Changed(m_objSFX, on);
+    }
+
+    public void OnMusicChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        Settings.musicOn = on;
+        Changed(m_objMusic, on);
+    }
+
+    /// <summary>Closes first, so the pause is over before the room reloads.</summary>
+    public void OnClickedRestartLevel()
+    {
+        OnClickedClose();
+        GameManager.Instance.RestartLevel();
+    }
+
+    public void OnClickedMainMenu()
+    {
+        OnClickedClose();
+        GameManager.Instance.SetGameStateMainMenu();
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        OutOfBoundsReaction = WndOutOfBoundsReaction.Disable;
+        OnStartClose += ReleasePause;
+        Wire(m_toggleVibration, OnVibrationChanged);
+        Wire(m_toggleSFX, OnSFXChanged);
+        Wire(m_toggleMusic, OnMusicChanged);
+        Wire(m_buttonClose, OnClickedClose);
+        Wire(m_buttonRestartLevel, OnClickedRestartLevel);
+        Wire(m_buttonMainMenu, OnClickedMainMenu);
+        if (m_versionText is not null)
+        {
+            m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild);
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        m_settingsChanged = false;
+        var settings = Settings;
+        Show(m_toggleVibration, m_objVibration, settings.vibration);
+        Show(m_toggleSFX, m_objSFX, settings.sfxOn);
+        Show(m_toggleMusic, m_objMusic, settings.musicOn);
+        m_buttonPrivacyPolicy?.SceneObject.SetActive(false);
+        TimeScaleManager.Pause();
+        m_holdsPause = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        if (m_settingsChanged)
+        {
+            GameManager.SaveDataManager.Save();
+        }
+
+        ReleasePause();
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (Input.IsBackPressed)
+        {
+            OnClickedClose();
+        }
+    }
+
+    /// <summary>The window's fade writes every graphic it holds; the overlays keep saying on or off through it.</summary>
+    protected override void OnLateUpdate()
+    {
+        var settings = Settings;
+        ShowOverlay(m_objVibration, settings.vibration);
+        ShowOverlay(m_objSFX, settings.sfxOn);
+        ShowOverlay(m_objMusic, settings.musicOn);
+    }
+
+    private static Settings Settings => GameManager.SaveDataManager.Data.m_settings;
+
+    private static void Wire(Toggle? toggle, Action<bool> handler)
+    {
+        if (toggle is not null)
+        {
+            toggle.ValueChanged += handler;
+        }
+    }
+
+    private static void Wire(Button? button, Action handler)
+    {
+        if (button is not null)
+        {
+            button.Clicked += handler;
+        }
+    }
+
+    private static void Show(Toggle? toggle, Image? overlay, bool on)
+    {
+        toggle?.SetIsOnWithoutNotify(on);
+        ShowOverlay(overlay, on);
+    }
+
+    private static void ShowOverlay(Image? overlay, bool on)
+    {
+        if (overlay is not null)
+        {
+            overlay.Color = new Color(1f, 1f, 1f, on ? 0f : 1f);
+        }
+    }
+
+    /// <summary>
+    /// The pause ends as the close starts, so a restart or the main menu asked for from here runs unpaused; a window
+    /// switched off without its animation releases it on the way out.
+    /// </summary>
+    private void ReleasePause()
+    {
+        if (m_holdsPause)
+        {
+            m_holdsPause = false;
+            TimeScaleManager.Unpause();
+        }
+    }
+
+    private void Changed(Image? overlay, bool on)
+    {
+        m_settingsChanged = true;
+        ShowOverlay(overlay, on);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Engine;
+using Helpers;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class SettingsTests
+{
+    public enum Switch
+    {
+        Sound,
+        Music,
+        Vibration,
+    }
+
+    [Theory]
+    [InlineData(Switch.Sound)]
+    [InlineData(Switch.Music)]
+    [InlineData(Switch.Vibration)]
+    public void ASwitchTurnedOffReachesTheAudioAndIsWrittenWhenTheWindowCloses(Switch which)
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+
+        Click(game, Toggle(settings, which));
+        game.Host.Step();
+
+        var saved = GameManager.SaveDataManager.Data.m_settings;
+        Assert.Equal((which != Switch.Sound, which != Switch.Music, which != Switch.Vibration), (saved.sfxOn, saved.musicOn, saved.vibration));
+        Assert.Equal(which != Switch.Sound, AudioManager.Instance!.IsAllowedToPlaySounds());
+        Assert.Equal(which != Switch.Music, AudioManager.Instance.MusicSource.Enabled);
+        Assert.Equal(1f, Overlay(settings, which)!.Alpha);
+        Assert.False(File.Exists(game.SavePath));
+
+        Close(game, settings);
+
+        var onDisk = SaveDataFunctions.Load<SaveData>(game.SavePath)!.m_settings;
+        Assert.Equal((saved.sfxOn, saved.musicOn, saved.vibration), (onDisk.sfxOn, onDisk.musicOn, onDisk.vibration));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void TheSaveIsWrittenOnClosingOnlyAfterASwitchWasTouched(int clicks, bool written)
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+
+        for (var i = 0; i < clicks; i++)
+        {
+            Click(game, settings.m_toggleMusic!);
+        }
+
+        Close(game, settings);
+
+        Assert.Equal(written, File.Exists(game.SavePath));
+        Assert.True(GameManager.SaveDataManager.Data.m_settings.musicOn);
+    }
+
+    [Fact]
+    public void TheSavedSettingsShowWhenTheWindowOpens()
+    {
+        using var game = new ShippedGame();
+        GameManager.SaveDataManager.Data.m_settings.sfxOn = false;
+
+        var settings = Open(game);
+
+        Assert.False(settings.m_toggleSFX!.IsOn);
+        Assert.True(settings.m_toggleMusic!.IsOn);
+        Assert.Equal(1f, settings.m_objSFX!.Alpha);
+        Assert.Equal(0f, settings.m_objMusic!.Alpha);
+    }
+
+    public static TheoryData<string> Closings => ["close button", "tap beside the window", "escape"];
+
+    [Theory]
+    [MemberData(nameof(Closings))]
+    public void TheGameIsPausedWhileTheWindowIsOpenAndRunsAgainOnceClosed(string how)
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        Assert.True(TimeScaleManager.IsPaused());
+        Assert.True(settings.SceneObject.ActiveSelf);
+
+        switch (how)
+        {
+            case "close button":
+                Click(game, settings.m_buttonClose!);
+                break;
+            case "tap beside the window":
+                game.Press(new Vector2(60, 360));
+                game.Release();
+                break;
+            default:
+                game.Host.Input.SetKey(Key.Escape, true);
+                game.Host.Step();
+                game.Host.Input.SetKey(Key.Escape, false);
+                break;
+        }
+
+        game.Host.RunFor(0.5f);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.False(TimeScaleManager.IsPaused());
+        Assert.Equal(LevelState.WaitingToStart, LevelManager.Instance!.State);
+    }
+
+    [Fact]
+    public void RestartClosesTheWindowFirstAndReloadsTheRoomUnpaused()
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance;
+        var settings = Open(game);
+
+        Click(game, settings.m_buttonRestartLevel!);
+
+        Assert.NotSame(level, LevelManager.Instance);
+        Assert.False(TimeScaleManager.IsPaused());
+        game.Host.RunFor(0.5f);
+        Assert.False(settings.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AWinScreenDueWhileTheWindowIsOpenWaitsUntilItCloses()
+    {
+        using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_winScreenDelay = 0, m_interstitialBeforeWinScreen = true });
+        var level = LevelManager.Instance;
+        var settings = Open(game);
+
+        game.UI.OnLevelCompleted(0);
+        game.Host.RunFor(2f);
+        Assert.Same(level, LevelManager.Instance);
+
+        Close(game, settings);
+        game.Host.Step();
+        Assert.NotSame(level, LevelManager.Instance);
+    }
+
+    [Theory]
+    [InlineData("1.2.0", false, "version 1.2.0 release")]
+    [InlineData("1.0.0+aa44820", true, "version 1.0.0+aa44820 debug")]
+    public void TheVersionLineNamesTheVersionAndTheKindOfBuild(string version, bool development, string expected)
+    {
+        using var game = new ShippedGame();
+        Application.Version = version;
+        Application.IsDevelopmentBuild = development;
+
+        Assert.Equal(expected, Open(game).m_versionText!.Value);
+    }
+
+    /// <summary>Opens the window the way the player does, through the HUD's button.</summary>
+    private static UISettings Open(ShippedGame game)
+    {
+        Click(game, game.Hud.m_buttonSettings!);
+        game.Host.RunFor(0.5f);
+        return (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+    }
+
+    private static void Close(ShippedGame game, UISettings settings)
+    {
+        Click(game, settings.m_buttonClose!);
+        game.Host.RunFor(0.5f);
+    }
+
+    private static void Click(ShippedGame game, Component control)
+    {
+        game.Press(control.RectTransform!.GetScreenRect().Center);
+        game.Release();
+    }
+
+    private static Toggle Toggle(UISettings settings, Switch which) => which switch
+    {
+        Switch.Sound => settings.m_toggleSFX!,
+        Switch.Music => settings.m_toggleMusic!,
+        _ => settings.m_toggleVibration!,
+    };
+
+    private static Image? Overlay(UISettings settings, Switch which) => which switch
+    {
+        Switch.Sound => settings.m_objSFX,
+        Switch.Music => settings.m_objMusic,
+        _ => settings.m_objVibration,
+    };
+}
