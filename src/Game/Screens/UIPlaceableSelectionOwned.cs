@@ -12,8 +12,11 @@ namespace Game;
 /// </summary>
 public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 {
-    /// <summary>The tutorial step that points at the first tile and waits for it to be dragged out.</summary>
+    /// <summary>The tutorial steps of the bar: point at the toggle, then at the first tile, then wait for it to be dragged out.</summary>
+    public const int TutorialShowToggleIndex = 3;
+    public const int TutorialToggleIndex = 4;
     public const int TutorialDragIndex = 5;
+    public const int TutorialFinishedIndex = -1;
 
     public UIPlaceableElement? m_elementTemplate;
     public RectTransform? m_content;
@@ -172,12 +175,16 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         m_hidden = true;
         SlideTo(m_hiddenYPos);
         UpdateHiddenState();
+        if (TutorialIndex == TutorialDragIndex)
+        {
+            GameUIManager.Instance?.HideTutorialPointerAndSetIndex(TutorialFinishedIndex);
+        }
     }
 
     public void OnClickedElement(UIPlaceableElement element)
     {
         // The tutorial's last step wants the piece dragged into the room.
-        if (GameManager.SaveDataManager.Data.m_tutorialIndex == TutorialDragIndex)
+        if (TutorialIndex == TutorialDragIndex)
         {
             return;
         }
@@ -212,7 +219,28 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         UpdateHiddenState();
     }
 
-    public void ToggleHidden() => SetHidden(!m_hidden);
+    public void ToggleHidden()
+    {
+        SetHidden(!m_hidden);
+        if (TutorialIndex == TutorialToggleIndex && FirstShownElement() is { } first && PointAt(first, TutorialHandAnimType.Default))
+        {
+            GameManager.SaveDataManager.Data.m_tutorialIndex = TutorialDragIndex;
+        }
+    }
+
+    /// <summary>Points the hand at the toggle once the house is bought, and at the first tile while it waits for a drag.</summary>
+    public void UpdateTutorial()
+    {
+        var index = TutorialIndex;
+        if (index == TutorialShowToggleIndex && m_buttonToggleHidden is not null && PointAt(m_buttonToggleHidden, TutorialHandAnimType.Default))
+        {
+            GameManager.SaveDataManager.Data.m_tutorialIndex = TutorialToggleIndex;
+        }
+        else if (index == TutorialDragIndex && FirstShownElement() is { } first)
+        {
+            PointAt(first, TutorialHandAnimType.DragAndDrop);
+        }
+    }
 
     public void OnPlaceablePlaced(Placeable placeable) => SetHidden(false);
 
@@ -288,12 +316,28 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         {
             m_scrollView.Enabled = !holding;
         }
+
+        UpdateTutorial();
     }
 
     protected override void OnDestroyed()
     {
         Unsubscribe();
         base.OnDestroyed();
+    }
+
+    private static int TutorialIndex => GameManager.SaveDataManager.Data.m_tutorialIndex;
+
+    /// <summary>Shows the hand over the middle of <paramref name="target"/>; false when there is no game UI to show it.</summary>
+    private static bool PointAt(Component target, TutorialHandAnimType animType)
+    {
+        if (GameUIManager.Instance is not { } ui || target.RectTransform is not { } rect)
+        {
+            return false;
+        }
+
+        var centre = rect.GetScreenRect().Center;
+        return ui.SetTutorialPointer(true, new Vector3(centre, 0), false, true, animType) is not null;
     }
 
     private static PlaceableSaveState? SavedState(UIPlaceableElement element) =>
@@ -324,6 +368,19 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         {
             UIDialogPlacement.MoveOver(dialog, element);
         }
+    }
+
+    private UIPlaceableElement? FirstShownElement()
+    {
+        foreach (var element in m_elements)
+        {
+            if (element.SceneObject.ActiveSelf)
+            {
+                return element;
+            }
+        }
+
+        return null;
     }
 
     private void CreateCategoryButtons()

@@ -137,6 +137,34 @@ public sealed class MainMenuTests
         Assert.Equal(shown ? new Vector2(width, height) : Vector2.Zero, page.m_screenshot.Texture is { } t ? new Vector2(t.Width, t.Height) : Vector2.Zero);
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 2)]
+    [InlineData(-1, -1)]
+    public void GoingHomeFromTheMenuMovesARunningTutorialToTheHouseAndLeavesAFinishedOneFinished(int index, int expected)
+    {
+        using var game = new ShippedGame();
+        var menu = OpenMenu(game);
+        GameManager.SaveDataManager.Data.m_tutorialIndex = index;
+        menu.m_pages[(int)PageName.OwnHouse].button!.Click();
+
+        menu.SceneObject.GetComponentInChildren<UIOwnHouse>()!.m_buttonStart!.Click();
+
+        Assert.Equal(expected, GameManager.SaveDataManager.Data.m_tutorialIndex);
+    }
+
+    [Fact]
+    public void TheMenusSettingsButtonOpensTheSettings()
+    {
+        using var game = new ShippedGame();
+        var menu = OpenMenu(game);
+
+        menu.m_buttonSettings!.Click();
+        game.Host.Step();
+
+        Assert.True(game.UI.SceneObject.GetComponentInChildren<UISettings>() is { SceneObject.ActiveInHierarchy: true });
+    }
+
     /// <summary>The way a player gets there: the room's MENU button.</summary>
     private static UIMainMenu OpenMenu(ShippedGame game, int? levelIndex = null)
     {

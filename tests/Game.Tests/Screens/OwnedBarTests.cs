@@ -148,6 +148,58 @@ public sealed class OwnedBarTests
         Assert.Equal(coins + gained, GameManager.SaveDataManager.Data.m_coins);
     }
 
+    [Theory]
+    [InlineData(3, "frame", 4, "Toggle")]
+    [InlineData(4, "toggle", 5, "tile")]
+    [InlineData(5, "frame", 5, "tile")]
+    [InlineData(5, "tap", 5, "tile")]
+    [InlineData(5, "drag", -1, "")]
+    [InlineData(-1, "toggle", -1, "")]
+    public void TheBarLeadsTheTutorialFromItsToggleToItsFirstTileAndEndsItWithTheFirstDrag(int index, string action, int expected, string pointedAt)
+    {
+        using var game = new ShippedGame();
+        var bar = AddBar(game);
+        GameManager.SaveDataManager.Data.m_tutorialIndex = index;
+        var first = bar.Elements[0];
+        var level = LevelManager.Instance!;
+        var pieces = level.SceneObject.GetComponentsInChildren<Placeable>().Count();
+
+        game.Host.Input.PointerDown(new Vector2(640, 300));
+        switch (action)
+        {
+            case "toggle": bar.ToggleHidden(); break;
+            case "tap": bar.OnClickedElement(first); break;
+            case "drag": bar.OnBeginDragElement(first); break;
+        }
+
+        game.Host.Step();
+
+        Assert.Equal(expected, GameManager.SaveDataManager.Data.m_tutorialIndex);
+        Assert.Equal(pieces + (action == "drag" ? 1 : 0), level.SceneObject.GetComponentsInChildren<Placeable>().Count());
+        var pointer = game.UI.m_tutorialPointer;
+        Assert.Equal(pointedAt.Length > 0, pointer is { SceneObject.ActiveSelf: true });
+        if (pointer is not null && pointedAt.Length > 0)
+        {
+            var target = pointedAt == "tile" ? first.RectTransform! : bar.m_buttonToggleHidden!.RectTransform!;
+            Assert.True(target.GetScreenRect().Contains(new Vector2(pointer.Transform.Position.X, pointer.Transform.Position.Y)), $"the hand is not over the {pointedAt}");
+        }
+    }
+
+    [Fact]
+    public void WithNoTileToPointAtTheTutorialWaitsAtTheToggle()
+    {
+        using var game = new ShippedGame();
+        var bar = AddBar(game);
+        GameManager.SaveDataManager.Data.m_tutorialIndex = 4;
+        bar.m_categoryButtons[(int)PlaceableCategoryTag.Kitchen]!.m_button!.Click();
+        game.Host.Step();
+
+        bar.ToggleHidden();
+        game.Host.Step();
+
+        Assert.Equal(4, GameManager.SaveDataManager.Data.m_tutorialIndex);
+    }
+
     private static UIPlaceableSelectionOwned Template(ShippedGame game) => (UIPlaceableSelectionOwned)game.UI.m_placeableSelectionTemplate!;
 
     /// <summary>The bar over the first room, with a save that owns some pieces, has some unlocked, one hidden and one whose template is gone.</summary>

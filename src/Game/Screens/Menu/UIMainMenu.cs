@@ -12,6 +12,7 @@ public sealed class UIMainMenu : UIWindow
 {
     public Text? m_textPlayerLevel;
     public string m_playerLevelFormat = "LEVEL {0}";
+    public Button? m_buttonSettings;
     public int m_startPageIndex = (int)PageName.NormalLevels;
     public MainMenuPage[] m_pages = [];
 
@@ -33,6 +34,11 @@ public sealed class UIMainMenu : UIWindow
     protected override void OnCreated()
     {
         base.OnCreated();
+        if (m_buttonSettings is not null)
+        {
+            m_buttonSettings.Clicked += OnClickedSettings;
+        }
+
         BuildStorePage();
         for (var i = 0; i < m_pages.Length; i++)
         {
@@ -55,6 +61,8 @@ public sealed class UIMainMenu : UIWindow
             m_textPlayerLevel.Value = string.Format(CultureInfo.CurrentCulture, m_playerLevelFormat, level);
         }
     }
+
+    private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
     private void BuildStorePage()
     {

@@ -12,9 +12,13 @@ public sealed class UIOwnHouse : Component
 
     private byte[]? m_shownBytes;
 
+    /// <summary>The tutorial step the house starts from.</summary>
+    public const int TutorialEnteredHouseIndex = 2;
+
     public void OnClickedStart()
     {
         GameManager.Instance.SetGameStateOwnHouse();
+        GameUIManager.Instance?.HideTutorialPointerAndSetIndex(TutorialEnteredHouseIndex);
     }
 
     protected override void OnCreated()
