@@ -15,10 +15,13 @@ public sealed class UILevelSelection : Component
 
     public void OnClickedLevelElement(UILevelElement element)
     {
-        if (element.m_state != LevelElementState.Locked)
+        if (element.m_state == LevelElementState.Locked)
         {
-            GameManager.Instance.SetGameStateNormalLevel(element.m_levelIndex);
+            AudioManager.Instance?.PlaySound(BaseSoundNames.button_click_error);
+            return;
         }
+
+        GameManager.Instance.SetGameStateNormalLevel(element.m_levelIndex);
     }
 
     protected override void OnCreated()
