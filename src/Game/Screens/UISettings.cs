@@ -94,6 +94,10 @@ public sealed class UISettings : UIWindow
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
         m_buttonPrivacyPolicy?.SceneObject.SetActive(false);
+        // Opened over the main menu there is no room to restart and no menu to go to.
+        var inRoom = GameManager.State != GameState.MainMenu;
+        m_buttonRestartLevel?.SceneObject.SetActive(inRoom);
+        m_buttonMainMenu?.SceneObject.SetActive(inRoom);
         TimeScaleManager.Pause();
         m_holdsPause = true;
     }

@@ -41,7 +41,11 @@ public sealed class UITutorialHand : Component
         m_tapHash = Animator.StringToHash(TapState);
         m_restPosition = RectTransform?.AnchoredPosition ?? Vector2.Zero;
         SceneObject.GetComponentsInChildren(m_images, includeInactive: true);
-        m_images.Remove(m_ripple!);
+        if (m_ripple is not null)
+        {
+            m_images.Remove(m_ripple);
+        }
+
         foreach (var image in m_images)
         {
             m_designedAlphas.Add(image.Alpha);

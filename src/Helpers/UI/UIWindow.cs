@@ -26,6 +26,7 @@ public class UIWindow : UIElement
     private Animator? m_engineAnimator;
     private RectTransform? m_transform;
     private Vector2 m_mouseLastClickedPosition;
+    private bool m_pressSeenWhileOpen;
     private UIWindowAnimator.FinalAction m_finalAction;
 
     /// <summary>Raised when a close starts.</summary>
@@ -179,6 +180,7 @@ public class UIWindow : UIElement
 
         m_finalAction = UIWindowAnimator.FinalAction.None;
         IsClosing = false;
+        m_pressSeenWhileOpen = false;
         EventManager.ProcessEventNow(new UIWindowStateEvent { isOpening = true, soundsEnabled = SoundsEnabled, windowName = SceneObject.Name, window = this });
     }
 
@@ -195,9 +197,11 @@ public class UIWindow : UIElement
         if (Input.GetMouseButtonDown(0))
         {
             m_mouseLastClickedPosition = Input.PointerPosition;
+            m_pressSeenWhileOpen = true;
         }
 
-        if (OutOfBoundsReaction != WndOutOfBoundsReaction.None && !IsClosing && Interactable && Input.GetMouseButtonUp(0)
+        // Only a tap begun while the window is open counts: the release of the press that opened it does not.
+        if (OutOfBoundsReaction != WndOutOfBoundsReaction.None && m_pressSeenWhileOpen && !IsClosing && Interactable && Input.GetMouseButtonUp(0)
             && m_transform is not null && !HelperFunctions.IsScreenPositionInRectangleBounds(m_mouseLastClickedPosition, m_transform))
         {
             if (OutOfBoundsReaction == WndOutOfBoundsReaction.Disable)

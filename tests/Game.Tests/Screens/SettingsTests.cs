@@ -103,6 +103,10 @@ public sealed class SettingsTests
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.False(TimeScaleManager.IsPaused());
         Assert.Equal(LevelState.WaitingToStart, LevelManager.Instance!.State);
+
+        Assert.Same(settings, Open(game));
+        Assert.True(settings.SceneObject.ActiveSelf);
+        Assert.True(TimeScaleManager.IsPaused());
     }
 
     [Fact]
@@ -134,6 +138,20 @@ public sealed class SettingsTests
         Close(game, settings);
         game.Host.Step();
         Assert.NotSame(level, LevelManager.Instance);
+    }
+
+    [Fact]
+    public void OverTheMainMenuTheWindowOffersNeitherRestartNorTheMainMenu()
+    {
+        using var game = new ShippedGame();
+        game.Manager.SetGameStateMainMenu();
+        game.UI.ShowSettings();
+        game.Host.RunFor(0.5f);
+        var settings = (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+
+        Assert.False(settings.m_buttonRestartLevel!.SceneObject.ActiveSelf);
+        Assert.False(settings.m_buttonMainMenu!.SceneObject.ActiveSelf);
+        Assert.True(TimeScaleManager.IsPaused());
     }
 
     [Theory]

@@ -299,6 +299,22 @@ public class WindowPointerTests
     }
 
     [Fact]
+    public void TheReleaseOfAPressMadeBeforeTheWindowOpenedDoesNotCloseIt()
+    {
+        var ui = new UITestFixture();
+        var window = OpenDialog(ui, WndOutOfBoundsReaction.Disable);
+        ui.Press(new Vector2(10, 10));
+        ui.Release();
+        Assert.False(window.SceneObject.ActiveSelf);
+
+        ui.Press(new Vector2(10, 10));
+        Assert.Same(window, ui.Manager.ActivateUniqueUIElement(Windows.Template("Settings", WndAnimationType.None), UILifeTime.Permanent, false, 1));
+        ui.Release();
+
+        Assert.True(window.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void ADestroyReactionRemovesTheWindowAndAWindowBlockedByAModalNeverReacts()
     {
         var ui = new UITestFixture();

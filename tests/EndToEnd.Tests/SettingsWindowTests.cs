@@ -1,0 +1,41 @@
+using Game;
+using Helpers;
+using StbImageSharp;
+using Xunit;
+
+namespace EndToEnd.Tests;
+
+/// <summary>The settings window played in the real window, from the replays under Replays/.</summary>
+public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(m_dataDir, recursive: true);
+
+    [Fact]
+    public void MusicSwitchedOffStaysOffWhenTheGameIsStartedAgain()
+    {
+        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("settings_music_off.rae"), "--data-dir", m_dataDir);
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+        Assert.False(SavedSettings().musicOn);
+
+        var shot = Path.Combine(m_dataDir, "settings.png");
+        var (againExit, againOutput) = GameProcess.Run(
+            display, "--replay", Replay("settings_open.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", "110");
+        Assert.True(againExit == 0, againOutput);
+
+        var settings = SavedSettings();
+        Assert.Equal((true, false, true), (settings.sfxOn, settings.musicOn, settings.vibration));
+
+        // The sound switch is on (sage track), the music switch below it off (white track).
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var sound = PictureStats.Of(image, x: 765, y: 215, width: 95, height: 28);
+        var music = PictureStats.Of(image, x: 765, y: 293, width: 95, height: 28);
+        Assert.True(music.MeanLuminance > sound.MeanLuminance + 40, $"music {music.MeanLuminance} reads off beside sound {sound.MeanLuminance}");
+    }
+
+    private Settings SavedSettings() => SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"))!.m_settings;
+
+    private static string Replay(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
+}
