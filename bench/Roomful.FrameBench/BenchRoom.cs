@@ -48,6 +48,7 @@ internal static class BenchRoom
         // Rooms are built of shells and pieces by reference: those templates come along, as the renderer sees them.
         CopyTemplates(contentRoot, "shells", folder);
         CopyTemplates(contentRoot, "placeables", folder);
+        CopyTemplates(contentRoot, "props", folder);
         Directory.CreateDirectory(Path.Combine(folder, "levels"));
         File.WriteAllText(Path.Combine(folder, TemplateId + ".json"), room.ToJsonString());
         return folder;

@@ -13,5 +13,6 @@ public sealed class GameRenderer(SceneRenderer scene, UIRenderer ui, RaylibAudio
     {
         scene.DrawScreen();
         ui.Draw();
+        ParticleRenderer.Draw();
     }
 }

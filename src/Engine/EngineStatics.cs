@@ -26,6 +26,8 @@ internal static class EngineStatics
         StaticState.Register(UIEventSystem.Reset);
         StaticState.Register(TextMetrics.Reset);
         StaticState.Register(TweenRunner.Reset);
+        StaticState.Register(Routines.Reset);
+        StaticState.Register(ParticleEmitter.Reset);
         StaticState.Register(AudioSource.Reset);
         // Log sinks are not game state: the host wires them (console, log file, a test's capture) around every game.
     }

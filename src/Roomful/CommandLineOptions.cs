@@ -12,7 +12,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery] [--window-size WxH] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -82,6 +82,12 @@ public sealed record CommandLineOptions
         Description = "Show the UI pieces instead of the game",
     };
 
+    private static readonly Option<string> s_galleryPage = new("--gallery-page")
+    {
+        HelpName = "PAGE",
+        Description = $"With --ui-gallery: the page to show ({string.Join(", ", GalleryPages.Names)}; {GalleryPages.Showcase} by default)",
+    };
+
     private static readonly Option<(int Width, int Height)?> s_windowSize = new("--window-size")
     {
         HelpName = "WxH",
@@ -123,6 +129,9 @@ public sealed record CommandLineOptions
     public static string Version =>
         typeof(CommandLineOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? Application.Version;
 
+    /// <summary>The gallery page to show; the first one when not given.</summary>
+    public string? GalleryPage { get; init; }
+
     /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
     public static ParseResult Parse(string[] args) => s_command.Parse(args);
 
@@ -151,6 +160,7 @@ public sealed record CommandLineOptions
             IconSheetPath = result.GetValue(s_iconSheet),
             CheckContent = result.GetValue(s_checkContent),
             UIGallery = result.GetValue(s_uiGallery),
+            GalleryPage = result.GetValue(s_galleryPage),
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
         };
         return true;
@@ -169,7 +179,9 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize,
+            s_galleryPage,
         };
+        s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);
         return command;
     }
@@ -190,6 +202,11 @@ public sealed record CommandLineOptions
         else if (frames && !screenshot)
         {
             result.AddError("--frames is only used with --screenshot FILE");
+        }
+
+        if (result.GetResult(s_galleryPage) is not null && result.GetResult(s_uiGallery) is null)
+        {
+            result.AddError("--gallery-page is only used with --ui-gallery");
         }
 
         if (result.GetResult(s_record) is not null && result.GetResult(s_replay) is not null)

@@ -29,6 +29,8 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "--record and --replay cannot be used together")]
     [InlineData(new[] { "--record" }, "--record")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--gallery-page", "store" }, "--gallery-page is only used with --ui-gallery")]
+    [InlineData(new[] { "--ui-gallery", "--gallery-page", "attic" }, "attic")]
     public void MalformedOptionsAreRefusedNamingTheOption(string[] args, string named)
     {
         Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
@@ -92,6 +94,16 @@ public sealed class CommandLineOptionsTests
         Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse([option, "session.rec"]), out var options, out var error), error);
 
         Assert.Equal((record, replay), (options.RecordPath, options.ReplayPath));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ui-gallery" }, null)]
+    [InlineData(new[] { "--ui-gallery", "--gallery-page", "store" }, "store")]
+    public void TheGalleryShowsTheNamedPage(string[] args, string? page)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal((true, page), (options.UIGallery, options.GalleryPage));
     }
 
     [Theory]

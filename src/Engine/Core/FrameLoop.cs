@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// One frame of the game, the same for the window and for the headless host: time, input, focus changes,
-/// starts, physics steps, updates, late updates, then the deferred destroys.
+/// starts, physics steps, updates, routines, tweens, late updates, then the deferred destroys.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -49,6 +49,7 @@ public sealed class FrameLoop
 
         Time.EndFixedSteps();
         Scene.RunUpdate();
+        Routines.Update();
         TweenRunner.Update();
         Scene.RunLateUpdate();
         Scene.FlushDestroys();

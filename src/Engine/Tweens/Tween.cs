@@ -45,6 +45,10 @@ public abstract class Tween
     public static Tweener LocalPosition(Transform target, Vector3 to, float duration) =>
         Tweener.Get(TweenProperty.LocalPosition, target, new Vector4(to, 0), duration);
 
+    /// <summary>Moves the object in world space, whatever its parent does meanwhile.</summary>
+    public static Tweener Position(Transform target, Vector3 to, float duration) =>
+        Tweener.Get(TweenProperty.Position, target, new Vector4(to, 0), duration);
+
     public static Tweener AnchoredPosition(RectTransform target, Vector2 to, float duration) =>
         Tweener.Get(TweenProperty.AnchoredPosition, target, new Vector4(to, 0, 0), duration);
 

@@ -60,6 +60,18 @@ public static class TweenRunner
         }
     }
 
+    /// <summary>Every running tween whose target is <paramref name="target"/> jumps to its end, completion callbacks included.</summary>
+    public static void Complete(object target)
+    {
+        for (var i = 0; i < s_active.Count; i++)
+        {
+            if (s_active[i] is Tweener tweener && tweener.Parent is null && ReferenceEquals(tweener.Target, target))
+            {
+                tweener.Complete();
+            }
+        }
+    }
+
     public static void Reset()
     {
         s_updating = false;

@@ -6,6 +6,7 @@ internal enum TweenProperty
 {
     Scale,
     LocalPosition,
+    Position,
     AnchoredPosition,
     GroupAlpha,
     GraphicAlpha,
@@ -103,6 +104,8 @@ public sealed class Tweener : Tween
                 return new Vector4(((Transform)m_target).LocalScale, 0);
             case TweenProperty.LocalPosition:
                 return new Vector4(((Transform)m_target).LocalPosition, 0);
+            case TweenProperty.Position:
+                return new Vector4(((Transform)m_target).Position, 0);
             case TweenProperty.AnchoredPosition:
                 return new Vector4(((RectTransform)m_target).AnchoredPosition, 0, 0);
             case TweenProperty.GroupAlpha:
@@ -124,6 +127,9 @@ public sealed class Tweener : Tween
                 break;
             case TweenProperty.LocalPosition:
                 ((Transform)m_target).LocalPosition = new Vector3(v.X, v.Y, v.Z);
+                break;
+            case TweenProperty.Position:
+                ((Transform)m_target).Position = new Vector3(v.X, v.Y, v.Z);
                 break;
             case TweenProperty.AnchoredPosition:
                 ((RectTransform)m_target).AnchoredPosition = new Vector2(v.X, v.Y);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Helpers;
 
@@ -13,8 +14,14 @@ public sealed class Giftbox : Component
     public const string TriggerUnpack = "unpack";
     public const string SoundCheer = "cheer";
 
+    /// <summary>Seconds the wrapping takes to fold away when the box has no opening animation.</summary>
+    public const float UnwrapSeconds = 0.45f;
+
     public Animator? m_animator;
     public Placeable? m_placeable;
+
+    /// <summary>The box's own look (paper, lid, ribbons): folded away when it opens, so the piece stands free.</summary>
+    public SceneObject? m_wrapping;
 
     private WorldSpaceButton? m_button;
     private bool m_subscribed;
@@ -53,17 +60,29 @@ public sealed class Giftbox : Component
         GameManager.SaveDataManager.GiveReward(new Reward { placeable = m_placeable.m_template, placeableState = PlaceableSaveState.Owned }, 0f);
         if (m_animator is null)
         {
-            // Without an opening animation there is no event at its end to bring the piece out.
+            // Without an opening animation there are no events in it to cheer and bring the piece out: the wrapping
+            // folds away instead and the piece comes out when it has gone.
             PlayCheerSound();
-            OpenUnpackedUI();
+            if (m_wrapping is null)
+            {
+                OpenUnpackedUI();
+                return;
+            }
+
+            Tween.Scale(m_wrapping.Transform, Vector3.Zero, UnwrapSeconds).SetEase(Ease.InBack).OnComplete(OpenUnpackedUI);
         }
     }
 
     public void OpenUnpackedUI()
     {
-        if (m_placeable is null)
+        if (m_placeable is null || m_placeable.IsGone)
         {
             return;
+        }
+
+        if (GameUIManager.Instance is { m_giftBoxUnpacked: { } template } manager && m_placeable.m_template is { } found)
+        {
+            manager.AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).CreateOnlyPlaceableUnlocks([found]);
         }
 
         m_placeable.SceneObject.Layer = GameConstants.layerPlaceable;
@@ -138,15 +157,7 @@ public sealed class Giftbox : Component
 
     private void HideBox()
     {
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            var child = Transform.GetChild(i).SceneObject;
-            if (child != m_placeable?.SceneObject)
-            {
-                child.SetActive(false);
-            }
-        }
-
+        m_wrapping?.SetActive(false);
         var colliders = new List<BoxCollider>();
         SceneObject.GetComponents(colliders);
         foreach (var collider in colliders)

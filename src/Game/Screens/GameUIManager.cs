@@ -22,16 +22,22 @@ public sealed class GameUIManager : UIManager
     public const string PlacementObjectPlaced = "inter_object_placed";
 
     public HUD? m_hudTemplate;
+    public UIWinScreen? m_winScreenTemplate;
+    public UIWinScreenOld? m_oldWinScreenTemplate;
     public UILoseScreen? m_loseScreenTemplate;
     public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
     public IPlaceableSelection? m_placeableSelectionTemplate;
     public UIMainMenu? m_mainMenuTemplate;
+    public UICostBubble? m_costBubbleTemplate;
+    public UICostBubble? m_mergedCostBubbleTemplate;
+    public UIPlayerLevelUp? m_playerLevelUpTemplate;
     public UIBuyPlaceable? m_buyPlaceableTemplate;
     public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
     public UIBuyStorePack? m_buyStorePackTemplate;
     public UIGiftbox? m_giftboxTemplate;
     public UISettings? m_settingsTemplate;
     public UITutorialPointer? m_tutorialPointerTemplate;
+    public UIPlayerLevelUp? m_giftBoxUnpacked;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
@@ -60,15 +66,26 @@ public sealed class GameUIManager : UIManager
     public void OnLevelCompleted(int levelIndex)
     {
         m_winScreenTimer.Start(LevelConfig.Data.m_winScreenDelay);
-        // The level's picture for the win screen is taken once that screen exists.
+        PhotographLevel();
     }
 
     public void OnLevelFailed(int levelIndex) => m_loseScreenTimer.Start(LevelConfig.Data.m_loseScreenDelay);
 
     public void OnPlaceablePlaced(Placeable placeable) => GameInterstitial.ShowNowOrNever(PlacementObjectPlaced);
 
-    /// <summary>No win screen ships yet: the player goes straight on to the next room.</summary>
-    public void ShowWinScreen() => GameManager.Instance.OnWinContinue();
+    public void ShowWinScreen()
+    {
+        UIElement? template = GameManager.Data.m_oldWinscreen ? m_oldWinScreenTemplate : m_winScreenTemplate;
+        if (template is null)
+        {
+            // Without a window to show the payoff the player still gets the reward and the next room.
+            Log.Error("GameUIManager on '{0}': no win screen template is set; the game goes on to the next room", Name);
+            GameManager.Instance.OnWinContinue();
+            return;
+        }
+
+        ActivateUniqueUIElement(template, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+    }
 
     public void SetHUDActive(bool active)
     {
@@ -241,6 +258,27 @@ public sealed class GameUIManager : UIManager
         }
 
         ActivateUniqueUIElement(m_loseScreenTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+    }
+
+    /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
+    private static void PhotographLevel()
+    {
+        if (GameManager.Instance?.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
+        {
+            return;
+        }
+
+        if (LevelManager.Instance is { m_camera: { } view })
+        {
+            shot.Transform.Position = view.Transform.Position;
+            shot.Transform.Rotation = view.Transform.Rotation;
+            shot.Orthographic = view.Orthographic;
+            shot.FieldOfView = view.FieldOfView;
+            shot.OrthographicSize = view.OrthographicSize;
+            shot.ClearColor = view.ClearColor;
+        }
+
+        maker.TakeScreenshot();
     }
 
     private void EnterWinScreen()

@@ -27,6 +27,7 @@ public sealed class HUD : UIElement, IEventListener
     public List<SceneObject> m_disableWhenOwnHome = [];
     public List<SceneObject> m_enableWhenOwnHome = [];
     public List<SceneObject> m_disableInFirstLevel = [];
+    public UIPlayerLevelDisplay? m_playerLevelDisplay;
     public Button? m_BtnGoToOwnHome;
     public Button? m_BtnGoToJob;
     public Button? m_BtnShowMenu;
@@ -168,6 +169,7 @@ public sealed class HUD : UIElement, IEventListener
     protected override void OnUpdate()
     {
         var save = GameManager.SaveDataManager.Data;
+        m_playerLevelDisplay?.SetInitialValues(save.m_playerExp);
         if (save.m_levelCount <= 1)
         {
             SetAllActive(m_disableInFirstLevel, false);

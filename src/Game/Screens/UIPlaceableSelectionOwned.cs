@@ -350,7 +350,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return;
         }
 
-        UIElement? dialog;
+        UIWindow? dialog;
         if (template.m_unlockType == PlaceableUnlockType.WatchRV)
         {
             var byVideo = ui.AddGetPlaceableByRVDialog();

@@ -20,6 +20,7 @@ public sealed class GameManager : Component
     public Camera? m_cameraStartup;
     public Camera? m_cameraMainMenu;
     public CameraScreenshotMaker? m_cameraOwnHouseScreenshot;
+    public CameraScreenshotMaker? m_cameraLevelScreenshot;
     public CurrencyDisplayManager? m_coinDisplayManager;
     public CurrencyDisplayManager? m_gemDisplayManager;
     public SceneObject? m_ownHouseLevelTemplate;

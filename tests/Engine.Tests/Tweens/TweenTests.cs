@@ -33,6 +33,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void AWorldPositionTweenArrivesAtItsWorldTargetUnderAMovedParent()
+    {
+        var (host, target) = Setup();
+        var parent = new SceneObject("Parent").Transform;
+        parent.LocalPosition = new Vector3(100, 0, 0);
+        parent.LocalScale = new Vector3(2f);
+        target.SetParent(parent, worldPositionStays: false);
+        Tween.Position(target, new Vector3(10, 20, 0), 0.5f);
+
+        host.Steps(11, Frame);
+
+        Assert.Equal(new Vector3(10, 20, 0), target.Position);
+        Assert.Equal(new Vector3(-45, 10, 0), target.LocalPosition);
+    }
+
+    [Fact]
     public void FramesAdvanceATweenByTheFrameTime()
     {
         var (host, target) = Setup();

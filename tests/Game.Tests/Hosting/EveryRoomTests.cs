@@ -44,7 +44,8 @@ public sealed class EveryRoomTests : IDisposable
             Assert.True(complete.ActiveInHierarchy, $"{level.Name}: the complete button is offered");
             game.Press(complete.RectTransform!.GetScreenRect().Center);
             game.Release();
-            game.Steps(120);
+            Screens.WinScreenSteps.SkipAndGoOn(game.Host, GameUIManager.Instance!);
+            game.Steps(10);
         }
 
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);

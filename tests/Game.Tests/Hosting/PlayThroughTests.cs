@@ -60,8 +60,13 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Equal(exp + level.ExpToAdd, GameManager.SaveDataManager.Data.m_playerExp);
             Assert.True(File.Exists(game.SaveFilePath), "completing a room saves");
 
-            // No win screen yet: after the win delay the next room comes.
-            game.Steps(120);
+            // The win screen plays its sequence to the end; no thanks goes on to the next room.
+            var ui = GameUIManager.Instance!;
+            var screen = Screens.WinScreenSteps.WaitFor(game.Host, ui);
+            Screens.WinScreenSteps.WatchToTheEnd(game.Host, ui, screen);
+            Assert.Equal(0, GameManager.CurrentLevelIndex);
+            Screens.WinScreenSteps.Click(game.Host, screen.m_buttonNoThanks!.RectTransform!.GetScreenRect().Center);
+            game.Steps(5);
             Assert.Equal(1, GameManager.CurrentLevelIndex);
             Assert.Equal(LevelState.WaitingToStart, LevelManager.Instance!.State);
             game.Quit();

@@ -36,7 +36,7 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Steps(frames, frameSeconds);
 
-        // With no win screen yet a won room goes straight on to the next; a lost one waits on its lose screen.
+        // A win opens the win screen; a loss waits on its lose screen in the same room.
         if (lose)
         {
             Assert.Equal(goesOn, LoseScreen(game) is { SceneObject.ActiveSelf: true });
@@ -44,7 +44,7 @@ public sealed class WinAndLoseFlowTests
         }
         else
         {
-            Assert.Equal(goesOn, !ReferenceEquals(level, GameManager.SceneTemplateManager.CurrentScene));
+            Assert.Equal(goesOn, WinScreenSteps.Shown(game.UI) is not null);
         }
     }
 
@@ -78,14 +78,16 @@ public sealed class WinAndLoseFlowTests
         TimeScaleManager.Unpause();
         game.Host.Step();
         Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
-        Assert.NotSame(level, GameManager.SceneTemplateManager.CurrentScene);
+        Assert.NotNull(WinScreenSteps.Shown(game.UI));
 
+        // The open win screen holds the flow until the player has left it.
         game.Host.Step();
-        Assert.Equal(WinUIState.None, game.UI.m_winState);
+        Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
+        Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
     }
 
     [Fact]
-    public void WithoutAnInterstitialTheFlowGoesOnInTheFrameTheDelayEnds()
+    public void WithoutAnInterstitialTheWinScreenOpensInTheFrameTheDelayEnds()
     {
         using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_winScreenDelay = 0, m_interstitialBeforeWinScreen = false });
         var level = GameManager.SceneTemplateManager.CurrentScene;
@@ -93,9 +95,9 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Step();
 
-        // No win screen holds a popup open yet, so the flow is over in the same frame.
-        Assert.Equal(WinUIState.None, game.UI.m_winState);
-        Assert.NotSame(level, GameManager.SceneTemplateManager.CurrentScene);
+        Assert.Equal(WinUIState.Winscreen, game.UI.m_winState);
+        Assert.NotNull(WinScreenSteps.Shown(game.UI));
+        Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
         Assert.Equal(TimerState.Disabled, game.UI.m_timerWaitForAd.State);
     }
 

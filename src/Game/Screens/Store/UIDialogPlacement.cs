@@ -1,14 +1,17 @@
 using System.Numerics;
 using Engine;
+using Helpers;
 
 namespace Game;
 
 /// <summary>Puts a small dialog over the tile it is about, kept whole inside the screen.</summary>
 public static class UIDialogPlacement
 {
-    public static void MoveOver(Component dialog, Component tile)
+    public static void MoveOver(UIWindow dialog, Component tile)
     {
-        dialog.Transform.Position = tile.Transform.Position;
+        // Tiles laid out in a grid are pivoted on a corner; the dialog goes over the tile's middle.
+        var centre = tile.RectTransform?.GetScreenRect().Center;
+        dialog.Transform.Position = centre is { } middle ? new Vector3(middle, tile.Transform.Position.Z) : tile.Transform.Position;
         if (dialog.RectTransform is not { } rect)
         {
             return;
@@ -22,6 +25,9 @@ public static class UIDialogPlacement
         {
             dialog.Transform.Position += new Vector3(shift, 0);
         }
+
+        // The open animation moves the window relative to where it started; that is here now.
+        dialog.WindowAnimator?.SetInitialPosition(new Vector3(rect.AnchoredPosition, 0));
     }
 
     /// <summary>How far a span from <paramref name="min"/> to <paramref name="max"/> must move to lie within 0..<paramref name="limit"/>.</summary>

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Engine;
+
+namespace Game;
+
+/// <summary>The simpler win window: the level's coins count up, and a video multiplies them.</summary>
+public sealed class UIWinScreenOld : UIWinScreenBase
+{
+    public UIRewardDisplay? m_rewardDisplay;
+    public GameRewardedAdButton? m_rvButtonCoinMultiplier;
+    public Text? m_rvMoneyText;
+
+    public int m_rewardCoins { get; private set; }
+
+    public void OnRVCoinMultiplierClosed(bool watched)
+    {
+        if (m_hasReceivedReward || !watched)
+        {
+            return;
+        }
+
+        var multiplier = GameManager.Data.m_rvCoinMultiplier;
+        // The base coins come with the continue; the video pays only what it adds.
+        GameManager.SaveDataManager.AddCoins(m_rewardCoins * (long)(multiplier - 1));
+        m_rewardCoins *= multiplier;
+        m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
+        m_hasReceivedReward = true;
+        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
+        SetActive(m_buttonNoThanks?.SceneObject, false);
+        SetActive(m_buttonContinue?.SceneObject, true);
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        m_rvButtonCoinMultiplier?.Create(static () => { }, OnRVCoinMultiplierClosed);
+    }
+
+    protected override void OnOpened()
+    {
+        m_rewardCoins = (int)(LevelManager.Instance?.m_reward.coins ?? 0);
+        SetActive(m_rewardDisplay?.SceneObject, false);
+        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
+    }
+
+    protected override IEnumerable<Wait> RunAnimation()
+    {
+        var data = GameManager.Data;
+        var fade = data.m_winscreenButtonEtcFadeInDuration;
+        if (m_rvMoneyText is not null)
+        {
+            m_rvMoneyText.Value = (m_rewardCoins * data.m_rvCoinMultiplier).ToString(CultureInfo.CurrentCulture);
+        }
+
+        foreach (var wait in SlideInWithConfetti())
+        {
+            yield return wait;
+        }
+
+        FadeIn(m_rewardDisplay?.SceneObject, fade);
+        m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
+        yield return Wait.ForSeconds(fade);
+
+        FadeIn(m_rvButtonCoinMultiplier?.SceneObject, fade);
+        yield return Wait.ForSeconds(data.m_winscreenButtonNoThanksFadeInDelay);
+
+        if (!m_hasReceivedReward)
+        {
+            FadeIn(m_buttonNoThanks?.SceneObject, fade);
+        }
+
+        m_animationInProgress = false;
+    }
+}

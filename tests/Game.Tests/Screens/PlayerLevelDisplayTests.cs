@@ -1,0 +1,47 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class PlayerLevelDisplayTests
+{
+    // Levels end at 5, 8 and 1000; the bar maps the share of the level onto 0.1..0.9, and the last level shows the empty stub.
+    [Theory]
+    [InlineData(0, 3, 3, 0, "", 0.58f)]
+    [InlineData(0, 10, 10, 2, "5,8", 0.1f)]
+    [InlineData(4, 1, 5, 1, "5", 0.1f)]
+    [InlineData(6, 0, 6, 1, "", 0.3667f)]
+    [InlineData(990, 50, 1000, 2, "", 0.1f)]
+    [InlineData(2000, 0, 1000, 2, "", 0.1f)]
+    public void TheBarGlidesThroughEveryThresholdItCrossesAndStopsAtTheLast(int start, int add, int shown, int level, string levelUps, float fill)
+    {
+        using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_playerExpPerLevel = [5, 8, 1000] });
+        var display = SceneObject.Instantiate(ShippedGame.Content.GetTemplate("screens/player_level_display")!, game.UI.Transform)
+            .GetComponent<UIPlayerLevelDisplay>()!;
+        var raised = new List<int>();
+        display.OnPlayerLevelUp += e => raised.Add(e.exp);
+
+        display.SetValuesAnimated(start, add);
+        game.Host.RunFor(3f);
+
+        Assert.False(display.IsAnimating);
+        Assert.Equal(shown, display.CurrentExp);
+        Assert.Equal(level, display.Level);
+        Assert.Equal(levelUps, string.Join(",", raised));
+        Assert.Equal(fill, display.m_expBarFillImage!.FillAmount, 3);
+        Assert.Equal((level + 1).ToString(System.Globalization.CultureInfo.CurrentCulture), display.m_textLevel!.Value);
+    }
+
+    [Fact]
+    public void TheHudBarShowsTheSavedExperienceAtOnce()
+    {
+        using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_playerExpPerLevel = [100, 250] });
+        GameManager.SaveDataManager.Data.m_playerExp = 130;
+        game.Host.Step();
+
+        var display = game.Hud.m_playerLevelDisplay!;
+        Assert.Equal(130, display.CurrentExp);
+        Assert.Equal(" / 250", display.m_textExpMax!.Value);
+        Assert.False(display.IsAnimating);
+    }
+}
