@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Helpers;
 
@@ -10,8 +9,7 @@ namespace Game;
 /// </summary>
 public sealed class UIMainMenu : UIWindow
 {
-    public Text? m_textPlayerLevel;
-    public string m_playerLevelFormat = "LEVEL {0}";
+    public UIPlayerLevelDisplay? m_playerLevelDisplay;
     public Button? m_buttonSettings;
     public int m_startPageIndex = (int)PageName.NormalLevels;
     public MainMenuPage[] m_pages = [];
@@ -55,11 +53,7 @@ public sealed class UIMainMenu : UIWindow
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        if (m_textPlayerLevel is not null && GameManager.Instance is not null)
-        {
-            var level = GameManager.Data.GetPlayerLevelByExp(GameManager.SaveDataManager.Data.m_playerExp);
-            m_textPlayerLevel.Value = string.Format(CultureInfo.CurrentCulture, m_playerLevelFormat, level);
-        }
+        m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
     }
 
     private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
