@@ -154,6 +154,19 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void TheMenuShowsTheSavedExperienceAtOnceAndCarriesTheStoreOnItsStorePage()
+    {
+        using var game = new ShippedGame();
+        GameManager.SaveDataManager.Data.m_playerExp = 260;
+
+        var menu = OpenMenu(game);
+
+        Assert.Equal(260, menu.m_playerLevelDisplay!.CurrentExp);
+        Assert.False(menu.m_playerLevelDisplay.IsAnimating);
+        Assert.NotNull(menu.m_pages[(int)PageName.Store].pageContent!.GetComponentInChildren<UIStore>(includeInactive: true));
+    }
+
+    [Fact]
     public void TheMenusSettingsButtonOpensTheSettings()
     {
         using var game = new ShippedGame();
