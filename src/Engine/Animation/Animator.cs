@@ -19,7 +19,7 @@ public readonly record struct AnimatorStateInfo(int NameHash, float NormalizedTi
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/>: parameters, states with simple clips (scale and alpha curves, named
-/// events) and the transitions between them. State and parameters survive disabling, so whichever component sets a
+/// events, objects and materials switched on entry) and the transitions between them. State and parameters survive disabling, so whichever component sets a
 /// parameter on activation, the value holds. Only layer 0 exists.
 /// </summary>
 public sealed class Animator : Component
@@ -42,6 +42,7 @@ public sealed class Animator : Component
     private float m_transitionElapsed;
     private float m_transitionDuration;
     private int m_stateChanges;
+    private int m_switchedState = -1;
     private HashSet<(string What, string Name)>? m_reported;
 
     /// <summary>Raised with the marker's name when playback passes a state's event, once per loop.</summary>
@@ -219,6 +220,7 @@ public sealed class Animator : Component
         m_stateFresh = true;
         m_next = -1;
         m_stateChanges++;
+        m_switchedState = -1;
     }
 
     private void AdvanceState(AnimatorState state, ref float time, ref bool fresh, float deltaTime)
@@ -348,6 +350,7 @@ public sealed class Animator : Component
 
     private void ApplyCurves()
     {
+        ApplySwitches(m_next >= 0 ? m_next : m_state);
         var states = m_controller!.States;
         var current = states[m_state];
         var next = m_next >= 0 ? states[m_next] : null;
@@ -369,6 +372,59 @@ public sealed class Animator : Component
             var to = hasNext ? Sample(next!.Alpha, ClipTime(next, m_nextTime)) : from;
             AlphaChanged(from + ((to - from) * weight));
         }
+    }
+
+    /// <summary>A state's objects and materials switch once as it is entered (at the start of a cross-fade into it).</summary>
+    private void ApplySwitches(int stateIndex)
+    {
+        if (stateIndex == m_switchedState)
+        {
+            return;
+        }
+
+        m_switchedState = stateIndex;
+        var state = m_controller!.States[stateIndex];
+        foreach (var change in state.Objects)
+        {
+            if (FindBelow(change.Path) is { } target && target.SceneObject.ActiveSelf != change.Active)
+            {
+                target.SceneObject.SetActive(change.Active);
+            }
+        }
+
+        foreach (var change in state.Materials)
+        {
+            if (FindBelow(change.Path) is not { } target)
+            {
+                continue;
+            }
+
+            if (change.Material is null || target.SceneObject.GetComponent<MeshRenderer>() is not { } renderer)
+            {
+                ReportOnce(change.Path, change.Material is null ? "material for" : "renderer on");
+                continue;
+            }
+
+            if (renderer.Materials.Count == 0)
+            {
+                renderer.Material = change.Material;
+            }
+            else
+            {
+                renderer.SetAllMaterials(change.Material);
+            }
+        }
+    }
+
+    private Transform? FindBelow(string path)
+    {
+        var found = path.Length == 0 ? Transform : Transform.Find(path);
+        if (found is null)
+        {
+            ReportOnce(path, "object");
+        }
+
+        return found;
     }
 
     /// <summary>Where in the clip the state is: the fraction of the current loop, or clamped to the clip for one-shots.</summary>

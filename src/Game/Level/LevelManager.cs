@@ -8,7 +8,7 @@ namespace Game;
 /// The controller on the root of every level template: camera, input, targeting of the held placeable, spawning,
 /// goals and completion.
 /// </summary>
-public class LevelManager : SceneTemplateBase
+public partial class LevelManager : SceneTemplateBase
 {
     /// <summary>Layers 8 and 12: placeables at rest, free or attached.</summary>
     public const int PlaceableLayerMask = (1 << GameConstants.layerPlaceable) | (1 << GameConstants.layerPlaceableAttached);
@@ -59,6 +59,7 @@ public class LevelManager : SceneTemplateBase
     private bool m_wasNothingDown;
     private int m_colliderObjLayerMask;
     private int m_wallLayerMask;
+    private int m_worldSpaceUiLayerMask;
     private BoxCollider? m_boxCastBlocker;
 
     public static LevelManager? Instance { get; private set; }
@@ -320,6 +321,7 @@ public class LevelManager : SceneTemplateBase
 
         m_colliderObjLayerMask = Layers.GetMask("ColliderObject");
         m_wallLayerMask = Layers.GetMask("Wall");
+        m_worldSpaceUiLayerMask = Layers.GetMask("WorldSpaceUI");
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
         HeldFootprint.Create(this);
     }
@@ -573,7 +575,8 @@ public class LevelManager : SceneTemplateBase
     private void PickUpOrStartDrag()
     {
         var pointer = Input.PointerPosition;
-        if (Raycast(m_camera.ScreenPointToRay(new Vector3(pointer, 0f)), PlaceableLayerMask) == 0)
+        var ray = m_camera.ScreenPointToRay(new Vector3(pointer, 0f));
+        if (Raycast(ray, PlaceableLayerMask) == 0)
         {
             m_draggingCamera = true;
             m_dragCameraStartScreenPos = pointer;
@@ -584,6 +587,16 @@ public class LevelManager : SceneTemplateBase
         var placeable = m_hitList[0].SceneObject.GetComponent<Placeable>();
         if (placeable is null)
         {
+            return;
+        }
+
+        // A button in the room (a sign, a giftbox) in front of the piece takes the tap when the press ends.
+        var pieceDistance = m_hitList[0].Distance;
+        if (Raycast(ray, m_worldSpaceUiLayerMask) > 0 && m_hitList[0].Distance < pieceDistance)
+        {
+            m_draggingCamera = true;
+            m_dragCameraStartScreenPos = pointer;
+            m_dragCameraStartWorldPos = m_cameraTransform.Position;
             return;
         }
 

@@ -307,6 +307,18 @@ public sealed class Placeable : Component
 
     internal static void ResetStatics() => OnPlaceablePlaced = null;
 
+    /// <summary>
+    /// Where a piece that is not attached comes to rest: the surface it glides to, or while held the spot it was picked
+    /// up from. False while it has no surface to rest on (fresh from the bar, or aimed at nothing allowed).
+    /// </summary>
+    internal bool TryGetRestingSpot(out Transform surface, out Vector3 localPos)
+    {
+        var target = IsSelected ? m_selectStartParent : m_targetIsValid ? m_targetTrans : null;
+        localPos = IsSelected ? m_selectStartLocalPos : m_targetLocalPos;
+        surface = target!;
+        return target is not null;
+    }
+
     internal void SetHighlighted(bool highlighted)
     {
         IsHighlighted = highlighted;

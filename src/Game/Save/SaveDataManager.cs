@@ -61,7 +61,33 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         UnlockRewardsOfReachedLevels();
     }
 
-    public void Save() => SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath);
+    /// <summary>Writes the file; in the own house its furnishing and picture are stored first.</summary>
+    public void Save()
+    {
+        if (GameManager.State == GameState.OwnHouse && LevelManager.Instance is { } level)
+        {
+            SaveOwnHouse(level, GameManager.Instance?.m_cameraOwnHouseScreenshot?.m_targetTexture);
+        }
+
+        SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath);
+    }
+
+    /// <summary>
+    /// Stores the house's furnishing and repainted surfaces, and the picture in <paramref name="screenshotRenderTexture"/>.
+    /// A target nothing has drawn into yet (or none) keeps the last picture rather than an empty one.
+    /// </summary>
+    public void SaveOwnHouse(LevelManager level, RenderTexture? screenshotRenderTexture)
+    {
+        var house = m_saveData.m_ownHouse ??= new OwnHouseSaveData();
+        if (screenshotRenderTexture is { Handle: not null })
+        {
+            house.screenshot = HelperFunctions.GetBytesFromRenderTexture(screenshotRenderTexture);
+            house.screenshotWidth = screenshotRenderTexture.Width;
+            house.screenshotHeight = screenshotRenderTexture.Height;
+        }
+
+        OwnHouseSnapshot.Take(level, house);
+    }
 
     public void ResetSaveData() => m_saveData = new SaveData();
 

@@ -99,9 +99,21 @@ public sealed class HUD : UIElement, IEventListener
         }
     }
 
-    public void OnClickedGoToOwnHome() => GameManager.Instance.SetGameStateOwnHouse();
+    public void OnClickedGoToOwnHome()
+    {
+        GameManager.Instance.SetGameStateOwnHouse();
+        GameUIManager.Instance?.HideTutorialPointerAndSetIndex(2);
+    }
 
-    public void OnClickedGoToJob() => GameManager.Instance.SetGameStateNormalLevel(GameManager.SaveDataManager.Data.m_levelIndex);
+    public void OnClickedGoToJob()
+    {
+        if (LevelManager.Instance is { } level)
+        {
+            GameManager.SaveDataManager.SaveOwnHouse(level, GameManager.Instance.m_cameraOwnHouseScreenshot?.m_targetTexture);
+        }
+
+        GameManager.Instance.SetGameStateNormalLevel(GameManager.SaveDataManager.Data.m_levelIndex);
+    }
 
     public void LevelManager_OnGameplayStart(int levelIndex)
     {

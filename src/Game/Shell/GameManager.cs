@@ -73,6 +73,7 @@ public sealed class GameManager : Component
             return;
         }
 
+        LeaveCurrentState();
         State = GameState.NormalLevel;
         SetMainMenuActive(false);
         m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
@@ -95,10 +96,12 @@ public sealed class GameManager : Component
             return;
         }
 
+        LeaveCurrentState();
         State = GameState.OwnHouse;
         SetMainMenuActive(false);
         m_sceneTemplateManager.SetSceneTemplatesArray([m_ownHouseLevelTemplate]);
         m_sceneTemplateManager.Load(0);
+        LevelManager.Instance?.LoadOwnHouse(m_saveDataManager.Data.m_ownHouse);
     }
 
     /// <summary>From the own house the menu waits for the house's picture, which is saved with it; blocks other changes meanwhile.</summary>
@@ -117,6 +120,18 @@ public sealed class GameManager : Component
 
         m_switchingState = true;
         StartRoutine(SwitchToMainMenuAfterOwnHouseScreenshot());
+    }
+
+    /// <summary>
+    /// Leaving the own house stores its furnishing and picture, and writes the file at once: the house is the one place
+    /// where the player's work lasts, so it does not wait for the next focus loss or quit.
+    /// </summary>
+    public void LeaveCurrentState()
+    {
+        if (State == GameState.OwnHouse)
+        {
+            m_saveDataManager.Save();
+        }
     }
 
     public void SetMainMenuActive(bool active)
@@ -183,10 +198,10 @@ public sealed class GameManager : Component
     public void RestartLevel()
     {
         AnalyticsManager.Instance?.OnLevelRestart(CurrentLevelIndex);
-        m_sceneTemplateManager.Load(CurrentLevelIndex);
+        ReloadCurrentLevel();
     }
 
-    public void OnLoseRetry() => m_sceneTemplateManager.Load(CurrentLevelIndex);
+    public void OnLoseRetry() => ReloadCurrentLevel();
 
     protected override void OnCreated()
     {
@@ -313,8 +328,25 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>A fresh copy of the current level; the own house keeps its furnishing, stored before and rebuilt after.</summary>
+    private void ReloadCurrentLevel()
+    {
+        var ownHouse = State == GameState.OwnHouse;
+        if (ownHouse && LevelManager.Instance is { } house)
+        {
+            m_saveDataManager.SaveOwnHouse(house, m_cameraOwnHouseScreenshot?.m_targetTexture);
+        }
+
+        m_sceneTemplateManager.Load(CurrentLevelIndex);
+        if (ownHouse)
+        {
+            LevelManager.Instance?.LoadOwnHouse(m_saveDataManager.Data.m_ownHouse);
+        }
+    }
+
     private void SetMainMenu()
     {
+        LeaveCurrentState();
         State = GameState.MainMenu;
         m_sceneTemplateManager.Unload();
         m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Helpers;
+using System.Numerics;
 using Helpers.Tests.Serialization;
+using Roomful.Testing;
 using SaveLoop;
 using Xunit;
 
@@ -23,7 +25,7 @@ public sealed class SaveCrashTests : IDisposable
 
         for (var round = 0; round < 6; round++)
         {
-            var lastCompleted = KillWhileSaving(nextGeneration, completedSaves: random.Next(1, 5));
+            var lastCompleted = KillWhileSaving(completedSaves: random.Next(1, 5), _folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
 
             var data = SaveDataFunctions.Load<SaveData>(FilePath);
 
@@ -36,8 +38,33 @@ public sealed class SaveCrashTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder, "*.bad-*"));
     }
 
+    [Fact]
+    public void KillingTheGameWhileItSavesTheOwnHouseLeavesEveryPieceOfTheLastHouseOrOfTheNextOne()
+    {
+        var random = new Random(20_261_224);
+        var nextGeneration = 0;
+
+        for (var round = 0; round < 4; round++)
+        {
+            var lastCompleted = KillWhileSaving(random.Next(1, 4), "house", RepositoryFolder.Content, _folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
+
+            var data = SaveDataFunctions.Load<SaveData>(FilePath);
+
+            Assert.NotNull(data);
+            var generation = data.m_levelIndex;
+            Assert.InRange(generation, lastCompleted, int.MaxValue);
+            var house = data.m_ownHouse!;
+            var expected = Enumerable.Range(0, HouseSaves.PieceCount(generation)).Select(i => (HouseSaves.PieceId, i, -1, "Floor", (Vector3)HouseSaves.Spot(generation, i)));
+            Assert.Equal(expected, house.placeables!.Select(p => (p.templateId, p.placeableId, p.parentPlaceableId, p.parentColliderObjId!, (Vector3)p.position)));
+            Assert.Equal(HouseSaves.Picture(generation), house.screenshot);
+            nextGeneration = generation + 1;
+        }
+
+        Assert.Empty(Directory.GetFiles(_folder, "*.bad-*"));
+    }
+
     /// <summary>Runs the save loop until it reports the given number of completed saves, kills it, and gives the last one.</summary>
-    private int KillWhileSaving(int firstGeneration, int completedSaves)
+    private static int KillWhileSaving(int completedSaves, params string[] arguments)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -46,16 +73,24 @@ public sealed class SaveCrashTests : IDisposable
         };
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(typeof(SaveTrees).Assembly.Location);
-        start.ArgumentList.Add(_folder);
-        start.ArgumentList.Add(firstGeneration.ToString(CultureInfo.InvariantCulture));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
 
         using var process = Process.Start(start)!;
         var lastCompleted = -1;
-        for (var i = 0; i < completedSaves; i++)
+        for (var i = 0; i < completedSaves;)
         {
             var line = process.StandardOutput.ReadLine();
             Assert.NotNull(line);
-            lastCompleted = int.Parse(line, CultureInfo.InvariantCulture);
+
+            // The game's own log shares the output; only the generations are bare numbers.
+            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var generation))
+            {
+                lastCompleted = generation;
+                i++;
+            }
         }
 
         process.Kill(entireProcessTree: true);

@@ -67,7 +67,7 @@ public sealed class HudTests
         Assert.True(game.Find("Content/Menu").SceneObject.ActiveSelf);
         Assert.False(game.Find("Content/InGame").SceneObject.ActiveSelf);
         Assert.Equal("LEVEL 5", game.Find("Content/Top/LevelPill/Text").SceneObject.GetComponent<Text>()!.Value);
-        Assert.False(game.Find("Content/InGame/Home/GoToOwnHome").SceneObject.ActiveSelf);
+        Assert.True(game.Find("Content/InGame/Home/GoToOwnHome").SceneObject.ActiveSelf);
         Assert.False(game.Find("Content/InGame/Home/GoToJob").SceneObject.ActiveSelf);
         Assert.True(game.Find("Content/InGame/Tools/MainMenu").SceneObject.ActiveSelf);
     }

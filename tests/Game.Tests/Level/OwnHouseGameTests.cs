@@ -1,0 +1,253 @@
+using System.Numerics;
+using Engine;
+using Helpers;
+using Roomful.Testing;
+using Xunit;
+
+namespace Game.Tests.Level;
+
+/// <summary>The shipped own house, entered and played headless the way a player reaches it.</summary>
+public sealed class OwnHouseGameTests : IDisposable
+{
+    private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-ownhouse-").FullName;
+
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+
+    [Theory]
+    [InlineData(0, 500, "Buy", 1, 0)]
+    [InlineData(0, 499, "Buy", 0, 499)]
+    [InlineData(1, 1700, "Upgrade", 2, 500)]
+    [InlineData(1, 1199, "Upgrade", 1, 1199)]
+    [InlineData(3, 5000, "Upgrade", 4, 0)]
+    public void TappingTheSignBuysOrUpgradesWhenTheCoinsReachAndChangesNothingWhenTheyDoNot(int level, long coins, string sign, int levelAfter, long coinsAfter)
+    {
+        WriteSave(coins, level);
+        using var game = HouseGame();
+        var button = LevelManager.Instance!.Transform.Find("Buttons/" + sign)!.SceneObject;
+        Assert.True(button.ActiveSelf);
+
+        TapOn(game, button.GetComponent<BoxCollider>()!.Bounds.Center);
+
+        var save = GameManager.SaveDataManager.Data;
+        Assert.Equal((levelAfter, coinsAfter), (save.m_ownHouse!.upgradeLevel, save.m_coins));
+        var animator = button.GetComponent<WorldSpaceButton>()!.m_animator!;
+        // A sign that stays plays its shrug when refused; a bought sign is replaced by the next one at once.
+        Assert.Equal(levelAfter == level, StateOf(animator, "Idle", "Pressed", "Fail") == "Fail");
+    }
+
+    [Fact]
+    public void ATapOnTheSignBuysTheHouseAndLeavesThePieceBehindTheSignAlone()
+    {
+        WriteSave(500, 0);
+        using var game = HouseGame();
+        var level = LevelManager.Instance!;
+        var sign = level.Transform.Find("Buttons/Buy")!.SceneObject.GetComponent<BoxCollider>()!.Bounds.Center;
+        var eye = level.m_camera.Transform.Position;
+        var behind = eye + ((sign - eye) * (eye.Y / (eye.Y - sign.Y)));
+        var floor = level.Transform.Find("OwnHouse/Floor")!;
+        var sofa = level.SpawnPlaceableWithoutChecks(Template("sofa"), floor, floor.InverseTransformPoint(behind with { Y = 0 }));
+        game.Steps(30);
+        var screen = level.m_camera.WorldToScreenPoint(sign);
+
+        game.Press(new Vector2(screen.X, screen.Y));
+        var picked = level.m_selectedPlaceable;
+        game.Release();
+        game.Step();
+
+        Assert.Null(picked);
+        Assert.True(sofa.IsAttached);
+        Assert.Equal(1, GameManager.SaveDataManager.Data.m_ownHouse!.upgradeLevel);
+    }
+
+    [Theory]
+    [InlineData(0, true, false, "500", "Bare")]
+    [InlineData(1, false, true, "1200", "Bought")]
+    [InlineData(2, false, true, "2500", "Trimmed")]
+    [InlineData(3, false, true, "5000", "Cosy")]
+    [InlineData(4, false, false, null, "Finished")]
+    public void EachUpgradeLevelShowsItsSignItsCostAndItsOwnLook(int level, bool buyShown, bool upgradeShown, string? cost, string look)
+    {
+        WriteSave(0, level);
+        using var game = HouseGame();
+        var house = LevelManager.Instance!.Transform;
+
+        Assert.Equal(buyShown, house.Find("Buttons/Buy")!.SceneObject.ActiveSelf);
+        Assert.Equal(upgradeShown, house.Find("Buttons/Upgrade")!.SceneObject.ActiveSelf);
+        var shownTag = buyShown ? "BuyTag" : "UpgradeTag";
+        if (cost is not null)
+        {
+            Assert.Equal(cost, house.Find($"CostTags/{shownTag}/Pill/Cost")!.SceneObject.GetComponent<Text>()!.Value);
+            Assert.True(house.Find($"CostTags/{shownTag}/Pill")!.SceneObject.ActiveInHierarchy);
+        }
+
+        Assert.False(house.Find($"CostTags/{(buyShown ? "UpgradeTag" : "BuyTag")}/Pill")!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(look, StateOf(house.SceneObject.GetComponent<Animator>()!, "Bare", "Bought", "Trimmed", "Cosy", "Finished"));
+    }
+
+    [Fact]
+    public void TheFiveLooksCanBeToldApartByWhatTheyShow()
+    {
+        var shown = new List<string>();
+        for (var level = 0; level <= 4; level++)
+        {
+            WriteSave(0, level);
+            using var game = HouseGame();
+            shown.Add(string.Join(",", ActiveLookParts(LevelManager.Instance!.Transform)));
+        }
+
+        Assert.Equal(5, shown.Distinct().Count());
+    }
+
+    public static TheoryData<string> Exits => ["the HUD's job button", "the HUD's main menu button", "the main menu from the settings", "losing focus", "quitting"];
+
+    [Theory]
+    [MemberData(nameof(Exits))]
+    public void LeavingTheHouseByAnyWayWritesItsFurnishingToTheFile(string exit)
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        Furnish(game);
+
+        switch (exit)
+        {
+            case "the HUD's job button":
+                GameUIManager.Instance!.m_hud!.OnClickedGoToJob();
+                break;
+            case "the HUD's main menu button":
+                GameUIManager.Instance!.m_hud!.OnClickedMainMenu();
+                game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+                break;
+            case "the main menu from the settings":
+                game.Manager.SetGameStateMainMenu();
+                game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+                break;
+            case "losing focus":
+                game.Host.SetFocus(false);
+                game.Step();
+                break;
+            default:
+                game.Quit();
+                break;
+        }
+
+        var saved = SaveDataFunctions.Load<SaveData>(game.SaveFilePath)!.m_ownHouse!;
+        Assert.Equal(["table", "lamp", "picture_frame"], saved.placeables!.Select(p => p.templateId));
+        Assert.Equal(saved.placeables![0].placeableId, saved.placeables[1].parentPlaceableId);
+        Assert.Equal(["Floor"], saved.changedMaterials!.Select(m => m.objectName));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RestartingInTheHouseKeepsItsFurnishing(bool restartButton)
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        Furnish(game);
+        var before = Pieces();
+
+        if (restartButton)
+        {
+            game.Manager.RestartLevel();
+        }
+        else
+        {
+            game.Manager.OnLoseRetry();
+        }
+
+        game.Steps(30);
+        Assert.Equal(before, Pieces());
+    }
+
+    [Fact]
+    public void AFurnishedHouseIsTheSameAfterTheGameIsStartedAgain()
+    {
+        WriteSave(600, 0);
+        List<string> before;
+        using (var game = HouseGame())
+        {
+            TapOn(game, LevelManager.Instance!.Transform.Find("Buttons/Buy")!.SceneObject.GetComponent<BoxCollider>()!.Bounds.Center);
+            Furnish(game);
+            before = Pieces();
+            game.Quit();
+        }
+
+        using var again = HouseGame();
+
+        Assert.Equal(1, GameManager.SaveDataManager.Data.m_ownHouse!.upgradeLevel);
+        Assert.Equal(before, Pieces());
+        Assert.Equal("floor_walnut", LevelManager.Instance!.Transform.Find("OwnHouse/Floor")!.SceneObject.GetComponent<MaterialChangeable>()!.m_placeableId);
+    }
+
+    private HeadlessGame HouseGame()
+    {
+        var game = new HeadlessGame(RepositoryFolder.Content, m_folder);
+        game.SetScreenSize(1280, 720);
+        game.Step();
+        game.Manager.SetGameStateOwnHouse();
+        game.Steps(3);
+        return game;
+    }
+
+    private void WriteSave(long coins, int upgradeLevel) => Assert.True(SaveDataFunctions.Save(
+        new SaveData { m_coins = coins, m_levelCount = 3, m_hasSeenPrivacyPolicy = true, m_tutorialIndex = -1, m_ownHouse = new OwnHouseSaveData { upgradeLevel = upgradeLevel } },
+        m_folder,
+        Path.Combine(m_folder, "savedata.dat")));
+
+    /// <summary>A table with a lamp on it, a picture on the back wall, the floor laid with walnut.</summary>
+    private static void Furnish(HeadlessGame game)
+    {
+        var level = LevelManager.Instance!;
+        var room = level.Transform.Find("OwnHouse")!;
+        var table = level.SpawnPlaceableWithoutChecks(Template("table"), room.Find("Floor"), new Vector3(0.1f, 0.5f, 0.2f));
+        game.Steps(30);
+        level.SpawnPlaceableWithoutChecks(Template("lamp"), table.m_colliderObjectsInChildren[0].Transform, new Vector3(0, 0.1f, 0));
+        level.SpawnPlaceableWithoutChecks(Template("picture_frame"), room.Find("WallBack"), new Vector3(0.1f, 0.1f, -0.6f));
+        var floor = room.Find("Floor")!.SceneObject.GetComponent<MaterialChangeable>()!;
+        floor.SetMaterial(Template("floor_walnut"));
+        floor.SetNewDefault();
+        game.Steps(30);
+    }
+
+    private static Placeable Template(string id) => GameManager.GetPlaceableTemplate(id) ?? throw new InvalidOperationException("no placeable " + id);
+
+    private static List<string> Pieces()
+    {
+        var pieces = new List<string>();
+        foreach (var placeable in LevelManager.Instance!.SceneObject.GetComponentsInChildren<Placeable>())
+        {
+            var p = placeable.Transform.Position;
+            pieces.Add(FormattableString.Invariant($"{placeable.m_id} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) on {placeable.Transform.Parent!.SceneObject.Name}"));
+        }
+
+        pieces.Sort(StringComparer.Ordinal);
+        return pieces;
+    }
+
+    private static void TapOn(HeadlessGame game, Vector3 world)
+    {
+        var screen = LevelManager.Instance!.m_camera.WorldToScreenPoint(world);
+        game.Press(new Vector2(screen.X, screen.Y));
+        game.Release();
+        game.Step();
+    }
+
+    private static string StateOf(Animator animator, params string[] names) =>
+        names.Single(n => animator.GetCurrentStateInfo(0).IsName(n));
+
+    private static List<string> ActiveLookParts(Transform house)
+    {
+        var parts = new List<string>();
+        foreach (var root in new[] { "Looks", "OwnHouse/Trim", "OwnHouse/Window" })
+        {
+            var t = house.Find(root)!;
+            parts.Add(root + ":" + t.SceneObject.ActiveSelf);
+            foreach (var child in t.Children)
+            {
+                parts.Add(child.PathFrom(house) + ":" + child.SceneObject.ActiveSelf);
+            }
+        }
+
+        return parts;
+    }
+}
