@@ -16,6 +16,26 @@ public sealed class OwnedBarTests
         new("fern", PlaceableSaveState.Owned),
     ];
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayStartingInTheOwnHouseBringsTheOwnedBarOutOfViewAndInARoomTheRoomsOwnBar(bool ownHouse)
+    {
+        using var game = new ShippedGame();
+        if (ownHouse)
+        {
+            game.Manager.SetGameStateOwnHouse();
+            game.Host.Step();
+        }
+
+        LevelManager.Instance!.StartGameplay();
+        game.Host.Step();
+
+        var bar = game.Hud.m_placeableSelection;
+        Assert.Equal(ownHouse ? typeof(UIPlaceableSelectionOwned) : typeof(UIPlaceableSelectionPredefined), bar?.GetType());
+        Assert.Equal(ownHouse, bar is UIPlaceableSelectionOwned { m_hidden: true });
+    }
+
     [Fact]
     public void TheBarListsTheOwnedPiecesThenTheUnlockedOnesInSaveOrderAndNothingHiddenOrUnknown()
     {
@@ -115,6 +135,41 @@ public sealed class OwnedBarTests
         Assert.Equal(5, bar.Elements.Count);
         Assert.Equal(coins, GameManager.SaveDataManager.Data.m_coins);
         Assert.Equal(PlaceableSaveState.Unlocked, GameManager.SaveDataManager.GetPlaceableSaveData("alarm_clock")!.state);
+    }
+
+    [Fact]
+    public void ATapOnAnUnlockedTileOffersToBuyItAndABuyMakesTheTileOwned()
+    {
+        using var game = new ShippedGame();
+        var bar = AddBar(game);
+        GameManager.SaveDataManager.Data.m_coins = 500;
+        var clock = bar.Elements.Single(e => e.m_placeableTemplate!.m_id == "alarm_clock");
+
+        bar.OnClickedElement(clock);
+        game.Host.Step();
+        var dialog = game.UI.SceneObject.GetComponentInChildren<UIBuyPlaceable>()!;
+        Assert.Same(clock, dialog.m_element);
+        Assert.Equal(clock.m_placeableTemplate!.m_costCoins, dialog.m_costAmount);
+
+        dialog.OnClickedBuy();
+
+        Assert.True(clock.IsOwned);
+        Assert.Equal(PlaceableSaveState.Owned, GameManager.SaveDataManager.GetPlaceableSaveData("alarm_clock")!.state);
+        Assert.Equal(500 - clock.m_placeableTemplate.m_costCoins, GameManager.SaveDataManager.Data.m_coins);
+    }
+
+    [Fact]
+    public void ATapOnAPieceUnlockedByVideoOffersTheVideoDialog()
+    {
+        using var game = new ShippedGame();
+        var bar = AddBar(game);
+        var crib = bar.Elements.Single(e => e.m_placeableTemplate!.m_id == "crib");
+
+        bar.OnClickedElement(crib);
+        game.Host.Step();
+
+        Assert.Same(crib, game.UI.SceneObject.GetComponentInChildren<UIGetPlaceableByRV>()!.m_element);
+        Assert.Null(game.UI.SceneObject.GetComponentInChildren<UIBuyPlaceable>());
     }
 
     [Fact]
