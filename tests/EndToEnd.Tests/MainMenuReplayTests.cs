@@ -5,10 +5,10 @@ using Xunit;
 
 namespace EndToEnd.Tests;
 
-/// <summary>The way from a room to the main menu and back into another room, played in the window from Replays/pick_a_room_from_the_menu.rae.</summary>
+/// <summary>The way from a room to the main menu and back into a room, and the house's page, played in the window from replays under Replays/.</summary>
 public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
-    private static readonly string s_replay = Path.Combine(AppContext.BaseDirectory, "Replays", "pick_a_room_from_the_menu.rae");
+    private static readonly string s_replay = Replay("pick_a_room_from_the_menu.rae");
 
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-menu-").FullName;
 
@@ -46,7 +46,26 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
         Assert.Equal(4, save.m_numCompletedLevels);
     }
 
+    [Fact]
+    public void TheHousePageShowsTheHouseAsItWasLeft()
+    {
+        SaveDataFunctions.Save(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_tutorialIndex = -1 }, m_dataDir, SavePath);
+        var file = Path.Combine(m_dataDir, "house.png");
+
+        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("house_picture_in_the_menu.rae"), "--data-dir", m_dataDir, "--screenshot", file, "--frames", "300");
+
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+        var save = SaveDataFunctions.Load<SaveData>(SavePath);
+        Assert.True(save?.m_ownHouse?.screenshot is { Length: > 0 }, "the house's picture is in the save");
+        // The picture of a lit room fills the frame where the placeholder would be one flat colour.
+        var picture = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), 380, 200, 520, 270);
+        Assert.True(picture.LuminanceSpread > 10, $"a picture of the room, spread {picture.LuminanceSpread}");
+    }
+
     private string SavePath => Path.Combine(m_dataDir, "savedata.dat");
+
+    private static string Replay(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
 
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
     {
