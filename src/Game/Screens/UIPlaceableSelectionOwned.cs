@@ -52,12 +52,6 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     /// <summary>The tiles in the order shown, filtered ones included.</summary>
     public IReadOnlyList<UIPlaceableElement> Elements => m_elements;
 
-    public LevelManager? Level => m_level;
-
-    /// <summary>Whether a piece with these tags is shown while <paramref name="category"/> is chosen; <see cref="PlaceableCategoryTag.None"/> shows all.</summary>
-    public static bool IsInCategory(PlaceableCategoryTag[] tags, PlaceableCategoryTag category) =>
-        category == PlaceableCategoryTag.None || Array.IndexOf(tags, category) >= 0;
-
     public override void Enable()
     {
         if (m_rectTransform is not null)
@@ -151,7 +145,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
         foreach (var element in elements)
         {
-            var shown = element.m_placeableTemplate is { } template && IsInCategory(template.m_categoryTags, CategoryTag);
+            var shown = element.m_placeableTemplate is { } template && UIStore.IsShownUnder(CategoryTag, template.m_categoryTags);
             if (element.SceneObject.ActiveSelf != shown)
             {
                 element.SceneObject.SetActive(shown);
