@@ -29,7 +29,7 @@ public sealed class GiftboxTests
 
         Assert.Equal(expected, GameManager.SaveDataManager.GetPlaceableSaveData(Gift)!.state);
         var onDisk = SaveDataFunctions.Load<SaveData>(Path.Combine(Application.PersistentDataPath, "savedata.dat"))!;
-        Assert.Equal(expected, onDisk.m_placeables.Single(p => p.id == Gift).state);
+        Assert.Equal(expected, onDisk.m_placeables!.Single(p => p.id == Gift).state);
     }
 
     [Fact]
