@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Screens;
 using Helpers;
 using Helpers.Tests.Core;
 using Sdk;
@@ -56,6 +57,11 @@ public sealed class AdsInTheGameTests
             var level = LevelManager.Instance!;
             level.StartGameplay();
             level.Win();
+            if (moment == Moment.WinscreenContinue)
+            {
+                // The chance comes once the player has left the win screen.
+                WinScreenSteps.SkipAndGoOn(game.Game.Host, GameUIManager.Instance!);
+            }
         }
 
         game.RunFor(2f);
