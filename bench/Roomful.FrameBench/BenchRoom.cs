@@ -45,9 +45,10 @@ internal static class BenchRoom
 
         var folder = Directory.CreateTempSubdirectory("roomful-bench-").FullName;
         CopyFolder(Path.Combine(contentRoot, "materials"), Path.Combine(folder, "materials"));
-        // Rooms are built of shells and pieces by reference: those templates come along, as the renderer sees them.
+        // Rooms are built of shells, pieces and props by reference: those templates come along, as the renderer sees them.
         CopyTemplates(contentRoot, "shells", folder);
         CopyTemplates(contentRoot, "placeables", folder);
+        CopyTemplates(contentRoot, "props", folder);
         Directory.CreateDirectory(Path.Combine(folder, "levels"));
         File.WriteAllText(Path.Combine(folder, TemplateId + ".json"), room.ToJsonString());
         return folder;

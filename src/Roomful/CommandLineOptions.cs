@@ -13,7 +13,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery] [--window-size WxH] [--ads on|off|flaky] [--offline] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -83,6 +83,12 @@ public sealed record CommandLineOptions
         Description = "Show the UI pieces instead of the game",
     };
 
+    private static readonly Option<string> s_galleryPage = new("--gallery-page")
+    {
+        HelpName = "PAGE",
+        Description = $"With --ui-gallery: the page to show ({string.Join(", ", GalleryPages.Names)}; {GalleryPages.Showcase} by default)",
+    };
+
     private static readonly Option<(int Width, int Height)?> s_windowSize = new("--window-size")
     {
         HelpName = "WxH",
@@ -141,6 +147,9 @@ public sealed record CommandLineOptions
     /// <summary>The internet counts as unreachable, whatever the machine's network says.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>The gallery page to show; the first one when not given.</summary>
+    public string? GalleryPage { get; init; }
+
     /// <summary>Reads the command line; --help and --version are answered by <see cref="ParseResult.Invoke"/>.</summary>
     public static ParseResult Parse(string[] args) => s_command.Parse(args);
 
@@ -169,6 +178,7 @@ public sealed record CommandLineOptions
             IconSheetPath = result.GetValue(s_iconSheet),
             CheckContent = result.GetValue(s_checkContent),
             UIGallery = result.GetValue(s_uiGallery),
+            GalleryPage = result.GetValue(s_galleryPage),
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
             Ads = result.GetValue(s_ads) ?? AdsMode.On,
             Offline = result.GetValue(s_offline),
@@ -189,7 +199,9 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize, s_ads, s_offline,
+            s_galleryPage,
         };
+        s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);
         return command;
     }
@@ -210,6 +222,11 @@ public sealed record CommandLineOptions
         else if (frames && !screenshot)
         {
             result.AddError("--frames is only used with --screenshot FILE");
+        }
+
+        if (result.GetResult(s_galleryPage) is not null && result.GetResult(s_uiGallery) is null)
+        {
+            result.AddError("--gallery-page is only used with --ui-gallery");
         }
 
         if (result.GetResult(s_record) is not null && result.GetResult(s_replay) is not null)

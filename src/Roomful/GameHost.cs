@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Raylib;
 using Game;
-using Helpers;
 
 namespace Roomful;
 
@@ -57,7 +56,7 @@ public static class GameHost
         var renderer = new GameRenderer(scene, ui, audio);
 
         // The player counts rooms from 1, the game from 0.
-        var started = options.UIGallery ? UIGallery.Build(game.Content) is not null : game.Start(options.Level - 1, Platform(options, game)) is not null;
+        var started = options.UIGallery ? GalleryPages.Build(options.GalleryPage, game) : game.Start(options.Level - 1, Platform(options, game)) is not null;
         if (!started)
         {
             return 1;

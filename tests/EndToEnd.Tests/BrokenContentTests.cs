@@ -6,7 +6,7 @@ namespace EndToEnd.Tests;
 /// <summary>The real executable installed in a folder of its own whose content has one file broken.</summary>
 public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
-    private readonly string m_install = Install();
+    private readonly string m_install = GameInstall.Copy();
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-e2e-").FullName;
 
     public void Dispose()
@@ -42,29 +42,6 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
         Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(m_dataDir, "shot.png")), output);
         Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
-    }
-
-    /// <summary>Copies the executable with its libraries and content; the runtime's own files stay where they are.</summary>
-    private static string Install()
-    {
-        var folder = Directory.CreateTempSubdirectory("roomful-install-").FullName;
-        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory))
-        {
-            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
-        }
-
-        foreach (var sub in new[] { "content", "runtimes" })
-        {
-            var from = Path.Combine(AppContext.BaseDirectory, sub);
-            foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(folder, sub, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-        }
-
-        return folder;
     }
 
     private void Edit(string file, string find, string replace) => ContentEdit.Replace(Path.Combine(m_install, file), find, replace);

@@ -1,3 +1,4 @@
+using Game;
 using Roomful;
 using Xunit;
 
@@ -29,6 +30,10 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--record", "a.rec", "--replay", "b.rec" }, "--record and --replay cannot be used together")]
     [InlineData(new[] { "--record" }, "--record")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--gallery-page", "store" }, "--gallery-page is only used with --ui-gallery")]
+    [InlineData(new[] { "--ui-gallery", "--gallery-page", "attic" }, "attic")]
+    [InlineData(new[] { "--ads" }, "--ads")]
+    [InlineData(new[] { "--offline", "yes" }, "yes")]
     public void MalformedOptionsAreRefusedNamingTheOption(string[] args, string named)
     {
         Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
@@ -48,6 +53,8 @@ public sealed class CommandLineOptionsTests
     [InlineData(new[] { "--level", "99999999999" }, "--level takes a room number from 1 to the last room, not '99999999999'")]
     [InlineData(new[] { "--max-fps", "-1" }, "--max-fps takes a frame rate from 1 to 1000, or 0 for no cap, not '-1'")]
     [InlineData(new[] { "--max-fps", "fast" }, "--max-fps takes a frame rate from 1 to 1000, or 0 for no cap, not 'fast'")]
+    [InlineData(new[] { "--ads", "sometimes" }, "--ads takes on, off or flaky, not 'sometimes'")]
+    [InlineData(new[] { "--ads", "OFF" }, "--ads takes on, off or flaky, not 'OFF'")]
     public void ABadValueOfAKnownOptionNamesTheOptionAndTheRangeItTakes(string[] args, string message)
     {
         Assert.False(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out _, out var error));
@@ -76,6 +83,19 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(maxFps, options.MaxFps);
     }
 
+    [Theory]
+    [InlineData(new string[0], AdsMode.On, false)]
+    [InlineData(new[] { "--ads", "on" }, AdsMode.On, false)]
+    [InlineData(new[] { "--ads", "off" }, AdsMode.Off, false)]
+    [InlineData(new[] { "--ads", "flaky", "--offline" }, AdsMode.Flaky, true)]
+    [InlineData(new[] { "--offline" }, AdsMode.On, true)]
+    public void TheAdNetworkIsAsTheContentSetsItAndOnlineUnlessAskedOtherwise(string[] args, AdsMode ads, bool offline)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal((ads, offline), (options.Ads, options.Offline));
+    }
+
     [Fact]
     public void TheWindowSizeIsReadAsWidthByHeight()
     {
@@ -92,6 +112,16 @@ public sealed class CommandLineOptionsTests
         Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse([option, "session.rec"]), out var options, out var error), error);
 
         Assert.Equal((record, replay), (options.RecordPath, options.ReplayPath));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--ui-gallery" }, null)]
+    [InlineData(new[] { "--ui-gallery", "--gallery-page", "store" }, "store")]
+    public void TheGalleryShowsTheNamedPage(string[] args, string? page)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal((true, page), (options.UIGallery, options.GalleryPage));
     }
 
     [Theory]

@@ -73,6 +73,27 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
         Assert.Equal((1280, 720), (image.Width, image.Height));
     }
 
+    [Fact]
+    public void TheStoresGalleryPageShowsTheStoreAndPlaysInASaveOfItsOwn()
+    {
+        var shot = Path.Combine(m_dataDir, "store.png");
+        var pageSave = Path.Combine(m_dataDir, Roomful.StoreGalleryPage.SaveFolderName, "savedata.dat");
+
+        for (var run = 0; run < 2; run++)
+        {
+            var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--ui-gallery", "--gallery-page", "store", "--screenshot", shot, "--frames", "10");
+            Assert.True(exitCode == 0, output);
+        }
+
+        Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), "the player's save is not touched");
+        Assert.True(File.Exists(pageSave), "the page saves beside it");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        // The store's cream panel over the dimmed room, with tiles in it.
+        var header = PictureStats.Of(image, 300, 60, 500, 20);
+        Assert.True(header.MeanLuminance > 220, $"the panel is cream, mean luminance {header.MeanLuminance}");
+        Assert.True(PictureStats.Of(image, 80, 200, 780, 400).DistinctColours > 200, "the tiles show their pieces");
+    }
+
     [Theory]
     [InlineData("--help", "--data-dir <DIR>")]
     [InlineData("--version", "1.0.0")]

@@ -24,6 +24,7 @@ public sealed class SimulatedAdOverlay : Component
     private UIAdOverlay? m_overlay;
     private UIAdBanner? m_banner;
     private int m_promotedRoom;
+    private bool m_pausedGame;
 
     /// <summary>The network whose ads are drawn; nothing is drawn without one.</summary>
     public SimulatedAdNetwork? Network { get; set; }
@@ -62,31 +63,31 @@ public sealed class SimulatedAdOverlay : Component
 
             m_shownAd = ad;
         }
+        else if (ad is not null && m_pausedGame)
+        {
+            m_overlay!.Refresh(ad);
+        }
         else if (ad is not null)
         {
-            m_overlay?.Refresh(ad);
+            // Nobody could press its close button: it ends as soon as it may.
+            network.Close();
         }
 
         UpdateBanner(network.VisibleBannerUnitId is not null);
     }
 
-    protected override void OnDestroyed()
-    {
-        if (m_shownAd is not null)
-        {
-            TimeScaleManager.Unpause();
-            m_shownAd = null;
-        }
-    }
+    protected override void OnDestroyed() => ReleaseGame();
 
     private void ShowOverlay(SimulatedAd ad)
     {
-        TimeScaleManager.Pause();
         if (m_overlayTemplate is null || UIManager.InstanceBase is not { } ui)
         {
-            Log.Warning("SimulatedAdOverlay: no overlay template or UI manager; the ad of unit '{0}' runs unseen", ad.AdUnitId);
+            Log.Warning("SimulatedAdOverlay: no overlay template or UI manager; the ad of unit '{0}' is closed unseen as soon as it may", ad.AdUnitId);
             return;
         }
+
+        TimeScaleManager.Pause();
+        m_pausedGame = true;
 
         if (m_overlay is null)
         {
@@ -105,8 +106,17 @@ public sealed class SimulatedAdOverlay : Component
 
     private void HideOverlay()
     {
-        TimeScaleManager.Unpause();
+        ReleaseGame();
         UIManager.InstanceBase?.DeactivateUIElement(m_overlay);
+    }
+
+    private void ReleaseGame()
+    {
+        if (m_pausedGame)
+        {
+            m_pausedGame = false;
+            TimeScaleManager.Unpause();
+        }
     }
 
     private void UpdateBanner(bool visible)

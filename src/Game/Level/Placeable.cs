@@ -372,7 +372,6 @@ public sealed class Placeable : Component
         m_feel = new PlaceableFeel(m_transform);
     }
 
-    // A piece inside a giftbox would skip this until unpacked; there are no giftboxes yet.
     protected override void OnStart()
     {
         // A piece that came with the room stands where the designer put it: that spot is valid, or it would wear the
@@ -382,7 +381,11 @@ public sealed class Placeable : Component
             SetTargetLocation(null, m_transform.Position, true);
         }
 
-        LevelManager.Instance?.RegisterPlaceable(this);
+        // A piece waiting in a giftbox is no part of the room: it earns nothing at completion and has no bar to go back to.
+        if (SceneObject.GetComponentInParent<Giftbox>() is null)
+        {
+            LevelManager.Instance?.RegisterPlaceable(this);
+        }
     }
 
     protected override void OnUpdate()

@@ -26,15 +26,24 @@ public sealed class GameUIManager : UIManager
     public UIWinScreenOld? m_oldWinScreenTemplate;
     public UILoseScreen? m_loseScreenTemplate;
     public IPlaceableSelection? m_placeableSelectionPredefinedTemplate;
+    public IPlaceableSelection? m_placeableSelectionTemplate;
+    public UIMainMenu? m_mainMenuTemplate;
     public UISettings? m_settingsTemplate;
     public UICostBubble? m_costBubbleTemplate;
     public UICostBubble? m_mergedCostBubbleTemplate;
     public UIPlayerLevelUp? m_playerLevelUpTemplate;
     public UITutorialPointer? m_tutorialPointerTemplate;
+    public UIBuyPlaceable? m_buyPlaceableTemplate;
+    public UIGetPlaceableByRV? m_getPlaceableByRVTemplate;
+    public UIBuyStorePack? m_buyStorePackTemplate;
+    public UIGiftbox? m_giftboxTemplate;
+    public UIPlayerLevelUp? m_giftBoxUnpacked;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
     public HUD? m_hud { get; internal set; }
+
+    public UIMainMenu? m_mainMenu { get; private set; }
 
     public UITutorialPointer? m_tutorialPointer { get; private set; }
 
@@ -101,6 +110,12 @@ public sealed class GameUIManager : UIManager
         m_hud = null;
     }
 
+    public UIBuyPlaceable? AddBuyPlaceableDialog() => AddDialog(m_buyPlaceableTemplate, nameof(m_buyPlaceableTemplate));
+
+    public UIBuyStorePack? AddBuyStorePackDialog() => AddDialog(m_buyStorePackTemplate, nameof(m_buyStorePackTemplate));
+
+    public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => AddDialog(m_getPlaceableByRVTemplate, nameof(m_getPlaceableByRVTemplate));
+
     public void ShowSettings()
     {
         if (m_settingsTemplate is null)
@@ -157,9 +172,22 @@ public sealed class GameUIManager : UIManager
 
     public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
 
-    /// <summary>The main menu screen comes with its own template; until then its camera alone stands for it.</summary>
     public void SetMainMenuActive(bool active)
     {
+        if (active)
+        {
+            if (m_mainMenuTemplate is null)
+            {
+                Log.Error("GameUIManager on '{0}': no main menu template is set; the menu is not shown", Name);
+                return;
+            }
+
+            m_mainMenu = ActivateUniqueUIElement(m_mainMenuTemplate, UILifeTime.Permanent, false, (int)UILayer.Default);
+            return;
+        }
+
+        DeactivateUIElement(m_mainMenu);
+        m_mainMenu = null;
     }
 
     protected override void OnUpdate()
@@ -212,6 +240,31 @@ public sealed class GameUIManager : UIManager
         base.OnDestroyed();
     }
 
+    /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
+    private T? AddDialog<T>(T? template, string field)
+        where T : UIElement
+    {
+        if (template is null)
+        {
+            Log.Error("GameUIManager on '{0}': {1} is not set; the dialog is not opened", Name, field);
+            return null;
+        }
+
+        return AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.MessageBox);
+    }
+
+    private void ShowLoseScreen()
+    {
+        if (m_loseScreenTemplate is null)
+        {
+            Log.Error("GameUIManager on '{0}': no lose screen template is set; the room is tried again at once", Name);
+            GameManager.Instance.OnLoseRetry();
+            return;
+        }
+
+        ActivateUniqueUIElement(m_loseScreenTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+    }
+
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
     private static void PhotographLevel()
     {
@@ -231,18 +284,6 @@ public sealed class GameUIManager : UIManager
         }
 
         maker.TakeScreenshot();
-    }
-
-    private void ShowLoseScreen()
-    {
-        if (m_loseScreenTemplate is null)
-        {
-            Log.Error("GameUIManager on '{0}': no lose screen template is set; the room is tried again at once", Name);
-            GameManager.Instance.OnLoseRetry();
-            return;
-        }
-
-        ActivateUniqueUIElement(m_loseScreenTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
     }
 
     private void EnterWinScreen()

@@ -122,13 +122,7 @@ public sealed class HUD : UIElement, IEventListener
             return;
         }
 
-        // The own house's bar of owned pieces comes with the own house; until then it has no bar.
-        if (!IsNormalLevel(level))
-        {
-            return;
-        }
-
-        if (ui.m_placeableSelectionPredefinedTemplate is not { } template)
+        if ((IsNormalLevel(level) ? ui.m_placeableSelectionPredefinedTemplate : ui.m_placeableSelectionTemplate) is not { } template)
         {
             Log.Error("GameUIManager on '{0}': no placement bar template is set; level {1} has no bar", ui.Name, levelIndex);
             return;

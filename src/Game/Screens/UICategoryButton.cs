@@ -8,6 +8,7 @@ public sealed class UICategoryButton : Component
     public Button? m_button;
     public Image? m_icon;
     public SceneObject? m_slectedHighlight;
+    public Text? m_textName;
 
     private Action<UICategoryButton>? m_onClicked;
 
@@ -26,11 +27,32 @@ public sealed class UICategoryButton : Component
 
         var icons = GameManager.Data.m_categoryIcons;
         var index = (int)categoryTag;
-        if (m_icon is not null && index >= 0 && index < icons.Length)
+        if (m_icon is not null)
         {
-            m_icon.Sprite = icons[index];
+            m_icon.Sprite = index >= 0 && index < icons.Length ? icons[index] : null;
+            m_icon.SceneObject.SetActive(m_icon.Sprite is not null);
+        }
+
+        if (m_textName is not null)
+        {
+            m_textName.Value = ShortName(categoryTag);
         }
     }
+
+    /// <summary>A label short enough for a button; the all-items category is "ALL".</summary>
+    public static string ShortName(PlaceableCategoryTag categoryTag) => categoryTag switch
+    {
+        PlaceableCategoryTag.None => "ALL",
+        PlaceableCategoryTag.Bedroom => "BED",
+        PlaceableCategoryTag.Livingroom => "LIVING",
+        PlaceableCategoryTag.Bathroom => "BATH",
+        PlaceableCategoryTag.Kitchen => "KITCHEN",
+        PlaceableCategoryTag.Decoration => "DECOR",
+        PlaceableCategoryTag.Plant => "PLANTS",
+        PlaceableCategoryTag.Wallpaper => "WALLS",
+        PlaceableCategoryTag.Floor => "FLOORS",
+        _ => "",
+    };
 
     public void OnClicked() => m_onClicked?.Invoke(this);
 

@@ -11,6 +11,7 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
 {
     public List<Image> m_imageIcon = [];
     public Text? m_textName;
+    public UICostDisplay? m_costDisplay;
     public SceneObject? m_activeWhenOwned;
     public SceneObject? m_activeWheNonenOwned;
 
@@ -51,6 +52,12 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
 
     public void RefreshState(bool isOwned, bool isReturned)
     {
+        if (m_costDisplay is not null && m_placeableTemplate is { } template)
+        {
+            m_costDisplay.SetValues(template.m_costType, template.m_costCoins);
+            m_costDisplay.SceneObject.SetActive(!isOwned);
+        }
+
         m_activeWhenOwned?.SetActive(isOwned);
         m_activeWheNonenOwned?.SetActive(!isOwned);
         IsOwned = isOwned;

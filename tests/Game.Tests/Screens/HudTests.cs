@@ -8,7 +8,7 @@ public sealed class HudTests
 {
     private static readonly string[] s_widgets =
     [
-        "Content/Top/LevelPill", "Content/Top/Gems", "Content/Top/Coins", "Content/InGame/Tools/Restart", "Content/InGame/Tools/ShowMenu",
+        "Content/Top/LevelPill", "Content/Top/Gems", "Content/Top/Coins", "Content/InGame/Tools/Restart", "Content/InGame/Tools/ShowMenu", "Content/InGame/Tools/MainMenu",
         "Content/InGame/Checklist", "Content/InGame/Zoom", "Content/InGame/GarbageBin", "Content/InGame/Complete", "Content/Menu/StartCard",
         "Content/Top/Settings",
     ];
@@ -69,7 +69,7 @@ public sealed class HudTests
         Assert.Equal("LEVEL 5", game.Find("Content/Top/LevelPill/Text").SceneObject.GetComponent<Text>()!.Value);
         Assert.True(game.Find("Content/InGame/Home/GoToOwnHome").SceneObject.ActiveSelf);
         Assert.False(game.Find("Content/InGame/Home/GoToJob").SceneObject.ActiveSelf);
-        Assert.False(game.Find("Content/InGame/Tools/MainMenu").SceneObject.ActiveSelf);
+        Assert.True(game.Find("Content/InGame/Tools/MainMenu").SceneObject.ActiveSelf);
     }
 
     [Fact]

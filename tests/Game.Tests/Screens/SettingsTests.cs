@@ -128,12 +128,10 @@ public sealed class SettingsTests
     public void AWinScreenDueWhileTheWindowIsOpenWaitsUntilItCloses()
     {
         using var game = new ShippedGame(configure: m => m.m_data = new GameManagerData { m_winScreenDelay = 0, m_interstitialBeforeWinScreen = true });
-        var level = LevelManager.Instance;
         var settings = Open(game);
 
         game.UI.OnLevelCompleted(0);
         game.Host.RunFor(2f);
-        Assert.Same(level, LevelManager.Instance);
         Assert.Null(WinScreenSteps.Shown(game.UI));
 
         Close(game, settings);

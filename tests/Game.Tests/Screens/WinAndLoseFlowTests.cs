@@ -36,7 +36,7 @@ public sealed class WinAndLoseFlowTests
 
         game.Host.Steps(frames, frameSeconds);
 
-        // A win opens the win screen; a lost room waits on its lose screen.
+        // A win opens the win screen; a loss waits on its lose screen in the same room.
         if (lose)
         {
             Assert.Equal(goesOn, LoseScreen(game) is { SceneObject.ActiveSelf: true });

@@ -1,0 +1,7 @@
+namespace Game;
+
+public enum GiftboxState
+{
+    Idle = 0,
+    Unpacked = 1,
+}

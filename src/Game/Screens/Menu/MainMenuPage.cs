@@ -1,0 +1,26 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>One page of the main menu: its tab button, the mark shown while it is chosen, and its content.</summary>
+public sealed class MainMenuPage
+{
+    public Button? button;
+    public SceneObject? objButtonSelected;
+    public SceneObject? pageContent;
+
+    public void SetActive(bool active)
+    {
+        if (pageContent is not null && pageContent.ActiveSelf != active)
+        {
+            pageContent.SetActive(active);
+        }
+
+        if (objButtonSelected is not null && objButtonSelected.ActiveSelf != active)
+        {
+            objButtonSelected.SetActive(active);
+        }
+    }
+
+    public bool IsActive() => pageContent is { ActiveSelf: true };
+}

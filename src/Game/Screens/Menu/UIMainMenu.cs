@@ -1,0 +1,71 @@
+using Engine;
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// The screen between rooms: the player's level, and tabs that switch between the own house, the list of rooms and
+/// the store. The page last chosen stays chosen when the menu is shown again.
+/// </summary>
+public sealed class UIMainMenu : UIWindow
+{
+    public UIPlayerLevelDisplay? m_playerLevelDisplay;
+    public Button? m_buttonSettings;
+    public int m_startPageIndex = (int)PageName.NormalLevels;
+    public MainMenuPage[] m_pages = [];
+
+    /// <summary>The store screen shown on the store page, built into it when the menu is created.</summary>
+    public SceneObject? m_storeTemplate;
+
+    public int SelectedPageIndex { get; private set; } = -1;
+
+    /// <summary>Shows page <paramref name="index"/> and hides every other; an index without a page hides them all.</summary>
+    public void SelectPage(int index)
+    {
+        SelectedPageIndex = index;
+        for (var i = 0; i < m_pages.Length; i++)
+        {
+            m_pages[i]?.SetActive(i == index);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        if (m_buttonSettings is not null)
+        {
+            m_buttonSettings.Clicked += OnClickedSettings;
+        }
+
+        BuildStorePage();
+        for (var i = 0; i < m_pages.Length; i++)
+        {
+            var index = i;
+            if (m_pages[i]?.button is { } button)
+            {
+                button.Clicked += () => SelectPage(index);
+            }
+        }
+
+        SelectPage(m_startPageIndex);
+    }
+
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
+    }
+
+    private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
+
+    private void BuildStorePage()
+    {
+        var storeIndex = (int)PageName.Store;
+        if (m_storeTemplate is null || storeIndex >= m_pages.Length || m_pages[storeIndex]?.pageContent is not { } content)
+        {
+            return;
+        }
+
+        SceneObject.Instantiate(m_storeTemplate, content.Transform, worldPositionStays: false);
+    }
+}
