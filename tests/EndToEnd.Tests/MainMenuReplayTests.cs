@@ -17,6 +17,7 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
     [Fact]
     public void TheGameStartsInARoomWhoseMenuButtonOpensTheMenuOnTheRoomList()
     {
+        SaveDataFunctions.Save(Consented(new SaveData()), m_dataDir, SavePath);
         var room = Screenshot(70);
         var menu = Screenshot(125);
 
@@ -34,7 +35,7 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
     [Fact]
     public void TheRoomListScrollsAndATapStartsTheRoomItStoppedOn()
     {
-        SaveDataFunctions.Save(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_playerExp = 260 }, m_dataDir, SavePath);
+        SaveDataFunctions.Save(Consented(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_playerExp = 260 }), m_dataDir, SavePath);
 
         var (exitCode, output) = GameProcess.Run(display, "--replay", s_replay, "--data-dir", m_dataDir);
 
@@ -49,7 +50,7 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
     [Fact]
     public void TheHousePageShowsTheHouseAsItWasLeft()
     {
-        SaveDataFunctions.Save(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_tutorialIndex = -1 }, m_dataDir, SavePath);
+        SaveDataFunctions.Save(Consented(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_tutorialIndex = -1 }), m_dataDir, SavePath);
         var file = Path.Combine(m_dataDir, "house.png");
 
         var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("house_picture_in_the_menu.rae"), "--data-dir", m_dataDir, "--screenshot", file, "--frames", "300");
@@ -61,6 +62,15 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
         // The picture of a lit room fills the frame where the placeholder would be one flat colour.
         var picture = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue), 380, 200, 520, 270);
         Assert.True(picture.LuminanceSpread > 10, $"a picture of the room, spread {picture.LuminanceSpread}");
+    }
+
+    /// <summary>A player who accepted everything at an earlier start, so no consent window stands in the way.</summary>
+    private static SaveData Consented(SaveData save)
+    {
+        save.m_hasSeenPrivacyPolicy = true;
+        save.m_hasConsentAnalytics = true;
+        save.m_hasConsentAdvertising = true;
+        return save;
     }
 
     private string SavePath => Path.Combine(m_dataDir, "savedata.dat");

@@ -19,7 +19,7 @@ public sealed class OwnHouseReplayTests(VirtualDisplay display) : IClassFixture<
     {
         var furnished = Furnishing();
         Assert.True(SaveDataFunctions.Save(
-            new SaveData { m_coins = 2000, m_levelCount = 3, m_levelIndex = 1, m_hasSeenPrivacyPolicy = true, m_tutorialIndex = -1, m_ownHouse = new OwnHouseSaveData { placeables = furnished, changedMaterials = [new MaterialChangeableSaveData { objectName = "Floor", placeableTemplateId = "floor_walnut" }] } },
+            new SaveData { m_coins = 2000, m_levelCount = 3, m_levelIndex = 1, m_hasSeenPrivacyPolicy = true, m_hasConsentAnalytics = true, m_hasConsentAdvertising = true, m_tutorialIndex = -1, m_ownHouse = new OwnHouseSaveData { placeables = furnished, changedMaterials = [new MaterialChangeableSaveData { objectName = "Floor", placeableTemplateId = "floor_walnut" }] } },
             m_dataDir,
             SavePath));
 
