@@ -17,7 +17,8 @@ public sealed class SimulatedAdOverlay : Component
     /// <summary>Above every screen and popup, and outside the popup count.</summary>
     public int m_overlayLayer = 9;
 
-    public int m_bannerLayer = 8;
+    /// <summary>With the HUD, so every window (a win, a dialog, the consent) covers the strip rather than the strip the window.</summary>
+    public int m_bannerLayer = (int)UILayer.Default;
 
     private float m_lastRealTime;
     private SimulatedAd? m_shownAd;
