@@ -116,9 +116,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         var owned = GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
         element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement, isReturned);
-        index = Math.Clamp(index, 0, m_elements.Count);
-        m_elements.Insert(index, element);
-        element.Transform.SiblingIndex = index;
+        PlaceableTiles.InsertAt(m_elements, element, index);
     }
 
     /// <summary>Owned pieces never leave this bar, so there is nothing to give back.</summary>
@@ -126,20 +124,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
     }
 
-    public void DestroyAll() => ClearElementList(m_elements);
-
-    public void ClearElementList(List<UIPlaceableElement> list)
-    {
-        foreach (var element in list)
-        {
-            if (element is not null && !element.IsDestroyed)
-            {
-                SceneObject.Destroy(element.SceneObject);
-            }
-        }
-
-        list.Clear();
-    }
+    public void DestroyAll() => PlaceableTiles.DestroyAll(m_elements);
 
     public void FilterElements(List<UIPlaceableElement> elements)
     {

@@ -62,9 +62,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         element.Create(placeableTemplate, true, null, OnBeginDragElement, isReturned);
-        index = Math.Clamp(index, 0, m_elements.Count);
-        m_elements.Insert(index, element);
-        element.Transform.SiblingIndex = index;
+        PlaceableTiles.InsertAt(m_elements, element, index);
         LayOutElements();
         if (isReturned)
         {
@@ -102,15 +100,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
 
     public void DestroyAll()
     {
-        foreach (var element in m_elements)
-        {
-            if (element is not null && !element.IsDestroyed)
-            {
-                SceneObject.Destroy(element.SceneObject);
-            }
-        }
-
-        m_elements.Clear();
+        PlaceableTiles.DestroyAll(m_elements);
         LayOutElements();
     }
 
