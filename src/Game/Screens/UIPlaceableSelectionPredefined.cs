@@ -85,9 +85,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
             return;
         }
 
-        var ray = m_level.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
-        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
-        m_level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
+        SpawnUnderPointer(m_level, template);
         RemoveElement(element);
     }
 
