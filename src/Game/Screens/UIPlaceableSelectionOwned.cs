@@ -371,14 +371,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return;
         }
 
-        for (var i = m_startCategoryIndex; i < m_categoryButtons.Length; i++)
-        {
-            var tag = (PlaceableCategoryTag)i;
-            var button = SceneObject.Instantiate(m_categoryButtonTemplate, m_contentCategories);
-            button.Create(tag, OnClickedCategory);
-            button.SetSelected(tag == CategoryTag);
-            m_categoryButtons[i] = button;
-        }
+        UICategoryButton.CreateRow(m_categoryButtonTemplate, m_contentCategories, m_categoryButtons, m_startCategoryIndex, CategoryTag, OnClickedCategory);
     }
 
     private void SlideTo(float y)

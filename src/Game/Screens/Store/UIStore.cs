@@ -122,13 +122,7 @@ public sealed class UIStore : Component
         CategoryTag = (PlaceableCategoryTag)m_startCategoryIndex;
         if (m_categoryButtonTemplate is not null && m_contentCategories is not null)
         {
-            for (var tag = m_startCategoryIndex; tag < (int)PlaceableCategoryTag.Count; tag++)
-            {
-                var button = SceneObject.Instantiate(m_categoryButtonTemplate, m_contentCategories);
-                button.Create((PlaceableCategoryTag)tag, OnClickedCategory);
-                button.SetSelected(tag == (int)CategoryTag);
-                m_categoryButtons[tag] = button;
-            }
+            UICategoryButton.CreateRow(m_categoryButtonTemplate, m_contentCategories, m_categoryButtons, m_startCategoryIndex, CategoryTag, OnClickedCategory);
         }
 
         if (m_storePackTemplate is null || m_contentPacks is null)
