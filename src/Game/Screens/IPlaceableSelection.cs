@@ -1,3 +1,5 @@
+using System.Numerics;
+using Engine;
 using Helpers;
 
 namespace Game;
@@ -12,4 +14,12 @@ public abstract class IPlaceableSelection : UIWindow
     public abstract void ReturnPlaceableTemplate(Placeable? placeableTemplate);
 
     public abstract int GetOwnedElementCount();
+
+    /// <summary>A piece dragged up out of a bar appears under the finger, a little way into the room, and is held.</summary>
+    protected static void SpawnUnderPointer(LevelManager level, Placeable template)
+    {
+        var ray = level.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
+        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
+        level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
+    }
 }

@@ -54,6 +54,23 @@ public sealed class UICategoryButton : Component
         _ => "",
     };
 
+    /// <summary>
+    /// A button under <paramref name="parent"/> for each category from <paramref name="first"/> on, each kept in
+    /// <paramref name="buttons"/> at its category's index; the one of <paramref name="selected"/> starts selected.
+    /// </summary>
+    public static void CreateRow(
+        UICategoryButton template, RectTransform parent, UICategoryButton?[] buttons, int first, PlaceableCategoryTag selected, Action<UICategoryButton> onClicked)
+    {
+        for (var i = first; i < buttons.Length; i++)
+        {
+            var tag = (PlaceableCategoryTag)i;
+            var button = SceneObject.Instantiate(template, parent);
+            button.Create(tag, onClicked);
+            button.SetSelected(tag == selected);
+            buttons[i] = button;
+        }
+    }
+
     public void OnClicked() => m_onClicked?.Invoke(this);
 
     public void SetSelected(bool selected)

@@ -116,9 +116,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         var owned = GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
         element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement, isReturned);
-        index = Math.Clamp(index, 0, m_elements.Count);
-        m_elements.Insert(index, element);
-        element.Transform.SiblingIndex = index;
+        PlaceableTiles.InsertAt(m_elements, element, index);
     }
 
     /// <summary>Owned pieces never leave this bar, so there is nothing to give back.</summary>
@@ -126,20 +124,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
     }
 
-    public void DestroyAll() => ClearElementList(m_elements);
-
-    public void ClearElementList(List<UIPlaceableElement> list)
-    {
-        foreach (var element in list)
-        {
-            if (element is not null && !element.IsDestroyed)
-            {
-                SceneObject.Destroy(element.SceneObject);
-            }
-        }
-
-        list.Clear();
-    }
+    public void DestroyAll() => PlaceableTiles.DestroyAll(m_elements);
 
     public void FilterElements(List<UIPlaceableElement> elements)
     {
@@ -163,9 +148,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return;
         }
 
-        var ray = m_level!.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
-        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
-        m_level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
+        SpawnUnderPointer(m_level!, template);
         m_hidden = true;
         SlideTo(m_hiddenYPos);
         UpdateHiddenState();
@@ -388,14 +371,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return;
         }
 
-        for (var i = m_startCategoryIndex; i < m_categoryButtons.Length; i++)
-        {
-            var tag = (PlaceableCategoryTag)i;
-            var button = SceneObject.Instantiate(m_categoryButtonTemplate, m_contentCategories);
-            button.Create(tag, OnClickedCategory);
-            button.SetSelected(tag == CategoryTag);
-            m_categoryButtons[i] = button;
-        }
+        UICategoryButton.CreateRow(m_categoryButtonTemplate, m_contentCategories, m_categoryButtons, m_startCategoryIndex, CategoryTag, OnClickedCategory);
     }
 
     private void SlideTo(float y)

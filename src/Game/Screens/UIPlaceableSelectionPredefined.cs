@@ -62,9 +62,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         element.Create(placeableTemplate, true, null, OnBeginDragElement, isReturned);
-        index = Math.Clamp(index, 0, m_elements.Count);
-        m_elements.Insert(index, element);
-        element.Transform.SiblingIndex = index;
+        PlaceableTiles.InsertAt(m_elements, element, index);
         LayOutElements();
         if (isReturned)
         {
@@ -87,9 +85,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
             return;
         }
 
-        var ray = m_level.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
-        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
-        m_level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
+        SpawnUnderPointer(m_level, template);
         RemoveElement(element);
     }
 
@@ -102,15 +98,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
 
     public void DestroyAll()
     {
-        foreach (var element in m_elements)
-        {
-            if (element is not null && !element.IsDestroyed)
-            {
-                SceneObject.Destroy(element.SceneObject);
-            }
-        }
-
-        m_elements.Clear();
+        PlaceableTiles.DestroyAll(m_elements);
         LayOutElements();
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Helpers;
+using static Game.Tests.Level.RoomParts;
 
 namespace Game.Tests.Level;
 
@@ -113,28 +114,9 @@ internal sealed class HouseFixture : IDisposable
 
     private Placeable Template(string id, ColliderObjectTag[] validTags, Vector3 size)
     {
-        var root = SceneObject.CreateInert(id);
-        var placeable = root.AddComponent<Placeable>();
-        placeable.m_validTags = validTags;
-        Box(root, new Vector3(0, size.Y / 2, 0), size);
-        Child(root, "Body").AddComponent<MeshRenderer>().Material = new Material(id + "_wood", new Color(0.6f, 0.4f, 0.2f));
+        var placeable = PieceTemplate(id, validTags, size);
         m_templates.Add(id, placeable);
         return placeable;
-    }
-
-    private static SceneObject Child(SceneObject parent, string name, int layer = Layers.Default)
-    {
-        var child = SceneObject.CreateInert(name);
-        child.Layer = layer;
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
-
-    private static void Box(SceneObject obj, Vector3 center, Vector3 size)
-    {
-        var box = obj.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
     }
 
     private static void Surface(SceneObject parent, string name, ColliderObjectTag tag, Vector3 position, Vector3 size)
@@ -154,10 +136,7 @@ internal sealed class HouseFixture : IDisposable
         var root = SceneObject.CreateInert("own_house");
         var level = root.AddComponent<LevelManager>();
         level.m_cameraStartFov = 5f;
-        var camera = Child(root, "Camera");
-        camera.Transform.LocalPosition = new Vector3(0, 20, 0);
-        camera.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        camera.AddComponent<Camera>().Orthographic = true;
+        CameraAbove(root);
 
         var saveRoot = Child(root, LevelManager.SaveRootName);
         Surface(saveRoot, "Floor", ColliderObjectTag.Floor, new Vector3(0, -0.1f, 0), new Vector3(20, 0.2f, 20));

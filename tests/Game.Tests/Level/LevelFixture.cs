@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Helpers;
+using static Game.Tests.Level.RoomParts;
 
 namespace Game.Tests.Level;
 
@@ -136,31 +137,10 @@ internal sealed class LevelFixture : IDisposable
         return placeable;
     }
 
-    private static SceneObject Child(SceneObject parent, string name, int layer = Layers.Default)
-    {
-        var child = SceneObject.CreateInert(name);
-        child.Layer = layer;
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
-
-    private static BoxCollider Box(SceneObject obj, Vector3 center, Vector3 size)
-    {
-        var box = obj.AddComponent<BoxCollider>();
-        box.Center = center;
-        box.Size = size;
-        return box;
-    }
-
     private static Placeable Template(string id, string name, ColliderObjectTag[] validTags, Vector3 size)
     {
-        var root = SceneObject.CreateInert(id);
-        var placeable = root.AddComponent<Placeable>();
+        var placeable = PieceTemplate(id, validTags, size);
         placeable.m_name = name;
-        placeable.m_validTags = validTags;
-        Box(root, new Vector3(0, size.Y / 2, 0), size);
-        var body = Child(root, "Body");
-        body.AddComponent<MeshRenderer>().Material = new Material(id + "_wood", new Color(0.6f, 0.4f, 0.2f));
         return placeable;
     }
 
@@ -180,10 +160,7 @@ internal sealed class LevelFixture : IDisposable
         level.m_cameraFovMin = 2f;
         level.m_cameraFovMax = 10f;
 
-        var cameraObject = Child(root, "Camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 20, 0);
-        cameraObject.Transform.LocalRotation = MathUtil.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
-        cameraObject.AddComponent<Camera>().Orthographic = true;
+        CameraAbove(root);
 
         var floor = Child(root, "Floor", Layers.ColliderObject);
         floor.Transform.LocalPosition = new Vector3(0, -0.1f, 0);

@@ -54,9 +54,7 @@ public sealed class UIStore : Component
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_contentStore);
         element.Create(placeableTemplate, false, OnClickedElement, null, isReturned);
-        index = Math.Clamp(index, 0, m_elementsPlaceables.Count);
-        m_elementsPlaceables.Insert(index, element);
-        element.Transform.SiblingIndex = index;
+        PlaceableTiles.InsertAt(m_elementsPlaceables, element, index);
     }
 
     public void OnClickedCategory(UICategoryButton button) => CategoryTag = button.m_categoryTag;
@@ -116,7 +114,7 @@ public sealed class UIStore : Component
         }
     }
 
-    public void DestroyAll() => ClearElementList(m_elementsPlaceables);
+    public void DestroyAll() => PlaceableTiles.DestroyAll(m_elementsPlaceables);
 
     protected override void OnCreated()
     {
@@ -124,13 +122,7 @@ public sealed class UIStore : Component
         CategoryTag = (PlaceableCategoryTag)m_startCategoryIndex;
         if (m_categoryButtonTemplate is not null && m_contentCategories is not null)
         {
-            for (var tag = m_startCategoryIndex; tag < (int)PlaceableCategoryTag.Count; tag++)
-            {
-                var button = SceneObject.Instantiate(m_categoryButtonTemplate, m_contentCategories);
-                button.Create((PlaceableCategoryTag)tag, OnClickedCategory);
-                button.SetSelected(tag == (int)CategoryTag);
-                m_categoryButtons[tag] = button;
-            }
+            UICategoryButton.CreateRow(m_categoryButtonTemplate, m_contentCategories, m_categoryButtons, m_startCategoryIndex, CategoryTag, OnClickedCategory);
         }
 
         if (m_storePackTemplate is null || m_contentPacks is null)
@@ -197,17 +189,4 @@ public sealed class UIStore : Component
 
     // A bought piece leaves the list; the empty note must follow it without waiting for a category change.
     private bool ListChanged() => m_filteredCount != m_elementsPlaceables.Count;
-
-    private static void ClearElementList(List<UIPlaceableElement> list)
-    {
-        foreach (var element in list)
-        {
-            if (element is not null && !element.IsDestroyed)
-            {
-                SceneObject.Destroy(element.SceneObject);
-            }
-        }
-
-        list.Clear();
-    }
 }
