@@ -21,7 +21,7 @@ public sealed class StoreReplayTests(VirtualDisplay display) : IClassFixture<Vir
     [Fact]
     public void APieceBoughtInTheStoreCostsItsPriceAndWaitsAmongTheOwnedPiecesAtHome()
     {
-        // The armchair alone is on offer at the start, so it is the store's first tile; the house is already bought.
+        // The save unlocks the armchair ahead of the pieces the rooms unlock, so it leads the store's tiles; the house is already bought.
         Assert.True(SaveDataFunctions.Save(
             new SaveData
             {
