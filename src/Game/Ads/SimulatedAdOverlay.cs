@@ -74,7 +74,8 @@ public sealed class SimulatedAdOverlay : Component
             network.Close();
         }
 
-        UpdateBanner(network.VisibleBannerUnitId is not null);
+        // The menu's pages have no room for a strip; it comes back with the next room.
+        UpdateBanner(network.VisibleBannerUnitId is not null && GameManager.State != GameState.MainMenu);
     }
 
     protected override void OnDestroyed() => ReleaseGame();

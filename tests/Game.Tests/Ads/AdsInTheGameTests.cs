@@ -206,6 +206,23 @@ public sealed class AdsInTheGameTests
     }
 
     [Fact]
+    public void TheBannerStripLeavesTheMainMenuAndComesBackWithTheNextRoom()
+    {
+        using var game = new WiredGame();
+        game.RunFor(2f);
+        Assert.NotNull(game.Overlay.Banner);
+
+        game.Game.Manager.SetGameStateMainMenu();
+        game.RunFor(0.5f);
+        Assert.Null(game.Overlay.Banner);
+        Assert.NotNull(game.Network.VisibleBannerUnitId);
+
+        game.Game.Manager.SetGameStateNormalLevel(0);
+        game.RunFor(0.5f);
+        Assert.NotNull(game.Overlay.Banner);
+    }
+
+    [Fact]
     public void WithAdsOffNothingLoadsNoBannerShowsNoRewardIsOfferedAndNoMomentShowsAnAd()
     {
         using var game = new WiredGame(ads: AdsMode.Off);
