@@ -147,11 +147,12 @@ public sealed class SimulatedAdOverlay : Component
     /// <summary>The rooms take turns, starting after the one being played.</summary>
     private (string Name, string Note) NextRoom()
     {
-        var rooms = GameManager.Instance is null ? [] : GameManager.SceneTemplateManager.m_sceneTemplates;
-        for (var tries = 0; tries < rooms.Length; tries++)
+        // The rooms, also while the house or the menu is loaded: a card never promotes the player's own home.
+        IReadOnlyList<SceneObject> rooms = GameManager.Instance is null ? [] : GameManager.NormalLevelTemplates;
+        for (var tries = 0; tries < rooms.Count; tries++)
         {
             m_promotedRoom++;
-            var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Length;
+            var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
             if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
             {
                 return (room.m_name, room.m_levelNote);

@@ -53,6 +53,9 @@ public sealed class GameManager : Component
 
     public static int NumNormalLevels { get; private set; }
 
+    /// <summary>The rooms of the game, whichever set of templates is loaded now.</summary>
+    public static IReadOnlyList<SceneObject> NormalLevelTemplates => Instance.m_normalLevelTemplates;
+
     public static GameState State { get; private set; }
 
     /// <summary>A level asked for on the command line; it wins over the start level of the save.</summary>

@@ -223,6 +223,17 @@ public sealed class AdsInTheGameTests
     }
 
     [Fact]
+    public void InTheOwnHouseTheBannerPromotesARoomOfTheGameNotTheHouse()
+    {
+        using var game = new WiredGame();
+        game.Game.Manager.SetGameStateOwnHouse();
+        game.RunFor(2f);
+
+        var rooms = GameManager.NormalLevelTemplates.Select(t => t.GetComponent<LevelManager>()!.m_name).ToList();
+        Assert.Contains(game.Overlay.Banner!.m_textRoomName!.Value, rooms);
+    }
+
+    [Fact]
     public void WithAdsOffNothingLoadsNoBannerShowsNoRewardIsOfferedAndNoMomentShowsAnAd()
     {
         using var game = new WiredGame(ads: AdsMode.Off);
