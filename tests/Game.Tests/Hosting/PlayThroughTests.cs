@@ -65,7 +65,7 @@ public sealed class PlayThroughTests : IDisposable
             var screen = Screens.WinScreenSteps.WaitFor(game.Host, ui);
             Screens.WinScreenSteps.WatchToTheEnd(game.Host, ui, screen);
             Assert.Equal(0, GameManager.CurrentLevelIndex);
-            Screens.WinScreenSteps.Click(game.Host, screen.m_buttonNoThanks!.RectTransform!.GetScreenRect().Center);
+            Screens.WinScreenSteps.Click(game.Host, Screens.WinScreenSteps.WayOn(screen).RectTransform!.GetScreenRect().Center);
             game.Steps(5);
             Assert.Equal(1, GameManager.CurrentLevelIndex);
             Assert.Equal(LevelState.WaitingToStart, LevelManager.Instance!.State);

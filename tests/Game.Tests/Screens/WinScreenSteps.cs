@@ -64,6 +64,10 @@ internal static class WinScreenSteps
         }
     }
 
+    /// <summary>No thanks where a video is offered beside it, continue where none is.</summary>
+    public static Button WayOn(UIWinScreenBase screen) =>
+        screen.m_buttonNoThanks is { SceneObject.ActiveSelf: true } noThanks ? noThanks : screen.m_buttonContinue!;
+
     public static void Click(HeadlessHost host, Vector2 point)
     {
         host.Input.PointerDown(point);
@@ -81,7 +85,7 @@ internal static class WinScreenSteps
         Assert.False(screen.m_animationInProgress, "Space skips to the end of the sequence");
         CloseLevelUps(host, ui);
         host.Steps(5);
-        Click(host, screen.m_buttonNoThanks!.RectTransform!.GetScreenRect().Center);
+        Click(host, WayOn(screen).RectTransform!.GetScreenRect().Center);
         host.Steps(5);
     }
 }

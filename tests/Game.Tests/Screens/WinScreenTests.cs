@@ -100,6 +100,31 @@ public sealed class WinScreenTests
         Assert.Equal(watched, skipped);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void WithoutAVideoOfferTheSequenceEndsOnACentredContinueInsteadOfNoThanks(int adReward, bool offered)
+    {
+        using var game = new ShippedGame(configure: m => m.m_data = Data());
+        game.Host.Steps(2);
+        GameManager.AdTimeManager!.ad_reward = adReward;
+        var level = LevelManager.Instance!;
+        level.StartGameplay();
+        level.Win();
+
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+        game.Host.Steps(60);
+
+        Assert.Equal(offered, screen.m_buttonNoThanks!.SceneObject.ActiveSelf);
+        Assert.Equal(!offered, screen.m_buttonContinue!.SceneObject.ActiveSelf);
+        var wayOn = WinScreenSteps.WayOn(screen).RectTransform!;
+        Assert.Equal(offered, wayOn.AnchoredPosition.X != 0f);
+        WinScreenSteps.Click(game.Host, wayOn.GetScreenRect().Center);
+        game.Host.Steps(30);
+        Assert.Equal(1, GameManager.CurrentLevelIndex);
+    }
+
     private static string Outcome(int skipAfterFrames)
     {
         var (game, _) = CompletedRoom();

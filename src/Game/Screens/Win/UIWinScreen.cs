@@ -104,6 +104,8 @@ public sealed class UIWinScreen : UIWinScreenBase
         }
     }
 
+    protected override GameRewardedAdButton? VideoOffer => m_rvButtonExpMultiplier;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -247,7 +249,8 @@ public sealed class UIWinScreen : UIWinScreenBase
 
         if (!m_hasReceivedReward)
         {
-            FadeIn(m_buttonNoThanks?.SceneObject, fade);
+            // Without a video to turn down, the way on is a plain continue.
+            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
         }
 
         m_animationInProgress = false;

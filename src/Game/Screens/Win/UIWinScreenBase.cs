@@ -24,6 +24,8 @@ public abstract class UIWinScreenBase : UIWindow
 
     private readonly List<Graphic> m_graphics = [];
     private Routine? m_routine;
+    private float m_noThanksX;
+    private float m_continueX;
 
     public bool m_animationInProgress { get; protected set; }
 
@@ -75,6 +77,9 @@ public abstract class UIWinScreenBase : UIWindow
         {
             m_buttonContinue.Clicked += OnClickedContinue;
         }
+
+        m_noThanksX = m_buttonNoThanks?.RectTransform?.AnchoredPosition.X ?? 0f;
+        m_continueX = m_buttonContinue?.RectTransform?.AnchoredPosition.X ?? 0f;
     }
 
     protected override void OnEnabled()
@@ -83,6 +88,9 @@ public abstract class UIWinScreenBase : UIWindow
         m_hasReceivedReward = false;
         SetActive(m_buttonNoThanks?.SceneObject, false);
         SetActive(m_buttonContinue?.SceneObject, false);
+        var offered = VideoOffer is { IsOffered: true };
+        PlaceButton(m_buttonNoThanks, offered ? m_noThanksX : 0f);
+        PlaceButton(m_buttonContinue, offered ? m_continueX : 0f);
         OnOpened();
         if (m_levelScreenshot is not null)
         {
@@ -122,6 +130,17 @@ public abstract class UIWinScreenBase : UIWindow
 
     /// <summary>A window this one opened is in front (a level-up): clicks belong to it, not to the skip.</summary>
     protected virtual bool IsCoveredByOwnPopup => false;
+
+    /// <summary>The video that multiplies the reward; where none is offered the other buttons stand in the middle.</summary>
+    protected abstract GameRewardedAdButton? VideoOffer { get; }
+
+    private static void PlaceButton(Button? button, float x)
+    {
+        if (button?.RectTransform is { } rect)
+        {
+            rect.AnchoredPosition = rect.AnchoredPosition with { X = x };
+        }
+    }
 
     protected IEnumerable<Wait> SlideInWithConfetti()
     {

@@ -30,6 +30,8 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         SetActive(m_buttonContinue?.SceneObject, true);
     }
 
+    protected override GameRewardedAdButton? VideoOffer => m_rvButtonCoinMultiplier;
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -66,7 +68,8 @@ public sealed class UIWinScreenOld : UIWinScreenBase
 
         if (!m_hasReceivedReward)
         {
-            FadeIn(m_buttonNoThanks?.SceneObject, fade);
+            // Without a video to turn down, the way on is a plain continue.
+            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
         }
 
         m_animationInProgress = false;
