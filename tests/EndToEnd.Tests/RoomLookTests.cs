@@ -8,12 +8,14 @@ public sealed class RoomLookTests(VirtualDisplay display) : IClassFixture<Virtua
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-look-").FullName;
 
+    /// <summary>Every room the game ships, counted from 0 as the frame bench takes them.</summary>
+    public static TheoryData<int> ShippedRooms() =>
+        [.. Enumerable.Range(0, Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Length)];
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(ShippedRooms))]
     public void EveryRoomLitPerVertexLooksAsWarmAsWithTheFullLighting(int level)
     {
         var cheap = Shoot(level, quality: 0);
