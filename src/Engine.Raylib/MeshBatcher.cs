@@ -10,8 +10,6 @@ namespace Engine.Raylib;
 /// again only when the group turns stale (a finish repaints a wall, a tint swaps a piece's material) or grows or
 /// shrinks past a round piece's level of detail. Groups that have kept still for a while are merged further, many
 /// to a chunk, in world space; a group that moves or changes leaves its chunk and is drawn on its own again.
-/// Groups that come in numbers at once (a room loading) are taken to be at rest: they go into chunks straight away,
-/// their own meshes kept for the graphics card only once one of them is drawn on its own.
 /// </summary>
 internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 {
@@ -49,21 +47,11 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         }
 
         var entries = Groups.DrawOrder;
-        var arriving = 0;
-        for (var i = 0; i < entries.Count; i++)
-        {
-            if (entries[i].Group is { } group && !m_merged.ContainsKey(group))
-            {
-                arriving++;
-            }
-        }
-
-        var atRest = arriving >= ChunkGroups;
         for (var i = 0; i < entries.Count; i++)
         {
             if (entries[i].Group is { } group)
             {
-                Settle(group, atRest);
+                Settle(group);
             }
         }
 
@@ -102,14 +90,11 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         m_chunks.Clear();
     }
 
-    /// <param name="atRest">The group is new among many new ones: it goes into a chunk without waiting.</param>
-    private void Settle(RendererGroup group, bool atRest)
+    private void Settle(RendererGroup group)
     {
-        var arrived = false;
         if (!m_merged.TryGetValue(group, out var merged))
         {
             m_merged[group] = merged = new GroupMeshes();
-            arrived = true;
         }
 
         var world = group.Parent.LocalToWorldMatrix;
@@ -120,17 +105,8 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
             merged.StillFrames = 0;
             if (group.IsStale || DetailsChanged(group, merged))
             {
-                Merge(group, merged, upload: !(arrived && atRest));
+                Merge(group, merged);
                 group.MarkBuilt();
-            }
-
-            if (arrived && atRest)
-            {
-                ChunkWithRoom().Add(merged);
-            }
-            else
-            {
-                Upload(merged.Meshes);
             }
 
             return;
@@ -188,7 +164,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 
                     if (vertices + merged.Mesh.VertexCount > MaxVertices && m_chunkSources.Count > 0)
                     {
-                        chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources), upload: true)));
+                        chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources))));
                         m_chunkSources.Clear();
                         vertices = 0;
                     }
@@ -200,13 +176,13 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
 
             if (m_chunkSources.Count > 0)
             {
-                chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources), upload: true)));
+                chunk.Meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_chunkSources))));
             }
         }
     }
 
-    /// <summary>Appends meshes into one, each moved by its own matrix; kept in memory only unless <paramref name="upload"/>.</summary>
-    private static unsafe RlMesh Combine(ReadOnlySpan<(RlMesh Mesh, Matrix4x4 Matrix)> sources, bool upload)
+    /// <summary>Appends meshes into one, each moved by its own matrix.</summary>
+    private static unsafe RlMesh Combine(ReadOnlySpan<(RlMesh Mesh, Matrix4x4 Matrix)> sources)
     {
         var vertexCount = 0;
         var triangleCount = 0;
@@ -227,26 +203,8 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
             vertex += mesh.VertexCount;
         }
 
-        if (upload)
-        {
-            UploadMesh(ref combined, false);
-        }
-
+        UploadMesh(ref combined, false);
         return combined;
-    }
-
-    /// <summary>Sends the meshes a group was merged into without to the graphics card, before it is drawn on its own.</summary>
-    private static void Upload(List<MergedMesh> meshes)
-    {
-        for (var i = 0; i < meshes.Count; i++)
-        {
-            if (meshes[i].Mesh.VaoId == 0)
-            {
-                var mesh = meshes[i].Mesh;
-                UploadMesh(ref mesh, false);
-                meshes[i] = meshes[i] with { Mesh = mesh };
-            }
-        }
     }
 
     /// <summary>A group that grows or shrinks may cross a level of detail; moving or turning alone never does.</summary>
@@ -272,7 +230,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
     private static Matrix4x4 LocalMatrix(Transform t) =>
         Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
-    private void Merge(RendererGroup group, GroupMeshes merged, bool upload)
+    private void Merge(RendererGroup group, GroupMeshes merged)
     {
         var meshes = merged.Meshes;
         Unload(meshes);
@@ -303,7 +261,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
                     end++;
                 }
 
-                meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_pieces)[start..Math.Max(end, start + 1)], upload)));
+                meshes.Add(new MergedMesh(material, Combine(CollectionsMarshal.AsSpan(m_pieces)[start..Math.Max(end, start + 1)])));
                 start = Math.Max(end, start + 1);
             }
         }
