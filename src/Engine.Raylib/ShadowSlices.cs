@@ -88,7 +88,10 @@ internal sealed class ShadowSlices : IDisposable
         return m_textures[shape];
     }
 
-    /// <summary>Full inside the card's rounded edge, then a quadratic fall-off to nothing at the blur's reach, as the stacked copies looked.</summary>
+    /// <summary>
+    /// Full inside the card's rounded edge, then the fall-off of six stacked, growing copies that each fade more
+    /// (the look the cards had when drawn that way), smoothed between the copies' edges, to nothing at the blur's reach.
+    /// </summary>
     private static RlTexture Generate(float radiusShare)
     {
         var image = GenImageColor(Size, Size, new RlColor(255, 255, 255, 0));
@@ -100,7 +103,7 @@ internal sealed class ShadowSlices : IDisposable
                 var dy = Math.Max(Corner - Math.Min(y, Size - 1 - y) - 0.5f, 0f) / Corner;
                 var distance = new Vector2(dx, dy).Length();
                 var t = radiusShare >= 1f ? (distance >= 1f ? 1f : 0f) : Math.Clamp((distance - radiusShare) / (1f - radiusShare), 0f, 1f);
-                var alpha = (1f - t) * (1f - t);
+                var alpha = t >= 1f ? 0f : Math.Min(1f, StackedCover(t));
                 ImageDrawPixel(ref image, x, y, new RlColor((byte)255, (byte)255, (byte)255, (byte)MathF.Round(alpha * 255)));
             }
         }
@@ -109,5 +112,15 @@ internal sealed class ShadowSlices : IDisposable
         UnloadImage(image);
         SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>
+    /// How much of the core's darkness reaches <paramref name="t"/> of the way out: copy k of six reaches k/6 with
+    /// weight 7 - k, so a point between copies' edges is covered by the weights of the copies still beyond it.
+    /// </summary>
+    private static float StackedCover(float t)
+    {
+        var beyond = 6.5f - (6f * t);
+        return beyond * (beyond + 1f) / 42f;
     }
 }

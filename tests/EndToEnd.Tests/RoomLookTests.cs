@@ -8,12 +8,14 @@ public sealed class RoomLookTests(VirtualDisplay display) : IClassFixture<Virtua
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-look-").FullName;
 
+    /// <summary>Every room the game ships, counted from 0 as the frame bench takes them.</summary>
+    public static TheoryData<int> ShippedRooms() =>
+        [.. Enumerable.Range(0, Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "content", "levels"), "*.json").Length)];
+
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(ShippedRooms))]
     public void EveryRoomLitPerVertexLooksAsWarmAsWithTheFullLighting(int level)
     {
         var cheap = Shoot(level, quality: 0);
@@ -25,7 +27,7 @@ public sealed class RoomLookTests(VirtualDisplay display) : IClassFixture<Virtua
         Assert.True(changedShare < 0.02, $"level {level}: {changedShare:P1} of the pixels differ visibly");
         var picture = PictureStats.Of(cheap);
         Assert.True(picture.DistinctColours > 10 && picture.LuminanceSpread > 25, $"level {level}: walls, floor and trim are shaded apart ({picture})");
-        Assert.True(MeanRed(cheap) > MeanBlue(cheap) + 20, $"level {level}: the room stays warm");
+        Assert.True(RoomWarmth(cheap) > 20, $"level {level}: the room stays warm ({RoomWarmth(cheap):F1} more red than blue)");
     }
 
     private ImageResult Shoot(int level, int quality)
@@ -58,18 +60,25 @@ public sealed class RoomLookTests(VirtualDisplay display) : IClassFixture<Virtua
         return (total / (double)a.Data.Length, changed / (a.Data.Length / 3.0));
     }
 
-    private static double MeanRed(ImageResult image) => MeanChannel(image, 0);
-
-    private static double MeanBlue(ImageResult image) => MeanChannel(image, 2);
-
-    private static double MeanChannel(ImageResult image, int channel)
+    /// <summary>
+    /// How much redder than blue the room is on average, its background left out: a room open to the sky has a
+    /// cool backdrop around its warm floor and walls.
+    /// </summary>
+    private static double RoomWarmth(ImageResult image)
     {
-        long sum = 0;
-        for (var i = channel; i < image.Data.Length; i += 3)
+        var data = image.Data;
+        long warmth = 0;
+        var pixels = 0;
+        for (var i = 0; i + 2 < data.Length; i += 3)
         {
-            sum += image.Data[i];
+            var background = Math.Abs(data[i] - data[0]) <= 8 && Math.Abs(data[i + 1] - data[1]) <= 8 && Math.Abs(data[i + 2] - data[2]) <= 8;
+            if (!background)
+            {
+                warmth += data[i] - data[i + 2];
+                pixels++;
+            }
         }
 
-        return sum / (image.Data.Length / 3.0);
+        return pixels == 0 ? 0 : warmth / (double)pixels;
     }
 }
