@@ -68,14 +68,15 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
     public void ASessionDrivenByXdotoolIsRecordedAndItsReplayDoesTheSame()
     {
         var recording = Path.Combine(m_dataDir, "session.rae");
-        using (var game = RunningGame.Start(display, "--record", recording, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "recorded.png"), "--frames", "400"))
+        using (var game = RunningGame.Start(display, "--record", recording, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "recorded.png"), "--frames", "600"))
         {
             game.WaitForLine("recording input to");
             // Pointer events reach the window under the pointer, focus or not (keys need a focus that a desktop without
             // a window manager hands out unreliably); a press and release in one frame is lost, so they are apart.
-            // The pause lets the welcome box finish opening: only an open box takes the click.
+            // The pause lets the welcome box finish opening (only an open box takes the click) and the start-up's long
+            // frames pass; the press is held long enough that a slow frame on a busy machine cannot swallow it.
             Xdotool("search", "--sync", "--onlyvisible", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Roomful",
-                "mousemove", "--window", "%1", "733", "460", "sleep", "1.5", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+                "mousemove", "--window", "%1", "733", "460", "sleep", "3", "mousedown", "1", "sleep", "0.5", "mouseup", "1");
             var (exitCode, output) = game.WaitForExit();
             Assert.True(exitCode == 0, output);
             Assert.Contains("input recorded to", output, StringComparison.Ordinal);
@@ -89,7 +90,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         var pressed = events.First(e => e[1] == 6 && e[2] == 0)[0];
         Assert.True(pressed < released, $"pressed at {pressed}, released at {released}");
 
-        var replayed = Screenshot(recording, 1280, 720, frames: pressed + 30);
+        var replayed = Screenshot(recording, 1280, 720, frames: released + 30);
         Assert.True(WelcomeBoxBrightness(replayed) < 170, $"the replayed Escape closed the welcome box: {WelcomeBoxBrightness(replayed)}");
     }
 
