@@ -9,6 +9,7 @@ namespace EndToEnd.Tests;
 /// Sessions played back from raylib automation event files into the UI gallery, whose welcome box closes on
 /// Escape or on its "Later" button: the box's panel is bright where the gallery behind it is dark.
 /// </summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
 {
     private const string WindowSizeLine = "e 0 21 1280 720 0 0";
@@ -91,7 +92,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         Assert.True(pressed < released, $"pressed at {pressed}, released at {released}");
 
         var replayed = Screenshot(recording, 1280, 720, frames: released + 30);
-        Assert.True(WelcomeBoxBrightness(replayed) < 170, $"the replayed Escape closed the welcome box: {WelcomeBoxBrightness(replayed)}");
+        Assert.True(WelcomeBoxBrightness(replayed) < 170, $"the replayed click (frames {pressed}-{released}) closed the welcome box: {WelcomeBoxBrightness(replayed)}");
     }
 
     private string WriteReplay(string events)
