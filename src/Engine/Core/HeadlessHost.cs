@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -46,6 +48,27 @@ public sealed class HeadlessHost
     {
         var frames = (int)MathF.Ceiling(seconds / frameSeconds - 1e-4f);
         Steps(frames, frameSeconds);
+    }
+
+    /// <summary>Moves the pointer (held or not) to the point, and runs a frame.</summary>
+    public void MoveTo(Vector2 screenPoint)
+    {
+        Input.PointerPosition = screenPoint;
+        Step();
+    }
+
+    /// <summary>Presses the primary pointer at the point, and runs a frame.</summary>
+    public void Press(Vector2 screenPoint)
+    {
+        Input.PointerDown(screenPoint);
+        Step();
+    }
+
+    /// <summary>Releases the primary pointer where it is, and runs a frame.</summary>
+    public void Release()
+    {
+        Input.PointerUp();
+        Step();
     }
 
     public void SetFocus(bool hasFocus) => Loop.SetFocus(hasFocus);

@@ -76,18 +76,10 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Moves the pointer without pressing, and runs a frame.</summary>
-    public void MovePointer(Vector2 screenPoint)
-    {
-        Input.PointerPosition = screenPoint;
-        Step();
-    }
+    public void MovePointer(Vector2 screenPoint) => Host.MoveTo(screenPoint);
 
     /// <summary>Presses the primary pointer at the point, and runs a frame.</summary>
-    public void Press(Vector2 screenPoint)
-    {
-        Input.PointerDown(screenPoint);
-        Step();
-    }
+    public void Press(Vector2 screenPoint) => Host.Press(screenPoint);
 
     /// <summary>Moves the held pointer in a straight line to the point, a step a frame, arriving on the last of <paramref name="frames"/>.</summary>
     public void Drag(Vector2 screenPoint, int frames)
@@ -101,11 +93,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>Releases the primary pointer where it is, and runs a frame.</summary>
-    public void Release()
-    {
-        Input.PointerUp();
-        Step();
-    }
+    public void Release() => Host.Release();
 
     /// <summary>The player's way out: every component hears the quit (the game saves), then the scene is torn down.</summary>
     public void Quit()

@@ -49,23 +49,11 @@ internal sealed class UIFixture
     public (SceneObject Obj, PointerRecorder Events) Target(string name, float x, float y, float width, float height) =>
         Target(name, Root, x, y, width, height);
 
-    public void Press(Vector2 screen)
-    {
-        Host.Input.PointerDown(screen);
-        Host.Step();
-    }
+    public void Press(Vector2 screen) => Host.Press(screen);
 
-    public void MoveTo(Vector2 screen)
-    {
-        Host.Input.PointerPosition = screen;
-        Host.Step();
-    }
+    public void MoveTo(Vector2 screen) => Host.MoveTo(screen);
 
-    public void Release()
-    {
-        Host.Input.PointerUp();
-        Host.Step();
-    }
+    public void Release() => Host.Release();
 
     public void Tap(Vector2 screen)
     {

@@ -51,23 +51,11 @@ internal sealed class ShippedGame : IDisposable
 
     public Rect ScreenRect(string path) => Find(path).SceneObject.RectTransform!.GetScreenRect();
 
-    public void Press(Vector2 screen)
-    {
-        Host.Input.PointerDown(screen);
-        Host.Step();
-    }
+    public void Press(Vector2 screen) => Host.Press(screen);
 
-    public void MoveTo(Vector2 screen)
-    {
-        Host.Input.PointerPosition = screen;
-        Host.Step();
-    }
+    public void MoveTo(Vector2 screen) => Host.MoveTo(screen);
 
-    public void Release()
-    {
-        Host.Input.PointerUp();
-        Host.Step();
-    }
+    public void Release() => Host.Release();
 
     public void Dispose()
     {

@@ -214,10 +214,8 @@ public sealed class StoreTests
         Assert.Equal(Helpers.WndOutOfBoundsReaction.None, game.UI.AddGetPlaceableByRVDialog()!.OutOfBoundsReaction);
         game.Host.Step();
 
-        game.Host.Input.PointerDown(new System.Numerics.Vector2(4, 4));
-        game.Host.Step();
-        game.Host.Input.PointerUp();
-        game.Host.Step();
+        game.Host.Press(new System.Numerics.Vector2(4, 4));
+        game.Host.Release();
 
         Assert.All(dialogs, d => Assert.True(d.Removed));
     }

@@ -70,10 +70,8 @@ internal static class WinScreenSteps
 
     public static void Click(HeadlessHost host, Vector2 point)
     {
-        host.Input.PointerDown(point);
-        host.Step();
-        host.Input.PointerUp();
-        host.Step();
+        host.Press(point);
+        host.Release();
     }
 
     /// <summary>Skips the sequence, closes the level-ups it opened and presses no thanks.</summary>

@@ -21,11 +21,9 @@ public sealed class ButtonSoundHandlerTests
         rig.Host.Step();
         var centre = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
 
-        rig.Host.Input.PointerDown(centre);
-        rig.Host.Step();
+        rig.Host.Press(centre);
         var afterPress = rig.Backend.Plays.ToList();
-        rig.Host.Input.PointerUp();
-        rig.Host.Step();
+        rig.Host.Release();
 
         Assert.Equal(["play button_click"], afterPress);
         Assert.Equal(["play button_click", "play button_click_release"], rig.Backend.Plays);

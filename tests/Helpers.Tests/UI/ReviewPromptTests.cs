@@ -165,10 +165,8 @@ public sealed class ReviewPromptTests : IDisposable
     {
         var prompt = Open();
 
-        m_host.Input.PointerDown(new Vector2(60, 60));
-        m_host.Step();
-        m_host.Input.PointerUp();
-        m_host.Step();
+        m_host.Press(new Vector2(60, 60));
+        m_host.Release();
         Deliver();
 
         Assert.True(prompt.IsDestroyed);

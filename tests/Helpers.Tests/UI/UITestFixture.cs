@@ -68,15 +68,7 @@ internal sealed class UITestFixture
         return names;
     }
 
-    public void Press(Vector2 screen)
-    {
-        Host.Input.PointerDown(screen);
-        Host.Step();
-    }
+    public void Press(Vector2 screen) => Host.Press(screen);
 
-    public void Release()
-    {
-        Host.Input.PointerUp();
-        Host.Step();
-    }
+    public void Release() => Host.Release();
 }
