@@ -131,8 +131,16 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
             return;
         }
 
+        if (!TryGetBounds(out var viewBounds, out var contentBounds))
+        {
+            return;
+        }
+
+        // Content that fits in the view stays where it was laid out: a bar with few tiles cannot be pushed aside.
+        var horizontal = m_horizontal && contentBounds.Width > viewBounds.Width;
+        var vertical = m_vertical && contentBounds.Height > viewBounds.Height;
         var moved = ToLocal(view, eventData.Position) - m_dragStartLocal;
-        var target = m_contentStart + new Vector2(m_horizontal ? moved.X : 0, m_vertical ? moved.Y : 0);
+        var target = m_contentStart + new Vector2(horizontal ? moved.X : 0, vertical ? moved.Y : 0);
         m_content.AnchoredPosition = target;
         Clamp();
     }

@@ -115,6 +115,21 @@ public class ControlTests
     }
 
     [Fact]
+    public void ContentThatFitsInTheViewStaysWhereItWasLaidOutWhenDragged()
+    {
+        var ui = new UIFixture();
+        var (_, content) = MakeScrollArea(ui);
+        content.SizeDelta = new Vector2(300, 300);
+
+        ui.Press(new Vector2(150, 200));
+        ui.MoveTo(new Vector2(200, 200));
+        ui.MoveTo(new Vector2(250, 200));
+        ui.Release();
+
+        Assert.Equal(Vector2.Zero, content.AnchoredPosition);
+    }
+
+    [Fact]
     public void TheNormalizedPositionRunsFromTheLeftToTheRightEdgeOfTheContent()
     {
         var ui = new UIFixture();
