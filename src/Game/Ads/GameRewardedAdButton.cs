@@ -177,7 +177,7 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
 
     private void OnRVShown() => SendAnalyticsEvent(AdEventAction.Shown);
 
-    private void OnFailedToShow() => AnalyticsManager.Instance?.SendAdEvent(AdEventType.Rewarded, AdEventAction.FailedToShow, placement);
+    private void OnFailedToShow() => SendAnalyticsEvent(AdEventAction.FailedToShow);
 
     private void OnRVClosed(AdClosedEvent closed)
     {
