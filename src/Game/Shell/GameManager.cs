@@ -218,7 +218,7 @@ public sealed class GameManager : Component
 
     public void RestartLevel()
     {
-        AnalyticsManager.Instance?.OnLevelRestart(CurrentLevelIndex);
+        m_analyticsManager?.OnLevelRestart(CurrentLevelIndex);
         ReloadCurrentLevel();
     }
 
