@@ -65,12 +65,12 @@ public sealed class AnalyticsManager : Component, IEventListener
             .Add("connection", Engine.Network.IsInternetReachable);
         var rewarded = evtType == AdEventType.Rewarded;
         parameters.Add("ad_type", rewarded ? "rewarded" : "interstitial");
-        var ready = overrideIsReady ?? AdManager?.IsAdReady(rewarded ? GameConstants.adIdRewarded : GameConstants.adIdInterstitial) ?? false;
 
         string name;
         switch (action)
         {
             case AdEventAction.Clicked:
+                var ready = overrideIsReady ?? AdManager?.IsAdReady(rewarded ? GameConstants.adIdRewarded : GameConstants.adIdInterstitial) ?? false;
                 parameters.Add("result", ready ? "success" : "not_available");
                 name = "video_ads_available";
                 break;

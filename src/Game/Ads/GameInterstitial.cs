@@ -17,11 +17,13 @@ public static class GameInterstitial
     private static AdTimeManager? s_adTimeManager;
     private static bool s_isCreated;
 
-    /// <summary>Uses the ad manager and the pacing found on the game manager's object; without them every chance is dropped.</summary>
+    /// <summary>Uses the game manager's ad manager and pacing; without them every chance is dropped.</summary>
     public static void Create()
     {
-        var game = GameManager.Instance?.SceneObject;
-        Create(game?.GetComponentInChildren<AdManager>(includeInactive: true), game?.GetComponentInChildren<AdTimeManager>(includeInactive: true));
+        if (GameManager.Instance is not null)
+        {
+            Create(GameManager.AdManager, GameManager.AdTimeManager);
+        }
     }
 
     public static void Create(AdManager? adManager, AdTimeManager? adTimeManager)

@@ -27,10 +27,10 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
     private bool m_isCreated;
     private int m_shownCooldownSeconds = -1;
 
-    /// <summary>The ad manager asked for the video; found on the game manager's object when not given.</summary>
+    /// <summary>The ad manager asked for the video; the game manager's when not given.</summary>
     public AdManager? AdManager { get; set; }
 
-    /// <summary>The pacing that allows rewarded ads; found on the game manager's object when not given.</summary>
+    /// <summary>The pacing that allows rewarded ads; the game manager's when not given.</summary>
     public AdTimeManager? AdTimeManager { get; set; }
 
     public bool IsOnCooldown => m_cooldownTimer.State == TimerState.Running;
@@ -48,9 +48,11 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
 
         m_onClicked = onClicked;
         m_onClosed = onClosed;
-        var game = GameManager.Instance?.SceneObject;
-        AdManager ??= game?.GetComponentInChildren<AdManager>(includeInactive: true);
-        AdTimeManager ??= game?.GetComponentInChildren<AdTimeManager>(includeInactive: true);
+        if (GameManager.Instance is not null)
+        {
+            AdManager ??= GameManager.AdManager;
+            AdTimeManager ??= GameManager.AdTimeManager;
+        }
         if (AdManager is not null)
         {
             m_adWatcher.Create(placement, AdManager, GameConstants.adIdRewarded, OnRVClosed);
@@ -175,7 +177,7 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
 
     private void OnRVShown() => SendAnalyticsEvent(AdEventAction.Shown);
 
-    private void OnFailedToShow() => AnalyticsManager.Instance?.SendAdEvent(AdEventType.Rewarded, AdEventAction.FailedToShow, placement);
+    private void OnFailedToShow() => SendAnalyticsEvent(AdEventAction.FailedToShow);
 
     private void OnRVClosed(AdClosedEvent closed)
     {

@@ -139,7 +139,7 @@ public sealed class GameManager : Component
     /// Leaving the own house stores its furnishing and picture, and writes the file at once: the house is the one place
     /// where the player's work lasts, so it does not wait for the next focus loss or quit.
     /// </summary>
-    public void LeaveCurrentState()
+    private void LeaveCurrentState()
     {
         if (State == GameState.OwnHouse)
         {
@@ -218,7 +218,7 @@ public sealed class GameManager : Component
 
     public void RestartLevel()
     {
-        AnalyticsManager.Instance?.OnLevelRestart(CurrentLevelIndex);
+        m_analyticsManager?.OnLevelRestart(CurrentLevelIndex);
         ReloadCurrentLevel();
     }
 
