@@ -177,29 +177,17 @@ public class AdManager : Component
         return null;
     }
 
-    public void OnInterstitialLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
+    public void OnAdLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
 
-    public void OnInterstitialLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
+    public void OnAdLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
 
-    public void OnInterstitialDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
+    public void OnAdDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
 
-    public void OnInterstitialAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
+    public void OnAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
 
-    public void OnInterstitialHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
+    public void OnAdHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
 
-    public void OnInterstitialClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
-
-    public void OnRewardedAdLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
-
-    public void OnRewardedAdLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
-
-    public void OnRewardedAdDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
-
-    public void OnRewardedAdHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
-
-    public void OnRewardedAdClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
-
-    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
+    public void OnAdClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
 
     public void OnRewardedAdReceivedRewardEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnRewardReceived();
 
@@ -393,24 +381,9 @@ public class AdManager : Component
 
     private void Subscribe(IAdNetwork network)
     {
-        var interstitials = network.Interstitials;
-        interstitials.Loaded += OnInterstitialLoadedEvent;
-        interstitials.LoadFailed += OnInterstitialLoadFailedEvent;
-        interstitials.Displayed += OnInterstitialDisplayedEvent;
-        interstitials.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
-        interstitials.Hidden += OnInterstitialHiddenEvent;
-        interstitials.Clicked += OnInterstitialClickedEvent;
-        interstitials.RevenuePaid += OnAdRevenuePaidEvent;
-
-        var rewarded = network.Rewarded;
-        rewarded.Loaded += OnRewardedAdLoadedEvent;
-        rewarded.LoadFailed += OnRewardedAdLoadFailedEvent;
-        rewarded.Displayed += OnRewardedAdDisplayedEvent;
-        rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
-        rewarded.Hidden += OnRewardedAdHiddenEvent;
-        rewarded.Clicked += OnRewardedAdClickedEvent;
-        rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid += OnAdRevenuePaidEvent;
+        Subscribe(network.Interstitials);
+        Subscribe(network.Rewarded);
+        network.Rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
 
         var banners = network.Banners;
         banners.Loaded += OnBannerAdLoadedEvent;
@@ -421,29 +394,37 @@ public class AdManager : Component
 
     private void Unsubscribe(IAdNetwork network)
     {
-        var interstitials = network.Interstitials;
-        interstitials.Loaded -= OnInterstitialLoadedEvent;
-        interstitials.LoadFailed -= OnInterstitialLoadFailedEvent;
-        interstitials.Displayed -= OnInterstitialDisplayedEvent;
-        interstitials.DisplayFailed -= OnInterstitialAdFailedToDisplayEvent;
-        interstitials.Hidden -= OnInterstitialHiddenEvent;
-        interstitials.Clicked -= OnInterstitialClickedEvent;
-        interstitials.RevenuePaid -= OnAdRevenuePaidEvent;
-
-        var rewarded = network.Rewarded;
-        rewarded.Loaded -= OnRewardedAdLoadedEvent;
-        rewarded.LoadFailed -= OnRewardedAdLoadFailedEvent;
-        rewarded.Displayed -= OnRewardedAdDisplayedEvent;
-        rewarded.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
-        rewarded.Hidden -= OnRewardedAdHiddenEvent;
-        rewarded.Clicked -= OnRewardedAdClickedEvent;
-        rewarded.RewardReceived -= OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid -= OnAdRevenuePaidEvent;
+        Unsubscribe(network.Interstitials);
+        Unsubscribe(network.Rewarded);
+        network.Rewarded.RewardReceived -= OnRewardedAdReceivedRewardEvent;
 
         var banners = network.Banners;
         banners.Loaded -= OnBannerAdLoadedEvent;
         banners.LoadFailed -= OnBannerAdLoadFailedEvent;
         banners.Clicked -= OnBannerAdClickedEvent;
         banners.RevenuePaid -= OnAdRevenuePaidEvent;
+    }
+
+    /// <summary>Interstitials and rewarded units report alike; the unit id finds the ad either way.</summary>
+    private void Subscribe(IFullScreenAds ads)
+    {
+        ads.Loaded += OnAdLoadedEvent;
+        ads.LoadFailed += OnAdLoadFailedEvent;
+        ads.Displayed += OnAdDisplayedEvent;
+        ads.DisplayFailed += OnAdFailedToDisplayEvent;
+        ads.Hidden += OnAdHiddenEvent;
+        ads.Clicked += OnAdClickedEvent;
+        ads.RevenuePaid += OnAdRevenuePaidEvent;
+    }
+
+    private void Unsubscribe(IFullScreenAds ads)
+    {
+        ads.Loaded -= OnAdLoadedEvent;
+        ads.LoadFailed -= OnAdLoadFailedEvent;
+        ads.Displayed -= OnAdDisplayedEvent;
+        ads.DisplayFailed -= OnAdFailedToDisplayEvent;
+        ads.Hidden -= OnAdHiddenEvent;
+        ads.Clicked -= OnAdClickedEvent;
+        ads.RevenuePaid -= OnAdRevenuePaidEvent;
     }
 }
