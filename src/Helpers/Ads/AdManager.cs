@@ -16,10 +16,8 @@ public class AdManager : Component
     /// <summary>The network's key; without one the manager stays off.</summary>
     public string m_sdkKey = "";
 
-    private readonly Queue<AdRevenueEventData> m_adRevenueEvents = new();
     private AdState m_state;
     private AdObject[] m_ads = [];
-    private string[] m_adUnitIds = [];
     private int m_requestedAdId = -1;
     private string m_requestedPlacementName = string.Empty;
     private int m_showingAdId = -1;
@@ -80,7 +78,6 @@ public class AdManager : Component
             adUnitIds[i] = HelperFunctions.RemoveWhiteSpace(adUnitIds[i]);
         }
 
-        m_adUnitIds = adUnitIds;
         if (m_sdkKey.Length == 0)
         {
             Log.Error("AdManager: the SDK key is not set; no ad is loaded or shown");
@@ -197,18 +194,11 @@ public class AdManager : Component
 
     public void OnBannerAdClickedEvent(string adUnitId) => EventManager.ProcessEventNow(new BannerAdEvent { type = BannerAdEventType.Clicked });
 
-    public void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) => m_adRevenueEvents.Enqueue(new AdRevenueEventData(adUnitId, adInfo));
-
     protected override void OnUpdate()
     {
         if (m_state == AdState.Uninitialized)
         {
             return;
-        }
-
-        // Revenue is collected so the network's notifications are answered; nothing reports it yet.
-        while (m_adRevenueEvents.TryDequeue(out _))
-        {
         }
 
         foreach (var ad in m_ads)
@@ -389,7 +379,6 @@ public class AdManager : Component
         banners.Loaded += OnBannerAdLoadedEvent;
         banners.LoadFailed += OnBannerAdLoadFailedEvent;
         banners.Clicked += OnBannerAdClickedEvent;
-        banners.RevenuePaid += OnAdRevenuePaidEvent;
     }
 
     private void Unsubscribe(IAdNetwork network)
@@ -402,7 +391,6 @@ public class AdManager : Component
         banners.Loaded -= OnBannerAdLoadedEvent;
         banners.LoadFailed -= OnBannerAdLoadFailedEvent;
         banners.Clicked -= OnBannerAdClickedEvent;
-        banners.RevenuePaid -= OnAdRevenuePaidEvent;
     }
 
     /// <summary>Interstitials and rewarded units report alike; the unit id finds the ad either way.</summary>
@@ -414,7 +402,6 @@ public class AdManager : Component
         ads.DisplayFailed += OnAdFailedToDisplayEvent;
         ads.Hidden += OnAdHiddenEvent;
         ads.Clicked += OnAdClickedEvent;
-        ads.RevenuePaid += OnAdRevenuePaidEvent;
     }
 
     private void Unsubscribe(IFullScreenAds ads)
@@ -425,6 +412,5 @@ public class AdManager : Component
         ads.DisplayFailed -= OnAdFailedToDisplayEvent;
         ads.Hidden -= OnAdHiddenEvent;
         ads.Clicked -= OnAdClickedEvent;
-        ads.RevenuePaid -= OnAdRevenuePaidEvent;
     }
 }
