@@ -535,7 +535,7 @@ public class UIManager : Component, IEventListener
         if (m_privacyPolicyBannerTemplate is not null)
         {
             m_privacyPolicyBanner = AddUIElement(m_privacyPolicyBannerTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
-            m_privacyPolicyBanner.Create(m_privacyPolicyIsIngame, m_privacyPolicySaveData);
+            m_privacyPolicyBanner.Create(m_privacyPolicySaveData);
         }
         else if (!m_privacyPolicyTemplate.IsSingleState)
         {
