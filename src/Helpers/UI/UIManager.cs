@@ -522,8 +522,7 @@ public class UIManager : Component, IEventListener
         }
 
         // A player who declined something is asked again at the next start; the pill offers it meanwhile.
-        var consented = m_privacyPolicySaveData is { } answers && answers.HasUserConsentAdvertising() && answers.HasUserConsentAnalytics();
-        if (consented)
+        if (m_privacyPolicySaveData?.HasConsentedToAll() == true)
         {
             IsPrivacyPolicyDone = true;
         }

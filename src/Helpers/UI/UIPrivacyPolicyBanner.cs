@@ -37,7 +37,7 @@ public class UIPrivacyPolicyBanner : UIElement
     private void Refresh()
     {
         var show = UIManager.InstanceBase is { IsPrivacyPolicyDone: true }
-            && !(m_saveData is not null && m_saveData.HasUserConsentAdvertising() && m_saveData.HasUserConsentAnalytics());
+            && m_saveData?.HasConsentedToAll() != true;
         if (m_bannerObjToEnable is not null && m_bannerObjToEnable.ActiveSelf != show)
         {
             m_bannerObjToEnable.SetActive(show);
