@@ -16,10 +16,8 @@ public class AdManager : Component
     /// <summary>The network's key; without one the manager stays off.</summary>
     public string m_sdkKey = "";
 
-    private readonly Queue<AdRevenueEventData> m_adRevenueEvents = new();
     private AdState m_state;
     private AdObject[] m_ads = [];
-    private string[] m_adUnitIds = [];
     private int m_requestedAdId = -1;
     private string m_requestedPlacementName = string.Empty;
     private int m_showingAdId = -1;
@@ -80,7 +78,6 @@ public class AdManager : Component
             adUnitIds[i] = HelperFunctions.RemoveWhiteSpace(adUnitIds[i]);
         }
 
-        m_adUnitIds = adUnitIds;
         if (m_sdkKey.Length == 0)
         {
             Log.Error("AdManager: the SDK key is not set; no ad is loaded or shown");
@@ -177,29 +174,17 @@ public class AdManager : Component
         return null;
     }
 
-    public void OnInterstitialLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
+    public void OnAdLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
 
-    public void OnInterstitialLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
+    public void OnAdLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
 
-    public void OnInterstitialDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
+    public void OnAdDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
 
-    public void OnInterstitialAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
+    public void OnAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
 
-    public void OnInterstitialHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
+    public void OnAdHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
 
-    public void OnInterstitialClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
-
-    public void OnRewardedAdLoadedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnLoaded();
-
-    public void OnRewardedAdLoadFailedEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnLoadFailed(error);
-
-    public void OnRewardedAdDisplayedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayed();
-
-    public void OnRewardedAdHiddenEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnHidden();
-
-    public void OnRewardedAdClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
-
-    public void OnRewardedAdFailedToDisplayEvent(string adUnitId, AdNetworkError error) => GetAdObjectByAdUnitId(adUnitId)?.OnDisplayFailed(error);
+    public void OnAdClickedEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnClicked();
 
     public void OnRewardedAdReceivedRewardEvent(string adUnitId) => GetAdObjectByAdUnitId(adUnitId)?.OnRewardReceived();
 
@@ -209,18 +194,11 @@ public class AdManager : Component
 
     public void OnBannerAdClickedEvent(string adUnitId) => EventManager.ProcessEventNow(new BannerAdEvent { type = BannerAdEventType.Clicked });
 
-    public void OnAdRevenuePaidEvent(string adUnitId, AdInfo adInfo) => m_adRevenueEvents.Enqueue(new AdRevenueEventData(adUnitId, adInfo));
-
     protected override void OnUpdate()
     {
         if (m_state == AdState.Uninitialized)
         {
             return;
-        }
-
-        // Revenue is collected so the network's notifications are answered; nothing reports it yet.
-        while (m_adRevenueEvents.TryDequeue(out _))
-        {
         }
 
         foreach (var ad in m_ads)
@@ -393,57 +371,46 @@ public class AdManager : Component
 
     private void Subscribe(IAdNetwork network)
     {
-        var interstitials = network.Interstitials;
-        interstitials.Loaded += OnInterstitialLoadedEvent;
-        interstitials.LoadFailed += OnInterstitialLoadFailedEvent;
-        interstitials.Displayed += OnInterstitialDisplayedEvent;
-        interstitials.DisplayFailed += OnInterstitialAdFailedToDisplayEvent;
-        interstitials.Hidden += OnInterstitialHiddenEvent;
-        interstitials.Clicked += OnInterstitialClickedEvent;
-        interstitials.RevenuePaid += OnAdRevenuePaidEvent;
-
-        var rewarded = network.Rewarded;
-        rewarded.Loaded += OnRewardedAdLoadedEvent;
-        rewarded.LoadFailed += OnRewardedAdLoadFailedEvent;
-        rewarded.Displayed += OnRewardedAdDisplayedEvent;
-        rewarded.DisplayFailed += OnRewardedAdFailedToDisplayEvent;
-        rewarded.Hidden += OnRewardedAdHiddenEvent;
-        rewarded.Clicked += OnRewardedAdClickedEvent;
-        rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid += OnAdRevenuePaidEvent;
+        Subscribe(network.Interstitials);
+        Subscribe(network.Rewarded);
+        network.Rewarded.RewardReceived += OnRewardedAdReceivedRewardEvent;
 
         var banners = network.Banners;
         banners.Loaded += OnBannerAdLoadedEvent;
         banners.LoadFailed += OnBannerAdLoadFailedEvent;
         banners.Clicked += OnBannerAdClickedEvent;
-        banners.RevenuePaid += OnAdRevenuePaidEvent;
     }
 
     private void Unsubscribe(IAdNetwork network)
     {
-        var interstitials = network.Interstitials;
-        interstitials.Loaded -= OnInterstitialLoadedEvent;
-        interstitials.LoadFailed -= OnInterstitialLoadFailedEvent;
-        interstitials.Displayed -= OnInterstitialDisplayedEvent;
-        interstitials.DisplayFailed -= OnInterstitialAdFailedToDisplayEvent;
-        interstitials.Hidden -= OnInterstitialHiddenEvent;
-        interstitials.Clicked -= OnInterstitialClickedEvent;
-        interstitials.RevenuePaid -= OnAdRevenuePaidEvent;
-
-        var rewarded = network.Rewarded;
-        rewarded.Loaded -= OnRewardedAdLoadedEvent;
-        rewarded.LoadFailed -= OnRewardedAdLoadFailedEvent;
-        rewarded.Displayed -= OnRewardedAdDisplayedEvent;
-        rewarded.DisplayFailed -= OnRewardedAdFailedToDisplayEvent;
-        rewarded.Hidden -= OnRewardedAdHiddenEvent;
-        rewarded.Clicked -= OnRewardedAdClickedEvent;
-        rewarded.RewardReceived -= OnRewardedAdReceivedRewardEvent;
-        rewarded.RevenuePaid -= OnAdRevenuePaidEvent;
+        Unsubscribe(network.Interstitials);
+        Unsubscribe(network.Rewarded);
+        network.Rewarded.RewardReceived -= OnRewardedAdReceivedRewardEvent;
 
         var banners = network.Banners;
         banners.Loaded -= OnBannerAdLoadedEvent;
         banners.LoadFailed -= OnBannerAdLoadFailedEvent;
         banners.Clicked -= OnBannerAdClickedEvent;
-        banners.RevenuePaid -= OnAdRevenuePaidEvent;
+    }
+
+    /// <summary>Interstitials and rewarded units report alike; the unit id finds the ad either way.</summary>
+    private void Subscribe(IFullScreenAds ads)
+    {
+        ads.Loaded += OnAdLoadedEvent;
+        ads.LoadFailed += OnAdLoadFailedEvent;
+        ads.Displayed += OnAdDisplayedEvent;
+        ads.DisplayFailed += OnAdFailedToDisplayEvent;
+        ads.Hidden += OnAdHiddenEvent;
+        ads.Clicked += OnAdClickedEvent;
+    }
+
+    private void Unsubscribe(IFullScreenAds ads)
+    {
+        ads.Loaded -= OnAdLoadedEvent;
+        ads.LoadFailed -= OnAdLoadFailedEvent;
+        ads.Displayed -= OnAdDisplayedEvent;
+        ads.DisplayFailed -= OnAdFailedToDisplayEvent;
+        ads.Hidden -= OnAdHiddenEvent;
+        ads.Clicked -= OnAdClickedEvent;
     }
 }

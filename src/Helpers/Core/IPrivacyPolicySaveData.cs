@@ -16,4 +16,7 @@ public interface IPrivacyPolicySaveData
     void SetHasSeenPrivacyPolicy(bool on);
 
     void Save();
+
+    /// <summary>Whether the player agreed to both analytics and personalised ads.</summary>
+    bool HasConsentedToAll() => HasUserConsentAdvertising() && HasUserConsentAnalytics();
 }

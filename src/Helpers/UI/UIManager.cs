@@ -522,8 +522,7 @@ public class UIManager : Component, IEventListener
         }
 
         // A player who declined something is asked again at the next start; the pill offers it meanwhile.
-        var consented = m_privacyPolicySaveData is { } answers && answers.HasUserConsentAdvertising() && answers.HasUserConsentAnalytics();
-        if (consented)
+        if (m_privacyPolicySaveData?.HasConsentedToAll() == true)
         {
             IsPrivacyPolicyDone = true;
         }
@@ -535,7 +534,7 @@ public class UIManager : Component, IEventListener
         if (m_privacyPolicyBannerTemplate is not null)
         {
             m_privacyPolicyBanner = AddUIElement(m_privacyPolicyBannerTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
-            m_privacyPolicyBanner.Create(m_privacyPolicyIsIngame, m_privacyPolicySaveData);
+            m_privacyPolicyBanner.Create(m_privacyPolicySaveData);
         }
         else if (!m_privacyPolicyTemplate.IsSingleState)
         {

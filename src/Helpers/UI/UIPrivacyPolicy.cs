@@ -158,10 +158,6 @@ public class UIPrivacyPolicy : UIWindow
 
     public void OnClickedManageDataSettings() => ChangeState(PrivacyPolicyState.DataSettingsManager);
 
-    public void OnToggleAnalyticsChanged(bool on) => PlayToggleSound();
-
-    public void OnToggleAdvertisingChanged(bool on) => PlayToggleSound();
-
     public override void StartClose(UIWindowAnimator.FinalAction finalAction)
     {
         base.StartClose(finalAction);
@@ -180,13 +176,13 @@ public class UIPrivacyPolicy : UIWindow
             if (m_toggleAcceptAnalytics is not null)
             {
                 m_toggleAcceptAnalytics.IsOn = true;
-                m_toggleAcceptAnalytics.ValueChanged += OnToggleAnalyticsChanged;
+                m_toggleAcceptAnalytics.ValueChanged += PlayToggleSound;
             }
 
             if (m_toggleAcceptAdvertising is not null)
             {
                 m_toggleAcceptAdvertising.IsOn = true;
-                m_toggleAcceptAdvertising.ValueChanged += OnToggleAdvertisingChanged;
+                m_toggleAcceptAdvertising.ValueChanged += PlayToggleSound;
             }
 
             Bind(m_buttonsAccept, OnClickedAccept);
@@ -228,7 +224,7 @@ public class UIPrivacyPolicy : UIWindow
         }
     }
 
-    private static void PlayToggleSound() => BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+    private static void PlayToggleSound(bool on) => BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
 
     private SceneObject? PageObject(PrivacyPolicyState state) =>
         (int)state >= 0 && (int)state < m_stateObjs.Length ? m_stateObjs[(int)state] : null;

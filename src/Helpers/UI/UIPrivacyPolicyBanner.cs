@@ -14,16 +14,11 @@ public class UIPrivacyPolicyBanner : UIElement
     [Serialized]
     private Button? m_buttonOpenPrivacyPolicy;
 
-    private IPrivacyPolicyIsIngame? m_interface;
     private IPrivacyPolicySaveData? m_saveData;
 
     public SceneObject? BannerObjToEnable => m_bannerObjToEnable;
 
-    public void Create(IPrivacyPolicyIsIngame? isIngame, IPrivacyPolicySaveData? saveData)
-    {
-        m_interface = isIngame;
-        m_saveData = saveData;
-    }
+    public void Create(IPrivacyPolicySaveData? saveData) => m_saveData = saveData;
 
     public void OnClickedOpenPrivacyPolicy() => UIManager.InstanceBase?.ShowPrivacyPolicy(true, PrivacyPolicyState.DataSettingsManager);
 
@@ -42,7 +37,7 @@ public class UIPrivacyPolicyBanner : UIElement
     private void Refresh()
     {
         var show = UIManager.InstanceBase is { IsPrivacyPolicyDone: true }
-            && !(m_saveData is not null && m_saveData.HasUserConsentAdvertising() && m_saveData.HasUserConsentAnalytics());
+            && m_saveData?.HasConsentedToAll() != true;
         if (m_bannerObjToEnable is not null && m_bannerObjToEnable.ActiveSelf != show)
         {
             m_bannerObjToEnable.SetActive(show);

@@ -34,7 +34,7 @@ public sealed class SimulatedAdNetworkSettings : Asset
     /// <summary>A copy with every value in its range; each value out of range is logged with its field.</summary>
     public SimulatedAdNetworkSettings Checked()
     {
-        var copy = (SimulatedAdNetworkSettings)MemberwiseClone();
+        var copy = Copy();
         copy.m_fillRate = InRange(nameof(m_fillRate), m_fillRate, 0f, 1f);
         copy.m_loadLatency = InRange(nameof(m_loadLatency), m_loadLatency, 0f, float.MaxValue);
         copy.m_showFailureRate = InRange(nameof(m_showFailureRate), m_showFailureRate, 0f, 1f);

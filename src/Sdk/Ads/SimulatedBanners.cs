@@ -38,6 +38,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
         if (Find(adUnitId, "colour") is { } banner)
         {
             banner.Background = color;
+            Refresh();
         }
     }
 
@@ -77,6 +78,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
 
     internal void Advance(float seconds)
     {
+        var finished = false;
         foreach (var (adUnitId, banner) in m_banners)
         {
             if (!banner.IsLoading)
@@ -92,9 +94,14 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
 
             banner.IsLoading = false;
             FinishLoad(adUnitId, banner);
+            finished = true;
         }
 
-        Refresh();
+        // Only a finished load can change what is on screen here; the calls that change the rest refresh themselves.
+        if (finished)
+        {
+            Refresh();
+        }
     }
 
     // Apart from the loop: the notifications' closures would otherwise be allocated for every banner on every update.
