@@ -24,7 +24,6 @@ public sealed class Giftbox : Component
     public SceneObject? m_wrapping;
 
     private WorldSpaceButton? m_button;
-    private bool m_subscribed;
 
     public GiftboxState m_state { get; private set; }
 
@@ -132,7 +131,6 @@ public sealed class Giftbox : Component
             return;
         }
 
-        m_state = GiftboxState.Idle;
         m_button = GetComponent<WorldSpaceButton>();
         if (m_button is not null)
         {
@@ -140,7 +138,6 @@ public sealed class Giftbox : Component
         }
 
         LevelManager.OnLevelCompleted += OnLevelCompleted;
-        m_subscribed = true;
     }
 
     // Out of reach of the level's pick-up rays while boxed; the piece's own creation puts it on the placeable layer.
@@ -159,10 +156,8 @@ public sealed class Giftbox : Component
             m_button.OnClicked -= OnClicked;
         }
 
-        if (m_subscribed)
-        {
-            LevelManager.OnLevelCompleted -= OnLevelCompleted;
-        }
+        // A box removed in its creation never subscribed; taking away a handler that is not there does nothing.
+        LevelManager.OnLevelCompleted -= OnLevelCompleted;
     }
 
     private void HideBox()

@@ -578,9 +578,7 @@ public partial class LevelManager : SceneTemplateBase
         var ray = m_camera.ScreenPointToRay(new Vector3(pointer, 0f));
         if (Raycast(ray, PlaceableLayerMask) == 0)
         {
-            m_draggingCamera = true;
-            m_dragCameraStartScreenPos = pointer;
-            m_dragCameraStartWorldPos = m_cameraTransform.Position;
+            StartCameraDrag(pointer);
             return;
         }
 
@@ -594,14 +592,19 @@ public partial class LevelManager : SceneTemplateBase
         var pieceDistance = m_hitList[0].Distance;
         if (Raycast(ray, m_worldSpaceUiLayerMask) > 0 && m_hitList[0].Distance < pieceDistance)
         {
-            m_draggingCamera = true;
-            m_dragCameraStartScreenPos = pointer;
-            m_dragCameraStartWorldPos = m_cameraTransform.Position;
+            StartCameraDrag(pointer);
             return;
         }
 
         SetSelected(placeable);
         placeable.Select();
+    }
+
+    private void StartCameraDrag(Vector2 pointer)
+    {
+        m_draggingCamera = true;
+        m_dragCameraStartScreenPos = pointer;
+        m_dragCameraStartWorldPos = m_cameraTransform.Position;
     }
 
     /// <summary>Aims the held piece at the first surface under the finger that matters for it, and checks that it fits there.</summary>

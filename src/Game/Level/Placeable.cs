@@ -410,17 +410,17 @@ public sealed class Placeable : Component
 
     protected override void OnFixedUpdate()
     {
+        if (IsAttached)
+        {
+            return;
+        }
+
         var data = LevelConfig.Data;
         var targetPos = TargetPosition();
         var targetRot = m_targetTrans?.Rotation ?? m_transform.Rotation;
         var speed = IsSelected ? data.m_placeablePosLerpSpeed : data.m_placeableDeselectPosLerpSpeed;
         var snap = data.m_snappingEnabled && m_targetIsValid;
         var offset = targetPos - m_transform.Position;
-        if (IsAttached)
-        {
-            return;
-        }
-
         var step = Time.DeltaTime;
         m_currentPosition += (targetPos - m_currentPosition) * Math.Clamp(speed * step, 0f, 1f);
         m_transform.Position = snap ? SnapPositionToGrid(m_currentPosition) : m_currentPosition;

@@ -91,13 +91,14 @@ internal sealed class OwnHouseSnapshot
             }
         }
 
-        var below = new List<Transform>(ancestors) { t };
+        // One path from the save root down, grown and shrunk as the walk goes, rather than a copy for every node.
+        ancestors.Add(t);
         foreach (var child in t.Children)
         {
             var obj = child.SceneObject;
             if (obj.GetComponent<ColliderObject>() is not null || obj.GetComponent<Placeable>() is not null)
             {
-                Visit(child, below);
+                Visit(child, ancestors);
             }
         }
 
@@ -105,9 +106,11 @@ internal sealed class OwnHouseSnapshot
         {
             foreach (var piece in resting)
             {
-                Visit(piece.Transform, below);
+                Visit(piece.Transform, ancestors);
             }
         }
+
+        ancestors.RemoveAt(ancestors.Count - 1);
     }
 
     private bool Record(Placeable placeable, Vector3 localPos, List<Transform> ancestors)
