@@ -68,9 +68,9 @@ public sealed class UIWinScreen : UIWinScreenBase
         bar.SetValuesAnimated(bar.CurrentExp, bar.TargetExp + extra - bar.CurrentExp);
         GameManager.SaveDataManager.AddExp(extra);
         m_hasReceivedReward = true;
-        SetActive(m_rvButtonExpMultiplier?.SceneObject, false);
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, true);
+        m_rvButtonExpMultiplier?.SceneObject.SetActive(false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(true);
     }
 
     public void OnPlayerLevelUp(Event_PlayerLevelUp levelUp)
@@ -120,7 +120,7 @@ public sealed class UIWinScreen : UIWinScreenBase
     protected override void OnOpened()
     {
         m_audioManager ??= AudioManager.Instance;
-        SetActive(m_rvButtonExpMultiplier?.SceneObject, false);
+        m_rvButtonExpMultiplier?.SceneObject.SetActive(false);
         if (m_textRVExpAmount is not null)
         {
             m_textRVExpAmount.Value = string.Format(CultureInfo.CurrentCulture, "+{0}", GetRVExpToAdd());

@@ -86,8 +86,8 @@ public abstract class UIWinScreenBase : UIWindow
     {
         base.OnEnabled();
         m_hasReceivedReward = false;
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(false);
         var offered = VideoOffer is { IsOffered: true };
         PlaceButton(m_buttonNoThanks, offered ? m_noThanksX : 0f);
         PlaceButton(m_buttonContinue, offered ? m_continueX : 0f);
@@ -177,14 +177,6 @@ public abstract class UIWinScreenBase : UIWindow
         }
 
         UITweenFunctions.AnimateFadeObj(obj, start, 1f, time);
-    }
-
-    protected static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj is not null && obj.ActiveSelf != active)
-        {
-            obj.SetActive(active);
-        }
     }
 
     /// <summary>Every running tween on the object's graphics and transforms jumps to its end.</summary>

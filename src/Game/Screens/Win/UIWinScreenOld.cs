@@ -25,9 +25,9 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         m_rewardCoins *= multiplier;
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
         m_hasReceivedReward = true;
-        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, true);
+        m_rvButtonCoinMultiplier?.SceneObject.SetActive(false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(true);
     }
 
     protected override GameRewardedAdButton? VideoOffer => m_rvButtonCoinMultiplier;
@@ -41,8 +41,8 @@ public sealed class UIWinScreenOld : UIWinScreenBase
     protected override void OnOpened()
     {
         m_rewardCoins = (int)(LevelManager.Instance?.m_reward.coins ?? 0);
-        SetActive(m_rewardDisplay?.SceneObject, false);
-        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
+        m_rewardDisplay?.SceneObject.SetActive(false);
+        m_rvButtonCoinMultiplier?.SceneObject.SetActive(false);
     }
 
     protected override IEnumerable<Wait> RunAnimation()
