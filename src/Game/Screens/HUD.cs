@@ -65,10 +65,7 @@ public sealed class HUD : UIElement, IEventListener
 
     public void SetParentOfAllActive(bool active)
     {
-        if (m_parentOfAll is not null && m_parentOfAll.ActiveSelf != active)
-        {
-            m_parentOfAll.SetActive(active);
-        }
+        m_parentOfAll?.SetActive(active);
     }
 
     public void OnNothingDown()

@@ -98,9 +98,9 @@ public sealed class UIGarbageBin : Component
         {
             m_animator.SetBool(VisibleParameter, shown);
         }
-        else if (m_image is not null && m_image.SceneObject.ActiveSelf != shown)
+        else
         {
-            m_image.SceneObject.SetActive(shown);
+            m_image?.SceneObject.SetActive(shown);
         }
     }
 

@@ -131,10 +131,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         foreach (var element in elements)
         {
             var shown = element.m_placeableTemplate is { } template && UIStore.IsShownUnder(CategoryTag, template.m_categoryTags);
-            if (element.SceneObject.ActiveSelf != shown)
-            {
-                element.SceneObject.SetActive(shown);
-            }
+            element.SceneObject.SetActive(shown);
         }
     }
 
@@ -183,10 +180,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
     public void UpdateHiddenState()
     {
-        if (m_ToggleHideIcon is not null && m_ToggleHideIcon.ActiveSelf != m_hidden)
-        {
-            m_ToggleHideIcon.SetActive(m_hidden);
-        }
+        m_ToggleHideIcon?.SetActive(m_hidden);
     }
 
     public void SetHidden(bool hidden)
