@@ -282,11 +282,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             }
         }
 
-        var holding = m_level?.m_selectedPlaceable is not null;
-        if (m_scrollView is not null && m_scrollView.Enabled == holding)
-        {
-            m_scrollView.Enabled = !holding;
-        }
+        HoldScrollWhileDragging(m_scrollView, m_level);
 
         UpdateTutorial();
     }

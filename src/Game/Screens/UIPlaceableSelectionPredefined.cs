@@ -121,11 +121,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
             Create(current);
         }
 
-        var holding = m_level?.m_selectedPlaceable is not null;
-        if (m_scrollView is not null && m_scrollView.Enabled == holding)
-        {
-            m_scrollView.Enabled = !holding;
-        }
+        HoldScrollWhileDragging(m_scrollView, m_level);
 
         if (m_canvasGroup is not null && m_content is not null)
         {
