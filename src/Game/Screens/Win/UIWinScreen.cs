@@ -67,10 +67,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         var bar = m_playerLevelDisplay;
         bar.SetValuesAnimated(bar.CurrentExp, bar.TargetExp + extra - bar.CurrentExp);
         GameManager.SaveDataManager.AddExp(extra);
-        m_hasReceivedReward = true;
-        m_rvButtonExpMultiplier?.SceneObject.SetActive(false);
-        m_buttonNoThanks?.SceneObject.SetActive(false);
-        m_buttonContinue?.SceneObject.SetActive(true);
+        ReceiveVideoReward();
     }
 
     public void OnPlayerLevelUp(Event_PlayerLevelUp levelUp)

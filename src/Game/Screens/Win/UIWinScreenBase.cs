@@ -134,6 +134,15 @@ public abstract class UIWinScreenBase : UIWindow
     /// <summary>The video that multiplies the reward; where none is offered the other buttons stand in the middle.</summary>
     protected abstract GameRewardedAdButton? VideoOffer { get; }
 
+    /// <summary>The video has paid: its button goes and a plain continue takes the place of the no-thanks.</summary>
+    protected void ReceiveVideoReward()
+    {
+        m_hasReceivedReward = true;
+        VideoOffer?.SceneObject.SetActive(false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(true);
+    }
+
     private static void PlaceButton(Button? button, float x)
     {
         if (button?.RectTransform is { } rect)

@@ -24,10 +24,7 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         GameManager.SaveDataManager.AddCoins(m_rewardCoins * (long)(multiplier - 1));
         m_rewardCoins *= multiplier;
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
-        m_hasReceivedReward = true;
-        m_rvButtonCoinMultiplier?.SceneObject.SetActive(false);
-        m_buttonNoThanks?.SceneObject.SetActive(false);
-        m_buttonContinue?.SceneObject.SetActive(true);
+        ReceiveVideoReward();
     }
 
     protected override GameRewardedAdButton? VideoOffer => m_rvButtonCoinMultiplier;
