@@ -240,17 +240,10 @@ public sealed class UIWinScreen : UIWinScreenBase
             }
         }
 
-        FadeIn(m_rvButtonExpMultiplier?.SceneObject, fade);
-
-        yield return Wait.ForSeconds(data.m_winscreenButtonNoThanksFadeInDelay);
-
-        if (!m_hasReceivedReward)
+        foreach (var wait in OfferVideoThenWayOn(fade))
         {
-            // Without a video to turn down, the way on is a plain continue.
-            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+            yield return wait;
         }
-
-        m_animationInProgress = false;
     }
 
     private static Vector3 BubbleOver(Placeable placeable, Camera? shot, RectTransform? picture)

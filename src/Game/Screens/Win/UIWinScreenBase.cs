@@ -165,6 +165,21 @@ public abstract class UIWinScreenBase : UIWindow
         yield return Wait.ForSeconds(m_windowMoveDuration);
     }
 
+    /// <summary>The end of both sequences: the video offer fades in, then the way on, and the buttons start to work.</summary>
+    protected IEnumerable<Wait> OfferVideoThenWayOn(float fade)
+    {
+        FadeIn(VideoOffer?.SceneObject, fade);
+        yield return Wait.ForSeconds(GameManager.Data.m_winscreenButtonNoThanksFadeInDelay);
+
+        if (!m_hasReceivedReward)
+        {
+            // Without a video to turn down, the way on is a plain continue.
+            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+        }
+
+        m_animationInProgress = false;
+    }
+
     /// <summary>Shows the object and fades its graphics in over <paramref name="duration"/>; a skip shows it at once.</summary>
     protected void FadeIn(SceneObject? obj, float duration)
     {

@@ -60,15 +60,9 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
         yield return Wait.ForSeconds(fade);
 
-        FadeIn(m_rvButtonCoinMultiplier?.SceneObject, fade);
-        yield return Wait.ForSeconds(data.m_winscreenButtonNoThanksFadeInDelay);
-
-        if (!m_hasReceivedReward)
+        foreach (var wait in OfferVideoThenWayOn(fade))
         {
-            // Without a video to turn down, the way on is a plain continue.
-            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+            yield return wait;
         }
-
-        m_animationInProgress = false;
     }
 }
