@@ -101,11 +101,11 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         var templates = GameManager.SaveDataManager.GetPlaceableTemplates(saveState);
         for (var i = 0; i < templates.Count; i++)
         {
-            InsertPlaceableTemplate(templates[i], i, false);
+            InsertPlaceableTemplate(templates[i], i);
         }
     }
 
-    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index, bool isReturned)
+    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index)
     {
         if (m_elementTemplate is null || m_content is null)
         {
@@ -115,7 +115,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         var owned = GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
-        element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement, isReturned);
+        element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement);
         PlaceableTiles.InsertAt(m_elements, element, index);
     }
 
@@ -176,7 +176,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     }
 
     public static void OnPlaceableElementEarned(UIPlaceableElement element) =>
-        element.RefreshState(SavedState(element) == PlaceableSaveState.Owned, false);
+        element.RefreshState(SavedState(element) == PlaceableSaveState.Owned);
 
     public void UpdateHiddenState()
     {

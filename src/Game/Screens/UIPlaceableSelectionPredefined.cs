@@ -61,7 +61,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
         }
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
-        element.Create(placeableTemplate, true, null, OnBeginDragElement, isReturned);
+        element.Create(placeableTemplate, true, null, OnBeginDragElement);
         PlaceableTiles.InsertAt(m_elements, element, index);
         LayOutElements();
         if (isReturned)

@@ -98,7 +98,7 @@ public sealed class UIPlayerLevelUp : UIWindow
             }
 
             var tile = SceneObject.Instantiate(m_placeableElementTemplate, m_content, worldPositionStays: false);
-            tile.Create(placeable, true, null, null, false);
+            tile.Create(placeable, true, null, null);
             if (tile.RectTransform is { } rect)
             {
                 var scale = RowScale(count, rect.SizeDelta.X, m_content.Size.X);
