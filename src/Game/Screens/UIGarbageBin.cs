@@ -68,14 +68,7 @@ public sealed class UIGarbageBin : Component
     {
         Instance = this;
         m_tranform = RectTransform;
-        if (m_animator is not null)
-        {
-            m_animator.SetBool(VisibleParameter, false);
-        }
-        else
-        {
-            m_image?.SceneObject.SetActive(false);
-        }
+        SetShown(false);
     }
 
     protected override void OnDisabled()
