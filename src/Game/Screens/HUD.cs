@@ -65,10 +65,7 @@ public sealed class HUD : UIElement, IEventListener
 
     public void SetParentOfAllActive(bool active)
     {
-        if (m_parentOfAll is not null && m_parentOfAll.ActiveSelf != active)
-        {
-            m_parentOfAll.SetActive(active);
-        }
+        m_parentOfAll?.SetActive(active);
     }
 
     public void OnNothingDown()
@@ -205,7 +202,7 @@ public sealed class HUD : UIElement, IEventListener
                 m_placeableSelection?.GetOwnedElementCount() ?? 0,
                 level.IsAbleToCompleteLevel,
                 normalLevel);
-            SetActive(m_buttonCompleteLevel.SceneObject, offered);
+            m_buttonCompleteLevel.SceneObject.SetActive(offered);
         }
 
         if (m_levelNoteText is not null && level is not null && !ReferenceEquals(m_levelNoteText.Value, level.m_levelNote))
@@ -219,8 +216,8 @@ public sealed class HUD : UIElement, IEventListener
         // Without an own-house template there is nowhere to go: the buttons stay wired but out of sight.
         if (GameManager.Instance.m_ownHouseLevelTemplate is null)
         {
-            SetActive(m_BtnGoToOwnHome?.SceneObject, false);
-            SetActive(m_BtnGoToJob?.SceneObject, false);
+            m_BtnGoToOwnHome?.SceneObject.SetActive(false);
+            m_BtnGoToJob?.SceneObject.SetActive(false);
         }
     }
 
@@ -236,15 +233,7 @@ public sealed class HUD : UIElement, IEventListener
     {
         foreach (var obj in objects)
         {
-            SetActive(obj, active);
-        }
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj is not null && obj.ActiveSelf != active)
-        {
-            obj.SetActive(active);
+            obj?.SetActive(active);
         }
     }
 

@@ -15,6 +15,16 @@ public abstract class IPlaceableSelection : UIWindow
 
     public abstract int GetOwnedElementCount();
 
+    /// <summary>The bar does not scroll while a piece is held, so dragging the piece cannot drag the bar along.</summary>
+    protected static void HoldScrollWhileDragging(ScrollRect? scrollView, LevelManager? level)
+    {
+        var holding = level?.m_selectedPlaceable is not null;
+        if (scrollView is not null && scrollView.Enabled == holding)
+        {
+            scrollView.Enabled = !holding;
+        }
+    }
+
     /// <summary>A piece dragged up out of a bar appears under the finger, a little way into the room, and is held.</summary>
     protected static void SpawnUnderPointer(LevelManager level, Placeable template)
     {

@@ -36,10 +36,7 @@ public sealed class UIChecklistElement : Component
             m_textDesc.FontStyle = met ? m_defaultFontStyle | FontStyle.Strikethrough : m_defaultFontStyle;
         }
 
-        if (m_objCheckMark is not null && m_objCheckMark.ActiveSelf != met)
-        {
-            m_objCheckMark.SetActive(met);
-        }
+        m_objCheckMark?.SetActive(met);
     }
 
     protected override void OnCreated() => m_defaultFontStyle = m_textDesc?.FontStyle ?? FontStyle.Normal;

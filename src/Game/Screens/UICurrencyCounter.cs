@@ -13,7 +13,7 @@ public sealed class UICurrencyCounter : Component
 
     protected override void OnUpdate()
     {
-        var display = m_currency == CurrencyType.Gems ? CurrencyDisplayManager.Gems : CurrencyDisplayManager.Coins;
+        var display = UICurrencyDisplay.DisplayOf(m_currency);
         if (m_text is null || display is null || display.CurrentValue == m_shown)
         {
             return;

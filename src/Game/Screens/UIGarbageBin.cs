@@ -68,14 +68,7 @@ public sealed class UIGarbageBin : Component
     {
         Instance = this;
         m_tranform = RectTransform;
-        if (m_animator is not null)
-        {
-            m_animator.SetBool(VisibleParameter, false);
-        }
-        else
-        {
-            m_image?.SceneObject.SetActive(false);
-        }
+        SetShown(false);
     }
 
     protected override void OnDisabled()
@@ -98,9 +91,9 @@ public sealed class UIGarbageBin : Component
         {
             m_animator.SetBool(VisibleParameter, shown);
         }
-        else if (m_image is not null && m_image.SceneObject.ActiveSelf != shown)
+        else
         {
-            m_image.SceneObject.SetActive(shown);
+            m_image?.SceneObject.SetActive(shown);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
     public static bool IsDragOut(Vector2 pressPosition, Vector2 pointerPosition, float screenHeight, float minYScreenShare) =>
         pointerPosition.Y - pressPosition.Y > minYScreenShare * screenHeight;
 
-    public void Create(Placeable placeableTemplate, bool isOwned, Action<UIPlaceableElement>? onClicked, Action<UIPlaceableElement>? onBeginDragElement, bool isReturned)
+    public void Create(Placeable placeableTemplate, bool isOwned, Action<UIPlaceableElement>? onClicked, Action<UIPlaceableElement>? onBeginDragElement)
     {
         m_placeableTemplate = placeableTemplate;
         m_onClicked = onClicked;
@@ -47,10 +47,10 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
             m_textName.Value = placeableTemplate.m_name.ToUpperInvariant();
         }
 
-        RefreshState(isOwned, false);
+        RefreshState(isOwned);
     }
 
-    public void RefreshState(bool isOwned, bool isReturned)
+    public void RefreshState(bool isOwned)
     {
         if (m_costDisplay is not null && m_placeableTemplate is { } template)
         {

@@ -101,11 +101,11 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         var templates = GameManager.SaveDataManager.GetPlaceableTemplates(saveState);
         for (var i = 0; i < templates.Count; i++)
         {
-            InsertPlaceableTemplate(templates[i], i, false);
+            InsertPlaceableTemplate(templates[i], i);
         }
     }
 
-    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index, bool isReturned)
+    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index)
     {
         if (m_elementTemplate is null || m_content is null)
         {
@@ -115,7 +115,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
         var owned = GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
-        element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement, isReturned);
+        element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement);
         PlaceableTiles.InsertAt(m_elements, element, index);
     }
 
@@ -131,10 +131,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         foreach (var element in elements)
         {
             var shown = element.m_placeableTemplate is { } template && UIStore.IsShownUnder(CategoryTag, template.m_categoryTags);
-            if (element.SceneObject.ActiveSelf != shown)
-            {
-                element.SceneObject.SetActive(shown);
-            }
+            element.SceneObject.SetActive(shown);
         }
     }
 
@@ -179,14 +176,11 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     }
 
     public static void OnPlaceableElementEarned(UIPlaceableElement element) =>
-        element.RefreshState(SavedState(element) == PlaceableSaveState.Owned, false);
+        element.RefreshState(SavedState(element) == PlaceableSaveState.Owned);
 
     public void UpdateHiddenState()
     {
-        if (m_ToggleHideIcon is not null && m_ToggleHideIcon.ActiveSelf != m_hidden)
-        {
-            m_ToggleHideIcon.SetActive(m_hidden);
-        }
+        m_ToggleHideIcon?.SetActive(m_hidden);
     }
 
     public void SetHidden(bool hidden)
@@ -288,11 +282,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             }
         }
 
-        var holding = m_level?.m_selectedPlaceable is not null;
-        if (m_scrollView is not null && m_scrollView.Enabled == holding)
-        {
-            m_scrollView.Enabled = !holding;
-        }
+        HoldScrollWhileDragging(m_scrollView, m_level);
 
         UpdateTutorial();
     }

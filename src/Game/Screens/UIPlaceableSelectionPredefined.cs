@@ -61,7 +61,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
         }
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
-        element.Create(placeableTemplate, true, null, OnBeginDragElement, isReturned);
+        element.Create(placeableTemplate, true, null, OnBeginDragElement);
         PlaceableTiles.InsertAt(m_elements, element, index);
         LayOutElements();
         if (isReturned)
@@ -121,11 +121,7 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
             Create(current);
         }
 
-        var holding = m_level?.m_selectedPlaceable is not null;
-        if (m_scrollView is not null && m_scrollView.Enabled == holding)
-        {
-            m_scrollView.Enabled = !holding;
-        }
+        HoldScrollWhileDragging(m_scrollView, m_level);
 
         if (m_canvasGroup is not null && m_content is not null)
         {

@@ -52,10 +52,7 @@ public sealed class UIPlacementHint : Component
 
         // A piece behind the camera has no place on screen to point from.
         var show = reason.Length > 0 && screenPoint.Z > 0;
-        if (m_label.SceneObject.ActiveSelf != show)
-        {
-            m_label.SceneObject.SetActive(show);
-        }
+        m_label.SceneObject.SetActive(show);
 
         if (!show)
         {

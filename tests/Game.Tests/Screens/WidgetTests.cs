@@ -140,7 +140,7 @@ public sealed class PlaceableBarTests
         var template = ShippedGame.Content.GetTemplate("screens/placeable_element")!.GetComponent<UIPlaceableElement>()!;
         var tile = SceneObject.Instantiate(template, game.UI.ParentOfElements);
         var seen = new List<UIPlaceableElement>();
-        tile.Create(ShippedGame.Placeable("bed"), true, null, seen.Add, false);
+        tile.Create(ShippedGame.Placeable("bed"), true, null, seen.Add);
         drags = seen;
         game.Host.Step();
         return tile;

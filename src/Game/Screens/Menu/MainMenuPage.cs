@@ -11,15 +11,8 @@ public sealed class MainMenuPage
 
     public void SetActive(bool active)
     {
-        if (pageContent is not null && pageContent.ActiveSelf != active)
-        {
-            pageContent.SetActive(active);
-        }
-
-        if (objButtonSelected is not null && objButtonSelected.ActiveSelf != active)
-        {
-            objButtonSelected.SetActive(active);
-        }
+        pageContent?.SetActive(active);
+        objButtonSelected?.SetActive(active);
     }
 
     public bool IsActive() => pageContent is { ActiveSelf: true };

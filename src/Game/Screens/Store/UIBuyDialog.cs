@@ -21,7 +21,11 @@ public abstract class UIBuyDialog<TTile> : UIWindow
 
     public TTile? m_element { get; private set; }
 
-    public abstract bool CanAfford { get; }
+    public CurrencyType m_costType { get; private set; }
+
+    public int m_costAmount { get; private set; }
+
+    public bool CanAfford => GameManager.SaveDataManager.GetCurrencyAmount(m_costType) >= m_costAmount;
 
     public abstract void OnClickedBuy();
 
@@ -29,6 +33,8 @@ public abstract class UIBuyDialog<TTile> : UIWindow
     {
         m_element = element;
         m_onBuySuccess = onBuySuccess;
+        m_costType = costType;
+        m_costAmount = costAmount;
         m_costDisplay?.SetValues(costType, costAmount);
     }
 

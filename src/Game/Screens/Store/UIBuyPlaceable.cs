@@ -13,16 +13,8 @@ public sealed class UIBuyPlaceable : UIBuyDialog<UIPlaceableElement>
     public Color m_costColorInvalid = new(0.75f, 0.27f, 0.2f);
     public Text? m_textName;
 
-    public CurrencyType m_costType { get; private set; }
-
-    public int m_costAmount { get; private set; }
-
-    public override bool CanAfford => GameManager.SaveDataManager.GetCurrencyAmount(m_costType) >= m_costAmount;
-
     public void Enable(UIPlaceableElement element, Action<UIPlaceableElement>? onBuySuccess, CurrencyType costType, int costAmount)
     {
-        m_costType = costType;
-        m_costAmount = costAmount;
         Open(element, onBuySuccess, costType, costAmount);
         if (m_textName is not null && element.m_placeableTemplate is { } template)
         {

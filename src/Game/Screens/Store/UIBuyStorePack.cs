@@ -10,14 +10,9 @@ public sealed class UIBuyStorePack : UIBuyDialog<UIStorePack>
     /// <summary>Format of the line naming what the pack holds; {0} is the number of pieces.</summary>
     public string m_placeableCountFormat = "{0} pieces";
 
-    public int m_costGems { get; private set; }
-
-    public override bool CanAfford => GameManager.SaveDataManager.GetCurrencyAmount(CurrencyType.Gems) >= m_costGems;
-
     public void Enable(UIStorePack element, Action<UIStorePack>? onBuySuccess)
     {
-        m_costGems = element.m_data?.costGems ?? 0;
-        Open(element, onBuySuccess, CurrencyType.Gems, m_costGems);
+        Open(element, onBuySuccess, CurrencyType.Gems, element.m_data?.costGems ?? 0);
         if (m_textPlaceableCount is not null)
         {
             m_textPlaceableCount.Value = string.Format(m_placeableCountFormat, element.m_data?.reward.placeables.Length ?? 0);

@@ -43,7 +43,7 @@ public sealed class UIStore : Component
     public static bool IsShownUnder(PlaceableCategoryTag category, PlaceableCategoryTag[] tags) =>
         category == PlaceableCategoryTag.None || Array.IndexOf(tags, category) >= 0;
 
-    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index, bool isReturned)
+    public void InsertPlaceableTemplate(Placeable placeableTemplate, int index)
     {
         UHAssert.Check(GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Unlocked, "store: a piece that is not unlocked");
         if (m_elementTemplate is null || m_contentStore is null)
@@ -53,7 +53,7 @@ public sealed class UIStore : Component
         }
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_contentStore);
-        element.Create(placeableTemplate, false, OnClickedElement, null, isReturned);
+        element.Create(placeableTemplate, false, OnClickedElement, null);
         PlaceableTiles.InsertAt(m_elementsPlaceables, element, index);
     }
 
@@ -151,7 +151,7 @@ public sealed class UIStore : Component
         var templates = GameManager.SaveDataManager.GetPlaceableTemplates(PlaceableSaveState.Unlocked);
         for (var i = 0; i < templates.Count; i++)
         {
-            InsertPlaceableTemplate(templates[i], i, false);
+            InsertPlaceableTemplate(templates[i], i);
         }
 
         OnUpdate();

@@ -39,8 +39,8 @@ public sealed class UIPlayerLevelUp : UIWindow
     {
         var data = GameManager.Data;
         var level = data.GetPlayerLevelByExp(currentExp);
-        SetActive(m_objLevelUp, true);
-        SetActive(m_objOnlyUnlocks, false);
+        m_objLevelUp?.SetActive(true);
+        m_objOnlyUnlocks?.SetActive(false);
         m_playerLevelDisplay?.SetInitialValues(currentExp);
         var reward = level >= 0 && level < data.m_playerLevelUpRewards.Length ? data.m_playerLevelUpRewards[level] : null;
         if (reward is null)
@@ -54,8 +54,8 @@ public sealed class UIPlayerLevelUp : UIWindow
 
     public void CreateOnlyPlaceableUnlocks(IReadOnlyList<Placeable> placeables)
     {
-        SetActive(m_objLevelUp, false);
-        SetActive(m_objOnlyUnlocks, true);
+        m_objLevelUp?.SetActive(false);
+        m_objOnlyUnlocks?.SetActive(true);
         m_rewardDisplay?.SetValues(0, 0);
         MakeTiles(placeables);
     }
@@ -68,14 +68,6 @@ public sealed class UIPlayerLevelUp : UIWindow
         if (m_buttonClose is not null)
         {
             m_buttonClose.Clicked += OnClickedClose;
-        }
-    }
-
-    private static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj is not null && obj.ActiveSelf != active)
-        {
-            obj.SetActive(active);
         }
     }
 
@@ -106,7 +98,7 @@ public sealed class UIPlayerLevelUp : UIWindow
             }
 
             var tile = SceneObject.Instantiate(m_placeableElementTemplate, m_content, worldPositionStays: false);
-            tile.Create(placeable, true, null, null, false);
+            tile.Create(placeable, true, null, null);
             if (tile.RectTransform is { } rect)
             {
                 var scale = RowScale(count, rect.SizeDelta.X, m_content.Size.X);

@@ -67,10 +67,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         var bar = m_playerLevelDisplay;
         bar.SetValuesAnimated(bar.CurrentExp, bar.TargetExp + extra - bar.CurrentExp);
         GameManager.SaveDataManager.AddExp(extra);
-        m_hasReceivedReward = true;
-        SetActive(m_rvButtonExpMultiplier?.SceneObject, false);
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, true);
+        ReceiveVideoReward();
     }
 
     public void OnPlayerLevelUp(Event_PlayerLevelUp levelUp)
@@ -120,7 +117,7 @@ public sealed class UIWinScreen : UIWinScreenBase
     protected override void OnOpened()
     {
         m_audioManager ??= AudioManager.Instance;
-        SetActive(m_rvButtonExpMultiplier?.SceneObject, false);
+        m_rvButtonExpMultiplier?.SceneObject.SetActive(false);
         if (m_textRVExpAmount is not null)
         {
             m_textRVExpAmount.Value = string.Format(CultureInfo.CurrentCulture, "+{0}", GetRVExpToAdd());
@@ -243,17 +240,10 @@ public sealed class UIWinScreen : UIWinScreenBase
             }
         }
 
-        FadeIn(m_rvButtonExpMultiplier?.SceneObject, fade);
-
-        yield return Wait.ForSeconds(data.m_winscreenButtonNoThanksFadeInDelay);
-
-        if (!m_hasReceivedReward)
+        foreach (var wait in OfferVideoThenWayOn(fade))
         {
-            // Without a video to turn down, the way on is a plain continue.
-            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+            yield return wait;
         }
-
-        m_animationInProgress = false;
     }
 
     private static Vector3 BubbleOver(Placeable placeable, Camera? shot, RectTransform? picture)

@@ -86,8 +86,8 @@ public abstract class UIWinScreenBase : UIWindow
     {
         base.OnEnabled();
         m_hasReceivedReward = false;
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(false);
         var offered = VideoOffer is { IsOffered: true };
         PlaceButton(m_buttonNoThanks, offered ? m_noThanksX : 0f);
         PlaceButton(m_buttonContinue, offered ? m_continueX : 0f);
@@ -134,6 +134,15 @@ public abstract class UIWinScreenBase : UIWindow
     /// <summary>The video that multiplies the reward; where none is offered the other buttons stand in the middle.</summary>
     protected abstract GameRewardedAdButton? VideoOffer { get; }
 
+    /// <summary>The video has paid: its button goes and a plain continue takes the place of the no-thanks.</summary>
+    protected void ReceiveVideoReward()
+    {
+        m_hasReceivedReward = true;
+        VideoOffer?.SceneObject.SetActive(false);
+        m_buttonNoThanks?.SceneObject.SetActive(false);
+        m_buttonContinue?.SceneObject.SetActive(true);
+    }
+
     private static void PlaceButton(Button? button, float x)
     {
         if (button?.RectTransform is { } rect)
@@ -154,6 +163,21 @@ public abstract class UIWinScreenBase : UIWindow
         SceneObject.Find(ConfettiObjectName)?.GetComponent<ParticleEmitter>()?.Play();
         AudioManager.Instance?.PlaySound("cheer");
         yield return Wait.ForSeconds(m_windowMoveDuration);
+    }
+
+    /// <summary>The end of both sequences: the video offer fades in, then the way on, and the buttons start to work.</summary>
+    protected IEnumerable<Wait> OfferVideoThenWayOn(float fade)
+    {
+        FadeIn(VideoOffer?.SceneObject, fade);
+        yield return Wait.ForSeconds(GameManager.Data.m_winscreenButtonNoThanksFadeInDelay);
+
+        if (!m_hasReceivedReward)
+        {
+            // Without a video to turn down, the way on is a plain continue.
+            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+        }
+
+        m_animationInProgress = false;
     }
 
     /// <summary>Shows the object and fades its graphics in over <paramref name="duration"/>; a skip shows it at once.</summary>
@@ -177,14 +201,6 @@ public abstract class UIWinScreenBase : UIWindow
         }
 
         UITweenFunctions.AnimateFadeObj(obj, start, 1f, time);
-    }
-
-    protected static void SetActive(SceneObject? obj, bool active)
-    {
-        if (obj is not null && obj.ActiveSelf != active)
-        {
-            obj.SetActive(active);
-        }
     }
 
     /// <summary>Every running tween on the object's graphics and transforms jumps to its end.</summary>

@@ -24,10 +24,7 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         GameManager.SaveDataManager.AddCoins(m_rewardCoins * (long)(multiplier - 1));
         m_rewardCoins *= multiplier;
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
-        m_hasReceivedReward = true;
-        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
-        SetActive(m_buttonNoThanks?.SceneObject, false);
-        SetActive(m_buttonContinue?.SceneObject, true);
+        ReceiveVideoReward();
     }
 
     protected override GameRewardedAdButton? VideoOffer => m_rvButtonCoinMultiplier;
@@ -41,8 +38,8 @@ public sealed class UIWinScreenOld : UIWinScreenBase
     protected override void OnOpened()
     {
         m_rewardCoins = (int)(LevelManager.Instance?.m_reward.coins ?? 0);
-        SetActive(m_rewardDisplay?.SceneObject, false);
-        SetActive(m_rvButtonCoinMultiplier?.SceneObject, false);
+        m_rewardDisplay?.SceneObject.SetActive(false);
+        m_rvButtonCoinMultiplier?.SceneObject.SetActive(false);
     }
 
     protected override IEnumerable<Wait> RunAnimation()
@@ -63,15 +60,9 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
         yield return Wait.ForSeconds(fade);
 
-        FadeIn(m_rvButtonCoinMultiplier?.SceneObject, fade);
-        yield return Wait.ForSeconds(data.m_winscreenButtonNoThanksFadeInDelay);
-
-        if (!m_hasReceivedReward)
+        foreach (var wait in OfferVideoThenWayOn(fade))
         {
-            // Without a video to turn down, the way on is a plain continue.
-            FadeIn((VideoOffer is { IsOffered: true } ? m_buttonNoThanks : m_buttonContinue)?.SceneObject, fade);
+            yield return wait;
         }
-
-        m_animationInProgress = false;
     }
 }
