@@ -341,8 +341,8 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
     }
 }
 
-/// <summary>Part of a group's or a chunk's geometry that shares one material; the world matrix is only used while merging chunks.</summary>
-internal readonly record struct MergedMesh(Material Material, RlMesh Mesh, Matrix4x4 World = default);
+/// <summary>Part of a group's or a chunk's geometry that shares one material.</summary>
+internal readonly record struct MergedMesh(Material Material, RlMesh Mesh);
 
 /// <summary>A group's own merged meshes and how long its parent has kept still.</summary>
 internal sealed class GroupMeshes
