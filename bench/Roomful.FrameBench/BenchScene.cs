@@ -30,7 +30,7 @@ internal static class BenchScene
     public static int RunGallery(int frames, int maxFps, bool shadows, string? screenshot)
     {
         using var host = new Host(new RaylibWindow(1280, 720, maxFps));
-        var content = ContentDatabase.Load(RepositoryFolderContent(), [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
+        var content = ContentDatabase.Load(Testing.RepositoryFolder.Content, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
         if (UIGallery.Build(content) is null)
         {
             return 1;
@@ -50,8 +50,6 @@ internal static class BenchScene
         host.Run(frames, screenshot);
         return 0;
     }
-
-    private static string RepositoryFolderContent() => Testing.RepositoryFolder.Content;
 
     private sealed class Host : IDisposable, IFrameRenderer
     {
