@@ -7,10 +7,13 @@ namespace Roomful.FrameBench;
 /// <summary>A room or the UI gallery drawn by the game's own renderers in the game's window, for a set number of frames.</summary>
 internal static class BenchScene
 {
+    /// <summary>The component types a bench's content is built from: the engine's and the helpers', not the game's.</summary>
+    public static IReadOnlyList<System.Reflection.Assembly> ContentAssemblies { get; } = [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly];
+
     public static int RunRoom(string contentRoot, int frames, int maxFps, string? screenshot)
     {
         // As the game does: the content loads while the window opens hidden, and the scene is made once it has.
-        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]));
+        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, ContentAssemblies));
         var window = new RaylibWindow(1280, 720, maxFps);
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var content = loading.GetAwaiter().GetResult();
@@ -30,7 +33,7 @@ internal static class BenchScene
     public static int RunGallery(int frames, int maxFps, bool shadows, string? screenshot)
     {
         using var host = new Host(new RaylibWindow(1280, 720, maxFps));
-        var content = ContentDatabase.Load(RepositoryFolderContent(), [typeof(SceneObject).Assembly, typeof(SceneTemplateBase).Assembly]);
+        var content = ContentDatabase.Load(Testing.RepositoryFolder.Content, ContentAssemblies);
         if (UIGallery.Build(content) is null)
         {
             return 1;
@@ -50,8 +53,6 @@ internal static class BenchScene
         host.Run(frames, screenshot);
         return 0;
     }
-
-    private static string RepositoryFolderContent() => Testing.RepositoryFolder.Content;
 
     private sealed class Host : IDisposable, IFrameRenderer
     {

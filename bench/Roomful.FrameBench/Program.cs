@@ -85,7 +85,7 @@ internal sealed partial record Options(int Level, int? Placeables, int Frames, i
     /// </summary>
     public static PrimitiveType[] PrimitivesIn(string folder)
     {
-        var content = ContentDatabase.Load(folder, [typeof(SceneObject).Assembly, typeof(Helpers.SceneTemplateBase).Assembly]);
+        var content = ContentDatabase.Load(folder, BenchScene.ContentAssemblies);
         var room = content.GetTemplate(BenchRoom.TemplateId) ?? throw new InvalidDataException("the bench room did not load");
         return [.. room.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Where(r => r.Mesh is not null).Select(r => r.Mesh!.Primitive)];
     }

@@ -222,13 +222,10 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
         {
             if (members[i].Mesh is { } mesh)
             {
-                details.Add(PrimitiveMeshes.DetailFor(mesh.Primitive, LocalMatrix(members[i].Transform) * world));
+                details.Add(PrimitiveMeshes.DetailFor(mesh.Primitive, members[i].Transform.LocalMatrix * world));
             }
         }
     }
-
-    private static Matrix4x4 LocalMatrix(Transform t) =>
-        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
 
     private void Merge(RendererGroup group, GroupMeshes merged)
     {
@@ -278,7 +275,7 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
                 continue;
             }
 
-            var local = LocalMatrix(renderer.Transform);
+            var local = renderer.Transform.LocalMatrix;
             var source = primitives.Get(mesh.Primitive, details[piece++]);
             foreach (var slot in renderer.Materials)
             {
@@ -344,8 +341,8 @@ internal sealed class MeshBatcher(PrimitiveMeshes primitives) : IDisposable
     }
 }
 
-/// <summary>Part of a group's or a chunk's geometry that shares one material; the world matrix is only used while merging chunks.</summary>
-internal readonly record struct MergedMesh(Material Material, RlMesh Mesh, Matrix4x4 World = default);
+/// <summary>Part of a group's or a chunk's geometry that shares one material.</summary>
+internal readonly record struct MergedMesh(Material Material, RlMesh Mesh);
 
 /// <summary>A group's own merged meshes and how long its parent has kept still.</summary>
 internal sealed class GroupMeshes

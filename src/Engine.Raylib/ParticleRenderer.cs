@@ -12,6 +12,7 @@ public static class ParticleRenderer
 {
     public static void Draw()
     {
+        var main = Camera.Main;
         foreach (var emitter in ParticleEmitter.Active)
         {
             var particles = emitter.Particles;
@@ -22,7 +23,7 @@ public static class ParticleRenderer
 
             var toWorld = emitter.Transform.LocalToWorldMatrix;
             var scale = Math.Abs(emitter.Transform.LossyScale.X);
-            var camera = emitter.IsScreenSpace ? null : Camera.Main;
+            var camera = emitter.IsScreenSpace ? null : main;
             if (!emitter.IsScreenSpace && camera is null)
             {
                 continue;

@@ -131,8 +131,6 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         var font = fonts.Get(pixelSize, text.Bold);
         var lines = text.GetLines();
         var lineWidths = text.GetLineWidths();
-        // Advances scale with the size, so the widths measured at the text's own size scale with the canvas.
-        var widthScale = pixelSize / text.FontSize;
         var lineHeight = pixelSize * RaylibTextMeasurer.LineSpacing;
         var rect = item.ScreenRect;
         var alignment = text.Alignment;
@@ -146,7 +144,8 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         for (var l = 0; l < lines.Count; l++)
         {
             var (start, length) = lines[l];
-            var width = lineWidths[l] * widthScale;
+            // Advances scale with the size, so the widths measured at the text's own size scale with the canvas.
+            var width = lineWidths[l] * scale;
 
             var x = rect.X + ((rect.Width - width) * alignment.Horizontal());
             var y = top + (l * lineHeight) + ((lineHeight - pixelSize) * 0.5f);

@@ -65,19 +65,7 @@ public sealed class Scene
     }
 
     /// <summary>Every enabled component hears the quit, started or not: a quit before the first frame must still save.</summary>
-    public void NotifyQuit()
-    {
-        var snapshot = m_notified.Snapshot(out var count);
-        for (var i = 0; i < count; i++)
-        {
-            var c = snapshot[i];
-            snapshot[i] = null!;
-            if (c.IsActiveAndEnabled)
-            {
-                Invoke(c, static x => x.OnQuit());
-            }
-        }
-    }
+    public void NotifyQuit() => Run(m_notified, static c => c.OnQuit(), waitForStart: false);
 
     /// <summary>Carries out the destroys requested during the frame.</summary>
     public void FlushDestroys()
@@ -110,7 +98,8 @@ public sealed class Scene
         FlushDestroys();
     }
 
-    private void Run(PhaseList list, Action<Component> hook)
+    /// <param name="waitForStart">False for a hook that also reaches components whose start is still pending.</param>
+    private void Run(PhaseList list, Action<Component> hook, bool waitForStart = true)
     {
         var snapshot = list.Snapshot(out var count);
         for (var i = 0; i < count; i++)
@@ -118,7 +107,7 @@ public sealed class Scene
             var c = snapshot[i];
             snapshot[i] = null!;
             // A component waits for its start before its first frame hooks run.
-            if (c.IsActiveAndEnabled && (list == m_starts || !c.IsStartPending))
+            if (c.IsActiveAndEnabled && (!waitForStart || list == m_starts || !c.IsStartPending))
             {
                 Invoke(c, hook);
             }

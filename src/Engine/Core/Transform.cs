@@ -66,13 +66,17 @@ public class Transform
         set => LocalRotation = MathUtil.FromEulerDegrees(value);
     }
 
+    /// <summary>Own space to the parent's: scale, then rotation, then position.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             if (m_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+                var local = LocalMatrix;
                 m_localToWorld = Parent is null ? local : local * Parent.LocalToWorldMatrix;
                 m_worldDirty = false;
             }

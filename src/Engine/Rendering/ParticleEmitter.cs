@@ -210,16 +210,7 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void OnEnabled()
     {
-        IsScreenSpace = false;
-        for (var t = Transform; t is not null; t = t.Parent)
-        {
-            if (t.SceneObject.GetComponent<Canvas>() is not null)
-            {
-                IsScreenSpace = true;
-                break;
-            }
-        }
-
+        IsScreenSpace = SceneObject.GetComponentInParent<Canvas>() is not null;
         s_active.Add(this);
         if (m_playOnEnable)
         {

@@ -99,8 +99,7 @@ public sealed class Routine
 
         if (!m_steps.MoveNext())
         {
-            IsRunning = false;
-            m_steps.Dispose();
+            Stop();
             return;
         }
 
