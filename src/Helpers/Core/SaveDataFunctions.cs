@@ -30,30 +30,23 @@ public static class SaveDataFunctions
     /// Writes the tree to a temporary file beside the target, forces it to disk and then moves it over the
     /// target, so a crash at any moment leaves either the old save or the new one, never a torn file.
     /// </summary>
-    public static bool Save(object saveData, string folderPath, string filePath)
+    public static bool Save(object saveData, string folderPath, string filePath) => TrySave(saveData, folderPath, filePath) is null;
+
+    /// <summary>As <see cref="Save"/>, but gives why the save failed (null when it was written), for the player to be told.</summary>
+    public static string? TrySave(object saveData, string folderPath, string filePath)
     {
-        var tempPath = filePath + ".tmp";
         try
         {
             Directory.CreateDirectory(folderPath);
             var targetPath = WritableTarget(filePath);
-            tempPath = targetPath + ".tmp";
-            // CreateNew never follows a link or opens a FIFO left under the temporary name.
-            File.Delete(tempPath);
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize))
-            {
-                NrbfWriter.Write(stream, saveData);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, targetPath, overwrite: true);
-            return true;
+            RemoveLegacyTemporary(targetPath + ".tmp");
+            AtomicFile.Write(targetPath, stream => NrbfWriter.Write(stream, saveData));
+            return null;
         }
         catch (Exception e)
         {
             Log.Error("Failed to write save data file! exception: {0}", e.Message);
-            DeleteLeftover(tempPath);
-            return false;
+            return e.Message;
         }
     }
 
@@ -70,7 +63,13 @@ public static class SaveDataFunctions
     public static T? Load<T>(string filePath, out string savePath) where T : class
     {
         var besidePath = filePath + BesideSuffix;
-        if (RegularFile.KindOf(besidePath) != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
+        var besideKind = RegularFile.KindOf(besidePath);
+        if (besideKind == FileKind.SymbolicLink)
+        {
+            // The game made that file itself: a link there is no player's choice, and whatever it leads to is not ours to read or move.
+            Log.Warning("Save file '{0}' is a symbolic link; it is neither read nor followed, and left as it is", besidePath);
+        }
+        else if (besideKind != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
         {
             savePath = besidePath;
             Log.Warning("Save file '{0}' holds the latest save, since '{1}' could not be moved aside; the game goes on saving there", besidePath, filePath);
@@ -119,6 +118,12 @@ public static class SaveDataFunctions
 
         if (kind != FileKind.Regular)
         {
+            // A link into a folder that is gone (a drive not mounted) cannot take a save; beside it, nothing is lost.
+            if (realPath != filePath && !Directory.Exists(Path.GetDirectoryName(realPath)))
+            {
+                left = $"leads to '{realPath}', in a folder that does not exist";
+            }
+
             return null;
         }
 
@@ -160,7 +165,8 @@ public static class SaveDataFunctions
     /// </summary>
     private static string WritableTarget(string filePath)
     {
-        var targetPath = RegularFile.ResolveLinks(filePath);
+        // Only the save file itself may be the player's link; the file beside it is the game's own and never followed.
+        var targetPath = filePath.EndsWith(BesideSuffix, StringComparison.Ordinal) ? filePath : RegularFile.ResolveLinks(filePath);
         var kind = RegularFile.KindOf(targetPath);
         if (kind is FileKind.Regular or FileKind.Missing)
         {
@@ -211,15 +217,24 @@ public static class SaveDataFunctions
         }
     }
 
-    private static void DeleteLeftover(string tempPath)
+    /// <summary>
+    /// Earlier versions wrote through "savedata.dat.tmp"; whatever a crash or anyone left there is removed (never
+    /// followed) once it is no folder, so it does not lie about forever. Saves no longer depend on that name.
+    /// </summary>
+    private static void RemoveLegacyTemporary(string path)
     {
+        if (RegularFile.KindOf(path) is FileKind.Missing or FileKind.Directory)
+        {
+            return;
+        }
+
         try
         {
-            File.Delete(tempPath);
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A leftover temporary file is harmless: the next save replaces it.
+            Log.Warning("cannot remove the leftover temporary file '{0}': {1}", path, e.Message);
         }
     }
 }
