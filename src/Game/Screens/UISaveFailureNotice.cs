@@ -4,7 +4,7 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// A small pill at the top of every screen while the save cannot be written: the player is told that progress is
+/// A small pill under the level label on every screen while the save cannot be written: the player is told that progress is
 /// not being kept, and why. It goes as soon as a later save succeeds; it never takes a press.
 /// </summary>
 public sealed class UISaveFailureNotice : UIElement
