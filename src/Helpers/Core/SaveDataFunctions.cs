@@ -39,7 +39,7 @@ public static class SaveDataFunctions
         {
             Directory.CreateDirectory(folderPath);
             var targetPath = WritableTarget(filePath);
-            RemoveLegacyTemporary(targetPath + ".tmp");
+            RemoveLegacyTemporary(filePath + ".tmp");
             AtomicFile.Write(targetPath, stream => NrbfWriter.Write(stream, saveData));
             return null;
         }
