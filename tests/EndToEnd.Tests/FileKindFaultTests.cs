@@ -85,6 +85,36 @@ public sealed class FileKindFaultTests(VirtualDisplay display) : IClassFixture<V
         Assert.True(File.Exists(Path.Combine(data, "savedata.dat")), "the quit path saved: " + output);
     }
 
+    [Theory]
+    [InlineData("savedata.dat.tmp", "a folder", "savedata.dat")]
+    [InlineData("savedata.dat.tmp", "a FIFO", "savedata.dat")]
+    [InlineData("savedata.dat.tmp", "a link to a file", "savedata.dat")]
+    [InlineData("savedata.dat", "a link into a missing folder", "savedata.dat.new")]
+    public void WhateverStandsBesideTheSaveTheQuitSavesAndNothingOutsideIsWritten(string name, string entry, string saved)
+    {
+        Make(Path.Combine(m_dataDir, name), entry);
+
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_elsewhere, "shot.png"), "--frames", "5");
+
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("Failed to write save data file!", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(m_dataDir, saved)), output);
+        Assert.Equal("keep me", File.ReadAllText(Precious));
+    }
+
+    [Fact]
+    public void AStoreGalleryFolderThatIsALinkIsLeftAloneWithWhatItLeadsTo()
+    {
+        File.WriteAllText(Precious, "keep me");
+        File.CreateSymbolicLink(Path.Combine(m_dataDir, Roomful.StoreGalleryPage.SaveFolderName), m_elsewhere);
+
+        var (_, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--ui-gallery", "--gallery-page", "store", "--screenshot", Path.Combine(m_dataDir, "store.png"), "--frames", "5");
+
+        Assert.Contains("is a symbolic link, not the page's own folder; it is left as it is", output, StringComparison.Ordinal);
+        Assert.Equal("keep me", File.ReadAllText(Precious));
+        Assert.Equal([Precious], Directory.GetFileSystemEntries(m_elsewhere));
+    }
+
     [Fact]
     public void AScreenshotOfAKindThatCannotBeWrittenNamesTheKindsThatCan()
     {
@@ -147,6 +177,9 @@ public sealed class FileKindFaultTests(VirtualDisplay display) : IClassFixture<V
                 break;
             case "a link to itself":
                 File.CreateSymbolicLink(path, path);
+                break;
+            case "a link into a missing folder":
+                File.CreateSymbolicLink(path, Path.Combine(m_elsewhere, "unmounted", "savedata.dat"));
                 break;
             default:
                 File.CreateSymbolicLink(path, entry["a link to ".Length..]);

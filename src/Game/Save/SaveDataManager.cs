@@ -75,7 +75,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
             SaveOwnHouse(level, GameManager.Instance?.m_cameraOwnHouseScreenshot?.m_targetTexture);
         }
 
-        var failure = SaveDataFunctions.TrySave(m_saveData, m_folderPath, m_filePath);
+        SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath, out var failure);
         if (failure is null && SaveFailure is not null)
         {
             Log.Info("Save data file '{0}' is written again", m_filePath);

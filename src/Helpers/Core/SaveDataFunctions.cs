@@ -30,23 +30,25 @@ public static class SaveDataFunctions
     /// Writes the tree to a temporary file beside the target, forces it to disk and then moves it over the
     /// target, so a crash at any moment leaves either the old save or the new one, never a torn file.
     /// </summary>
-    public static bool Save(object saveData, string folderPath, string filePath) => TrySave(saveData, folderPath, filePath) is null;
+    public static bool Save(object saveData, string folderPath, string filePath) => Save(saveData, folderPath, filePath, out _);
 
-    /// <summary>As <see cref="Save"/>, but gives why the save failed (null when it was written), for the player to be told.</summary>
-    public static string? TrySave(object saveData, string folderPath, string filePath)
+    /// <summary>As <see cref="Save(object, string, string)"/>; <paramref name="failure"/> says why a save was not written, for the player to be told.</summary>
+    public static bool Save(object saveData, string folderPath, string filePath, out string? failure)
     {
+        failure = null;
         try
         {
             Directory.CreateDirectory(folderPath);
             var targetPath = WritableTarget(filePath);
             RemoveLegacyTemporary(filePath + ".tmp");
             AtomicFile.Write(targetPath, stream => NrbfWriter.Write(stream, saveData));
-            return null;
+            return true;
         }
         catch (Exception e)
         {
             Log.Error("Failed to write save data file! exception: {0}", e.Message);
-            return e.Message;
+            failure = e.Message;
+            return false;
         }
     }
 
