@@ -9,7 +9,7 @@ namespace Game.Tests.Save;
 public sealed class SaveFailureNoticeTests
 {
     [Fact]
-    public void ASaveThatCannotBeWrittenIsShownWithItsReasonUntilALaterSaveSucceeds()
+    public void ASaveThatCannotBeWrittenIsShownWithItsReasonOutsidePopupsUntilALaterSaveSucceeds()
     {
         using var log = new LogCapture();
         var folder = Directory.CreateTempSubdirectory("roomful-savenotice-").FullName;
@@ -28,8 +28,16 @@ public sealed class SaveFailureNoticeTests
             game.Step();
 
             Assert.True(notice.m_panel.SceneObject.ActiveInHierarchy);
-            Assert.Contains($"'{beside}' is a folder, not a regular file", notice.m_reason!.Value, StringComparison.Ordinal);
+            Assert.Equal("'savedata.dat.new' is a folder, not a regular file", notice.m_reason!.Value);
+            Assert.Equal($"'{beside}' is a folder, not a regular file", GameManager.SaveDataManager.SaveFailure);
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Failed to write save data file!", StringComparison.Ordinal));
+
+            GameUIManager.Instance.ShowSettings();
+            game.Step();
+            Assert.False(notice.m_panel.SceneObject.ActiveInHierarchy, "a popup is not covered");
+            GameUIManager.Instance.SceneObject.GetComponentInChildren<UISettings>()!.OnClickedClose();
+            game.Steps(60);
+            Assert.True(notice.m_panel.SceneObject.ActiveInHierarchy, "the notice is back once the popup is closed");
 
             Directory.Delete(beside);
             GameManager.SaveDataManager.Save();
