@@ -10,6 +10,12 @@ public static class AtomicFile
 {
     private const int BufferSize = 64 * 1024;
 
+    /// <summary>Path.GetRandomFileName's eleven letters and digits, without its dot.</summary>
+    private const int RandomPartLength = 11;
+
+    private static readonly System.Buffers.SearchValues<char> s_randomPartCharacters =
+        System.Buffers.SearchValues.Create("abcdefghijklmnopqrstuvwxyz0123456789");
+
     /// <summary>Throws unless a regular file or nothing stands at <paramref name="path"/>: what a whole-file write may replace.</summary>
     public static void CheckReplaceable(string path)
     {
@@ -69,6 +75,44 @@ public static class AtomicFile
             throw;
         }
     }
+
+    /// <summary>
+    /// Removes what earlier writes of <paramref name="path"/> left when the game was killed mid-write: its own
+    /// temporary files, and whatever stands under the single temporary name that earlier versions used (a link
+    /// there is removed, never followed). Only for files of the game's own folder, where nobody else names files so.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        var name = Path.GetFileName(path);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var entry in Directory.EnumerateFileSystemEntries(folder, name + ".*"))
+            {
+                var kind = RegularFile.KindOf(entry);
+                var suffix = Path.GetFileName(entry)[name.Length..];
+                var leftover = suffix == ".tmp" ? kind != FileKind.Directory : kind == FileKind.Regular && IsTemporarySuffix(suffix);
+                if (leftover)
+                {
+                    DeleteTemporary(entry);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Tidying up is no reason to stop the write that follows.
+            Log.Warning("cannot look for leftover temporary files of '{0}': {1}", path, e.Message);
+        }
+    }
+
+    private static bool IsTemporarySuffix(string suffix) =>
+        suffix.Length == 1 + RandomPartLength + ".tmp".Length && suffix[0] == '.' && suffix.EndsWith(".tmp", StringComparison.Ordinal)
+        && !suffix.AsSpan(1, RandomPartLength).ContainsAnyExcept(s_randomPartCharacters);
 
     private static (string Path, FileStream Stream) CreateTemporary(string path, string suffix)
     {

@@ -71,6 +71,7 @@ public static class Preferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            AtomicFile.RemoveLeftovers(path);
             AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, Values, s_json));
             s_changed = false;
         }

@@ -40,7 +40,7 @@ public static class SaveDataFunctions
         {
             Directory.CreateDirectory(folderPath);
             var targetPath = WritableTarget(filePath);
-            RemoveLegacyTemporary(filePath + ".tmp");
+            AtomicFile.RemoveLeftovers(filePath);
             AtomicFile.Write(targetPath, stream => NrbfWriter.Write(stream, saveData));
             return true;
         }
@@ -216,27 +216,6 @@ public static class SaveDataFunctions
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e.Message;
-        }
-    }
-
-    /// <summary>
-    /// Earlier versions wrote through "savedata.dat.tmp"; whatever a crash or anyone left there is removed (never
-    /// followed) once it is no folder, so it does not lie about forever. Saves no longer depend on that name.
-    /// </summary>
-    private static void RemoveLegacyTemporary(string path)
-    {
-        if (RegularFile.KindOf(path) is FileKind.Missing or FileKind.Directory)
-        {
-            return;
-        }
-
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("cannot remove the leftover temporary file '{0}': {1}", path, e.Message);
         }
     }
 }

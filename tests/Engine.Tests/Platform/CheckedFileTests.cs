@@ -148,6 +148,31 @@ public sealed class CheckedFileTests : IDisposable
         Assert.Equal([target], Directory.GetFileSystemEntries(m_folder));
     }
 
+    [Fact]
+    public void LeftoversOfWritesCutShortAreRemovedButNothingElseOfTheFolder()
+    {
+        File.WriteAllText(FilePath, "saved");
+        var leftover = FilePath + ".k3v9x0qzt1a.tmp";
+        File.WriteAllText(leftover, "half a write");
+        Fifo.Make(FilePath + ".tmp");
+        var kept = new[] { FilePath + ".damaged", FilePath + ".k3v9x0qzt1a.txt", FilePath + ".short.tmp", Path.Combine(m_folder, "other.json.k3v9x0qzt1a.tmp") };
+        foreach (var path in kept)
+        {
+            File.WriteAllText(path, "keep me");
+        }
+
+        var linked = FilePath + ".aaaaaaaaaaa.tmp";
+        File.WriteAllText(Precious, "keep me");
+        File.CreateSymbolicLink(linked, Precious);
+
+        AtomicFile.RemoveLeftovers(FilePath);
+
+        Assert.Equal(
+            kept.Append(FilePath).Append(linked).Order(StringComparer.Ordinal),
+            Directory.GetFileSystemEntries(m_folder).Order(StringComparer.Ordinal));
+        Assert.Equal("keep me", File.ReadAllText(Precious));
+    }
+
     private void Make(string path, string entry)
     {
         File.WriteAllText(Precious, "keep me");
