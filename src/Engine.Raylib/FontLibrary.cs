@@ -198,7 +198,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     private static bool IsFontFile(string path) =>
-        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && File.Exists(path);
+        (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)) && RegularFile.KindOf(path, followLinks: true) == FileKind.Regular;
 
     private static string Squash(string name) => name.Replace(" ", "", StringComparison.Ordinal).Replace("-", "", StringComparison.Ordinal);
 

@@ -39,21 +39,11 @@ public static class IconSheet
             }
         }
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        var written = ExportImage(sheet, path);
+        var written = ImageFile.TryExport(sheet, path, "icon sheet");
         UnloadImage(sheet);
         if (written)
         {
             Log.Info("icon sheet of {0} icons written to {1}", icons.Count, path);
-        }
-        else
-        {
-            Log.Error("could not write the icon sheet to {0}", path);
         }
 
         return written;

@@ -60,15 +60,9 @@ public sealed unsafe class InputRecorder : IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            // Written beside the target and moved over it, so a crash never leaves half a recording.
-            var temporary = m_path + ".tmp";
-            if (!ExportAutomationEventList(*m_list, temporary))
-            {
-                Log.Error("could not write the input recording to {0}", m_path);
-                return;
-            }
-
-            File.Move(temporary, m_path, overwrite: true);
+            // Written beside the target and renamed over it, so a crash never leaves half a recording.
+            var list = *m_list;
+            AtomicFile.Export(m_path, temporary => ExportAutomationEventList(list, temporary));
             Log.Info("input recorded to {0}: {1} events", m_path, m_list->Count);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -175,6 +175,13 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
+        // raylib's own open would wait forever on a FIFO.
+        if (RegularFile.KindOf(path, followLinks: true) is var kind and not FileKind.Regular)
+        {
+            Log.Error("Audio: clip '{0}': {1}; it stays silent", clip.Id, RegularFile.NotRegular(path, kind));
+            return;
+        }
+
         var wave = LoadWave(path);
         if (!IsWaveValid(wave))
         {

@@ -234,32 +234,14 @@ public sealed class RaylibWindow : IDisposable
 
     private static bool WriteScreenshot(string path)
     {
-        try
-        {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error("could not write the screenshot to '{0}': {1}", path, e.Message);
-            return false;
-        }
-
         // Flush the batched 2D overlay first, or the picture misses it.
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
-        var written = !Directory.Exists(path) && ExportImage(image, path);
+        var written = ImageFile.TryExport(image, path, "screenshot");
         UnloadImage(image);
         if (written)
         {
             Log.Info("screenshot written to {0}", path);
-        }
-        else
-        {
-            Log.Error("could not write the screenshot to '{0}': no image file can be created at that path", path);
         }
 
         return written;

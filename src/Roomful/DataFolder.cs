@@ -3,9 +3,9 @@ namespace Roomful;
 /// <summary>The folder for the save, the preferences and the log, proven usable before anything runs.</summary>
 public static class DataFolder
 {
-    private const string ProbeName = ".roomful-write-probe";
+    private const string ProbePrefix = ".roomful-write-probe-";
 
-    /// <summary>Creates the folder if needed and writes a probe file into it; null when that works, else what is wrong, naming the path.</summary>
+    /// <summary>Creates the folder if needed and writes a probe file of its own into it; null when that works, else what is wrong, naming the path.</summary>
     public static string? Prepare(string path)
     {
         if (string.IsNullOrWhiteSpace(path))
@@ -27,9 +27,11 @@ public static class DataFolder
             return WhyNotCreated(path, e);
         }
 
+        // A probe of a fresh name, created new: nothing that stands in the folder already is opened, followed or truncated.
+        var probePath = Path.Combine(path, $"{ProbePrefix}{Path.GetRandomFileName().Replace(".", "", StringComparison.Ordinal)}");
         try
         {
-            using var probe = new FileStream(Path.Combine(path, ProbeName), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            using var probe = new FileStream(probePath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
             probe.WriteByte(0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Engine;
 using Helpers.Tests.Core;
+using Roomful.Testing;
 using Xunit;
 
 namespace Sdk.Tests;
@@ -90,5 +91,45 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Directory.Delete(blocker);
         analytics.LogEvent("level_finish", new AnalyticsParameters());
         Assert.Contains("level_finish", Assert.Single(Lines()));
+    }
+
+    [Theory]
+    [InlineData("a FIFO", "is a FIFO, not a regular file")]
+    [InlineData("a link to a file", "is a symbolic link; the game does not write through links")]
+    [InlineData("a link to /dev/null", "is a symbolic link; the game does not write through links")]
+    public void AnAnalyticsFileThatIsNoRegularFileIsNeverWrittenAndSaidOnceWithItsKind(string entry, string reason)
+    {
+        Directory.CreateDirectory(m_folder);
+        var path = Path.Combine(m_folder, JsonLinesAnalytics.FileName);
+        var outside = Directory.CreateTempSubdirectory("roomful-sdk-outside-").FullName;
+        var precious = Path.Combine(outside, "precious.txt");
+        File.WriteAllText(precious, "keep me");
+        switch (entry)
+        {
+            case "a FIFO":
+                Fifo.Make(path);
+                break;
+            case "a link to a file":
+                File.CreateSymbolicLink(path, precious);
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/null");
+                break;
+        }
+
+        using var log = new LogCapture();
+        var analytics = Create();
+
+        Fifo.DoesNotBlockOn(path, () =>
+        {
+            analytics.LogEvent("level_start", new AnalyticsParameters());
+            analytics.LogEvent("level_finish", new AnalyticsParameters());
+            return true;
+        });
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error).Message;
+        Assert.Equal($"analytics: cannot write '{path}' ('{path}' {reason}); events are dropped until it can be written", error);
+        Assert.Equal("keep me", File.ReadAllText(precious));
+        Directory.Delete(outside, recursive: true);
     }
 }

@@ -25,6 +25,9 @@ public sealed class ContentDatabase
 
     private const string MeshFolder = "meshes/";
 
+    /// <summary>Far above the largest room (tens of KiB); a longer file is refused before it is read.</summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     private static readonly Dictionary<string, Asset> s_builtIn = Enum.GetValues<PrimitiveType>()
         .ToDictionary(p => MeshFolder + Mesh.Get(p).Id, p => (Asset)Mesh.Get(p), StringComparer.Ordinal);
 
@@ -212,7 +215,7 @@ public sealed class ContentDatabase
             JsonDocument document;
             try
             {
-                bytes = File.ReadAllBytes(path);
+                bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
                 document = JsonDocument.Parse(bytes, s_jsonOptions);
             }
             catch (JsonException exception)
@@ -220,7 +223,7 @@ public sealed class ContentDatabase
                 item.AddFault("$", $"malformed JSON at {ContentJson.Position(exception)}: {ContentJson.ParserReason(exception)}");
                 return;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
             {
                 item.AddFault("$", $"cannot read the file: {exception.Message}");
                 return;

@@ -11,6 +11,9 @@ public static class Preferences
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>Far above a few dozen keys; a longer file is not ours and is kept aside unread.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private static readonly JsonSerializerOptions s_json = new()
     {
         WriteIndented = true,
@@ -65,12 +68,11 @@ public static class Preferences
     public static void Save()
     {
         var path = FilePath;
-        var temporary = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temporary, JsonSerializer.Serialize(Values, s_json));
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.RemoveLeftovers(path);
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, Values, s_json));
             s_changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -99,14 +101,14 @@ public static class Preferences
     private static Stored Load()
     {
         var path = FilePath;
-        if (!File.Exists(path))
+        if (RegularFile.KindOf(path) == FileKind.Missing)
         {
             return new Stored();
         }
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), s_json);
+            var stored = JsonSerializer.Deserialize<Stored>(RegularFile.ReadAllBytes(path, MaxFileBytes), s_json);
             if (stored is { Ints: not null, Floats: not null, Strings: not null })
             {
                 return stored;
@@ -114,7 +116,7 @@ public static class Preferences
 
             KeepAside(path, "a section is missing");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             KeepAside(path, e.Message);
         }

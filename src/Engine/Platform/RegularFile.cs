@@ -3,20 +3,23 @@ using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
-/// <summary>What stands at a path: nothing, a regular file, a symbolic link, a folder, or anything else (a FIFO, a device).</summary>
+/// <summary>What stands at a path: nothing, a regular file, a symbolic link, a folder, or a special file.</summary>
 public enum FileKind
 {
     Missing,
     Regular,
     SymbolicLink,
     Directory,
-    Other,
+    Fifo,
+    Device,
+    Socket,
 }
 
 /// <summary>
-/// Files of the data folder are opened only when they are regular files: a FIFO would block the game in its open,
-/// a device or a folder is nobody's save. On Linux the kind is read from the file system and the open cannot block;
-/// elsewhere only links and folders can be told apart.
+/// The one way the game opens its files: in the data folder, in content and at paths the player names. Only regular
+/// files are opened (a FIFO would block the game in its open, a device or a folder is nobody's file), whole reads are
+/// bounded, and appends never go through a link. On Linux the kind is read from the file system and no open can
+/// block; elsewhere only links and folders can be told apart. Whole files are written by <see cref="AtomicFile"/>.
 /// </summary>
 public static class RegularFile
 {
@@ -38,15 +41,21 @@ public static class RegularFile
         return info.Exists ? FileKind.Regular : Directory.Exists(path) ? FileKind.Directory : FileKind.Missing;
     }
 
-    /// <summary>"a FIFO or device", "a folder": what a path holds instead of a regular file, for messages.</summary>
+    /// <summary>"a FIFO", "a folder": what a path holds instead of a regular file, for messages.</summary>
     public static string Describe(FileKind kind) => kind switch
     {
         FileKind.Missing => "missing",
         FileKind.Regular => "a regular file",
         FileKind.SymbolicLink => "a symbolic link",
         FileKind.Directory => "a folder",
-        _ => "a FIFO, socket or device",
+        FileKind.Fifo => "a FIFO",
+        FileKind.Socket => "a socket",
+        _ => "a device",
     };
+
+    /// <summary>"'path' is a FIFO, not a regular file": the refusal of anything that is not a regular file.</summary>
+    public static string NotRegular(string path, FileKind kind) =>
+        kind == FileKind.Missing ? $"'{path}' is missing or a link that leads nowhere" : $"'{path}' is {Describe(kind)}, not a regular file";
 
     /// <summary>Opens a regular file for reading, following links; any other kind of entry is an IOException saying what it is.</summary>
     public static FileStream OpenRead(string path, int bufferSize)
@@ -54,7 +63,7 @@ public static class RegularFile
         var kind = KindOf(path, followLinks: true);
         if (kind != FileKind.Regular)
         {
-            throw new IOException($"'{path}' is {Describe(kind)}, not a regular file");
+            throw new IOException(NotRegular(path, kind));
         }
 
         if (!OperatingSystem.IsLinux())
@@ -62,15 +71,52 @@ public static class RegularFile
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize, FileOptions.SequentialScan);
         }
 
-        // Checked again on the open file: the entry may have been swapped since.
-        var handle = Native.OpenReadNonBlocking(path);
-        if (!Native.TryKind((int)handle.DangerousGetHandle(), "", Native.EmptyPath, out kind) || kind != FileKind.Regular)
+        return new FileStream(Native.OpenChecked(path, Native.ReadOnly), FileAccess.Read, bufferSize);
+    }
+
+    /// <summary>
+    /// The whole of a regular file of at most <paramref name="maxBytes"/>, read through links; anything else is an
+    /// IOException naming the path, a longer file an InvalidDataException, both before a byte is read.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        using var stream = OpenRead(path, bufferSize: 0);
+        var length = stream.Length;
+        if (length > maxBytes)
         {
-            handle.Dispose();
-            throw new IOException($"'{path}' is not a regular file");
+            throw new InvalidDataException($"'{path}' is {length} bytes, more than the {maxBytes} it may have");
         }
 
-        return new FileStream(handle, FileAccess.Read, bufferSize);
+        var bytes = new byte[length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    /// <summary>
+    /// Opens a regular file to add to its end, creating it when missing. A link is never followed: what the game adds
+    /// to goes nowhere but the path itself.
+    /// </summary>
+    public static FileStream OpenAppend(string path)
+    {
+        var kind = KindOf(path);
+        if (kind == FileKind.SymbolicLink)
+        {
+            throw new IOException($"'{path}' is a symbolic link; the game does not write through links");
+        }
+
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+        {
+            throw new IOException(NotRegular(path, kind));
+        }
+
+        if (!OperatingSystem.IsLinux())
+        {
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        }
+
+        var stream = new FileStream(Native.OpenChecked(path, Native.ReadWrite | Native.Create | Native.NoFollowOpen), FileAccess.ReadWrite, bufferSize: 0);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 
     /// <summary>Where a link at <paramref name="path"/> finally leads, or the path itself when it is no link.</summary>
@@ -92,18 +138,26 @@ public static class RegularFile
         return null;
     }
 
-    /// <summary>statx(2) and open(2), whose flags and record layout are the same on every Linux architecture we ship on.</summary>
+    /// <summary>statx(2) and open(2); their records and flags are the same on x64 and arm64 but for O_NOFOLLOW.</summary>
     private static class Native
     {
         public const int CurrentFolder = -100;
         public const int NoFollow = 0x100;
-        public const int EmptyPath = 0x1000;
+        public const int ReadOnly = 0;
+        public const int ReadWrite = 0x2;
+        public const int Create = 0x40;
 
-        private const int ReadOnlyNonBlocking = 0x800;
+        public static readonly int NoFollowOpen = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+
+        private const int EmptyPath = 0x1000;
+        private const int NonBlocking = 0x800;
         private const int CloseOnExec = 0x80000;
+        private const uint NewFileMode = 0x1B6;
         private const uint TypeField = 0x1;
         private const int RecordSize = 256;
         private const int ModeOffset = 28;
+        private const int NotPermitted = 1;
+        private const int PermissionDenied = 13;
 
         public static bool TryKind(int folder, string path, int flags, out FileKind kind)
         {
@@ -131,17 +185,20 @@ public static class RegularFile
                 0x8000 => FileKind.Regular,
                 0xA000 => FileKind.SymbolicLink,
                 0x4000 => FileKind.Directory,
-                _ => FileKind.Other,
+                0x1000 => FileKind.Fifo,
+                0xC000 => FileKind.Socket,
+                _ => FileKind.Device,
             };
             return true;
         }
 
-        private const int NotPermitted = 1;
-        private const int PermissionDenied = 13;
-
-        public static SafeFileHandle OpenReadNonBlocking(string path)
+        /// <summary>
+        /// Opens without waiting (a FIFO swapped in since the check cannot block) and checks the open file again,
+        /// which no later swap can change.
+        /// </summary>
+        public static SafeFileHandle OpenChecked(string path, int flags)
         {
-            var descriptor = Open(path, ReadOnlyNonBlocking | CloseOnExec);
+            var descriptor = Open(path, flags | NonBlocking | CloseOnExec, NewFileMode);
             if (descriptor < 0)
             {
                 var error = Marshal.GetLastPInvokeError();
@@ -150,13 +207,20 @@ public static class RegularFile
                 throw error is PermissionDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message);
             }
 
-            return new SafeFileHandle(descriptor, ownsHandle: true);
+            var handle = new SafeFileHandle(descriptor, ownsHandle: true);
+            if (!TryKind(descriptor, "", EmptyPath, out var kind) || kind != FileKind.Regular)
+            {
+                handle.Dispose();
+                throw new IOException(NotRegular(path, kind));
+            }
+
+            return handle;
         }
 
         [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
         private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] record);
 
         [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mode);
     }
 }

@@ -27,6 +27,9 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     public SaveData Data => m_saveData;
 
+    /// <summary>Why the last save could not be written, for the player to be told; null while progress is kept.</summary>
+    public string? SaveFailure { get; private set; }
+
     /// <summary>Where <see cref="Save"/> writes: the save file, or the file beside it while a damaged one cannot be moved aside.</summary>
     public string FilePath => m_filePath;
 
@@ -61,7 +64,10 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
         UnlockRewardsOfReachedLevels();
     }
 
-    /// <summary>Writes the file; in the own house its furnishing and picture are stored first.</summary>
+    /// <summary>
+    /// Writes the file; in the own house its furnishing and picture are stored first. A save that fails is tried
+    /// again at the next save point, and <see cref="SaveFailure"/> says why meanwhile.
+    /// </summary>
     public void Save()
     {
         if (GameManager.State == GameState.OwnHouse && LevelManager.Instance is { } level)
@@ -69,7 +75,13 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
             SaveOwnHouse(level, GameManager.Instance?.m_cameraOwnHouseScreenshot?.m_targetTexture);
         }
 
-        SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath);
+        SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath, out var failure);
+        if (failure is null && SaveFailure is not null)
+        {
+            Log.Info("Save data file '{0}' is written again", m_filePath);
+        }
+
+        SaveFailure = failure;
     }
 
     /// <summary>

@@ -38,6 +38,7 @@ public sealed class GameUIManager : UIManager
     public UIBuyStorePack? m_buyStorePackTemplate;
     public UIGiftbox? m_giftboxTemplate;
     public UIPlayerLevelUp? m_giftBoxUnpacked;
+    public UISaveFailureNotice? m_saveFailureNoticeTemplate;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
@@ -63,6 +64,11 @@ public sealed class GameUIManager : UIManager
         }
 
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
+        if (m_saveFailureNoticeTemplate is not null)
+        {
+            ActivateUniqueUIElement(m_saveFailureNoticeTemplate, UILifeTime.Permanent, false, (int)UILayer.Notice);
+        }
+
         LevelManager.OnLevelCompleted += OnLevelCompleted;
         LevelManager.OnLevelFailed += OnLevelFailed;
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;

@@ -30,29 +30,24 @@ public static class SaveDataFunctions
     /// Writes the tree to a temporary file beside the target, forces it to disk and then moves it over the
     /// target, so a crash at any moment leaves either the old save or the new one, never a torn file.
     /// </summary>
-    public static bool Save(object saveData, string folderPath, string filePath)
+    public static bool Save(object saveData, string folderPath, string filePath) => Save(saveData, folderPath, filePath, out _);
+
+    /// <summary>As <see cref="Save(object, string, string)"/>; <paramref name="failure"/> says why a save was not written, for the player to be told.</summary>
+    public static bool Save(object saveData, string folderPath, string filePath, out string? failure)
     {
-        var tempPath = filePath + ".tmp";
+        failure = null;
         try
         {
             Directory.CreateDirectory(folderPath);
             var targetPath = WritableTarget(filePath);
-            tempPath = targetPath + ".tmp";
-            // CreateNew never follows a link or opens a FIFO left under the temporary name.
-            File.Delete(tempPath);
-            using (var stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, BufferSize))
-            {
-                NrbfWriter.Write(stream, saveData);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tempPath, targetPath, overwrite: true);
+            AtomicFile.RemoveLeftovers(filePath);
+            AtomicFile.Write(targetPath, stream => NrbfWriter.Write(stream, saveData));
             return true;
         }
         catch (Exception e)
         {
             Log.Error("Failed to write save data file! exception: {0}", e.Message);
-            DeleteLeftover(tempPath);
+            failure = e.Message;
             return false;
         }
     }
@@ -70,7 +65,13 @@ public static class SaveDataFunctions
     public static T? Load<T>(string filePath, out string savePath) where T : class
     {
         var besidePath = filePath + BesideSuffix;
-        if (RegularFile.KindOf(besidePath) != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
+        var besideKind = RegularFile.KindOf(besidePath);
+        if (besideKind == FileKind.SymbolicLink)
+        {
+            // The game made that file itself: a link there is no player's choice, and whatever it leads to is not ours to read or move.
+            Log.Warning("Save file '{0}' is a symbolic link; it is neither read nor followed, and left as it is", besidePath);
+        }
+        else if (besideKind != FileKind.Missing && ReadOrKeep<T>(besidePath, out _) is { } latest)
         {
             savePath = besidePath;
             Log.Warning("Save file '{0}' holds the latest save, since '{1}' could not be moved aside; the game goes on saving there", besidePath, filePath);
@@ -119,6 +120,12 @@ public static class SaveDataFunctions
 
         if (kind != FileKind.Regular)
         {
+            // A link into a folder that is gone (a drive not mounted) cannot take a save; beside it, nothing is lost.
+            if (realPath != filePath && !Directory.Exists(Path.GetDirectoryName(realPath)))
+            {
+                left = $"leads to '{realPath}', in a folder that does not exist";
+            }
+
             return null;
         }
 
@@ -160,7 +167,8 @@ public static class SaveDataFunctions
     /// </summary>
     private static string WritableTarget(string filePath)
     {
-        var targetPath = RegularFile.ResolveLinks(filePath);
+        // Only the save file itself may be the player's link; the file beside it is the game's own and never followed.
+        var targetPath = filePath.EndsWith(BesideSuffix, StringComparison.Ordinal) ? filePath : RegularFile.ResolveLinks(filePath);
         var kind = RegularFile.KindOf(targetPath);
         if (kind is FileKind.Regular or FileKind.Missing)
         {
@@ -208,18 +216,6 @@ public static class SaveDataFunctions
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e.Message;
-        }
-    }
-
-    private static void DeleteLeftover(string tempPath)
-    {
-        try
-        {
-            File.Delete(tempPath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless: the next save replaces it.
         }
     }
 }

@@ -14,4 +14,7 @@ public enum UILayer
 
     /// <summary>Also the first layer above popup counting.</summary>
     Debug = 7,
+
+    /// <summary>What the player must see over everything, such as a save that cannot be written.</summary>
+    Notice = 8,
 }

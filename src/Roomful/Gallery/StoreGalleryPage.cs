@@ -36,9 +36,17 @@ public sealed class StoreGalleryPage : Component
         }
 
         var folder = Path.Combine(Application.PersistentDataPath, SaveFolderName);
-        if (Directory.Exists(folder))
+        switch (RegularFile.KindOf(folder))
         {
-            Directory.Delete(folder, recursive: true);
+            case FileKind.Missing:
+                break;
+            case FileKind.Directory:
+                Directory.Delete(folder, recursive: true);
+                break;
+            case var kind:
+                // A link could lead anywhere: what the page clears must be its own folder.
+                Log.Error("store gallery page: '{0}' is {1}, not the page's own folder; it is left as it is", folder, RegularFile.Describe(kind));
+                return false;
         }
 
         Application.PersistentDataPath = Directory.CreateDirectory(folder).FullName;

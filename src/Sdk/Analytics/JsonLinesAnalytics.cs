@@ -96,7 +96,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsBackEnd
     private void Append(byte[] line)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using var file = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+        // Never through a link, never into a FIFO or device: either is refused as a file that cannot be written.
+        using var file = RegularFile.OpenAppend(FilePath);
 
         // A line cut short by a crash would swallow the next one: start on a line of its own.
         if (file.Length > 0)

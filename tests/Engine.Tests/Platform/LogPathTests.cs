@@ -21,7 +21,7 @@ public sealed class LogPathTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a FIFO", "is a FIFO, socket or device, not a regular file")]
+    [InlineData("a FIFO", "is a FIFO, not a regular file")]
     [InlineData("a folder", "is a folder, not a regular file")]
     [InlineData("a link to a file", "is a symbolic link; the log is never written through one")]
     [InlineData("a link to nowhere", "is a symbolic link; the log is never written through one")]

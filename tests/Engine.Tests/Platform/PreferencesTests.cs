@@ -1,3 +1,4 @@
+using Roomful.Testing;
 using Xunit;
 
 namespace Engine.Tests;
@@ -92,5 +93,62 @@ public sealed class PreferencesTests : IDisposable
         m_host.Quit();
 
         Assert.False(File.Exists(m_folder.File(Preferences.FileName)));
+    }
+
+    [Theory]
+    [InlineData("a FIFO", "is a FIFO, not a regular file")]
+    [InlineData("a link to /dev/zero", "is a device, not a regular file")]
+    public void APreferencesFileThatIsNoRegularFileIsNeitherReadNorReplacedAndThePreferencesStartEmpty(string entry, string reason)
+    {
+        var path = m_folder.File(Preferences.FileName);
+        if (entry == "a FIFO")
+        {
+            Fifo.Make(path);
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        Assert.Equal(7, Fifo.DoesNotBlockOn(path, () => Preferences.GetInt("a", 7)));
+        Preferences.SetInt("a", 1);
+        Preferences.Save();
+
+        var errors = m_log.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
+        Assert.Contains($"cannot read the preferences file '{path}': '{path}' {reason}; starting with empty preferences", errors);
+        Assert.Contains(errors, e => e.StartsWith($"cannot write the preferences file '{path}': '{path}' is ", StringComparison.Ordinal));
+        Assert.NotEqual(FileKind.Regular, RegularFile.KindOf(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(m_folder.Path));
+    }
+
+    [Theory]
+    [InlineData("a FIFO")]
+    [InlineData("a link to a file")]
+    public void AnEntryUnderTheOldTemporaryNameIsNeitherOpenedNorWrittenThrough(string entry)
+    {
+        var temporary = m_folder.File(Preferences.FileName + ".tmp");
+        var outside = Directory.CreateTempSubdirectory("roomful-prefs-outside-").FullName;
+        var precious = Path.Combine(outside, "precious.txt");
+        File.WriteAllText(precious, "keep me");
+        if (entry == "a FIFO")
+        {
+            Fifo.Make(temporary);
+        }
+        else
+        {
+            File.CreateSymbolicLink(temporary, precious);
+        }
+
+        Preferences.SetInt("a", 5);
+        Fifo.DoesNotBlockOn(temporary, () =>
+        {
+            Preferences.Save();
+            return true;
+        });
+        Preferences.Reset();
+
+        Assert.Equal(5, Preferences.GetInt("a"));
+        Assert.Equal("keep me", File.ReadAllText(precious));
+        Directory.Delete(outside, recursive: true);
     }
 }

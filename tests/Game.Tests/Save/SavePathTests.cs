@@ -167,6 +167,68 @@ public sealed class SavePathTests : IDisposable
         Assert.Equal(FileKind.SymbolicLink, RegularFile.KindOf(FilePath));
     }
 
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("a FIFO")]
+    [InlineData("a link to a file")]
+    [InlineData("a link to a folder")]
+    public void NothingLeftUnderTheOldTemporaryNameStopsASaveOrIsWrittenThrough(string entry)
+    {
+        var target = Path.Combine(_elsewhere, "precious.txt");
+        File.WriteAllText(target, "keep me");
+        Make(FilePath + ".tmp", entry, target);
+
+        Assert.True(Fifo.DoesNotBlockOn(FilePath + ".tmp", () => SaveDataFunctions.Save(new SaveData { m_coins = 21 }, _folder, FilePath)));
+
+        Assert.Equal(21, SaveDataFunctions.Load<SaveData>(FilePath)!.m_coins);
+        Assert.Equal("keep me", File.ReadAllText(target));
+        Assert.Empty(Directory.GetFiles(_folder, "savedata.dat.*.tmp"));
+    }
+
+    [Fact]
+    public void ASaveFileLinkingIntoAFolderThatIsGoneSavesBesideItAndSaysSo()
+    {
+        File.CreateSymbolicLink(FilePath, Path.Combine(_elsewhere, "unmounted", "savedata.dat"));
+
+        Assert.Null(SaveDataFunctions.Load<SaveData>(FilePath, out var savePath));
+
+        Assert.Equal(BesidePath, savePath);
+        var warning = Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning).Message;
+        Assert.Contains("in a folder that does not exist", warning, StringComparison.Ordinal);
+        Assert.True(SaveDataFunctions.Save(new SaveData { m_coins = 17 }, _folder, savePath));
+        Assert.Equal(17, SaveDataFunctions.Load<SaveData>(FilePath, out var nextPath)!.m_coins);
+        Assert.Equal(BesidePath, nextPath);
+    }
+
+    [Theory]
+    [InlineData("a damaged file")]
+    [InlineData("a save")]
+    public void ALinkWhereTheGameSavesBesideTheSaveFileIsNeitherFollowedNorWrittenThrough(string behind)
+    {
+        var target = Path.Combine(_elsewhere, "someone-elses.dat");
+        if (behind == "a save")
+        {
+            Assert.True(SaveDataFunctions.Save(new SaveData { m_coins = 99 }, _elsewhere, target));
+        }
+        else
+        {
+            File.WriteAllBytes(target, s_damaged);
+        }
+
+        var before = File.ReadAllBytes(target);
+        File.CreateSymbolicLink(BesidePath, target);
+        Directory.CreateDirectory(FilePath);
+
+        var loaded = SaveDataFunctions.Load<SaveData>(FilePath, out var savePath);
+
+        Assert.Null(loaded);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{BesidePath}' is a symbolic link; it is neither read nor followed", StringComparison.Ordinal));
+        Assert.False(SaveDataFunctions.Save(new SaveData { m_coins = 1 }, _folder, savePath));
+        Assert.Equal(before, File.ReadAllBytes(target));
+        Assert.Empty(Directory.GetFiles(_elsewhere, "*.bad-*"));
+        Assert.Equal(FileKind.SymbolicLink, RegularFile.KindOf(BesidePath));
+    }
+
     private void Make(string path, string entry, string? target = null)
     {
         switch (entry)
