@@ -14,8 +14,8 @@ public sealed class SimulatedAdOverlay : Component
     public UIAdOverlay? m_overlayTemplate;
     public UIAdBanner? m_bannerTemplate;
 
-    /// <summary>Above every screen and popup, and outside the popup count.</summary>
-    public int m_overlayLayer = 9;
+    /// <summary>Above every screen and window; a popup like them, so it shares their dim and shield.</summary>
+    public int m_overlayLayer = (int)UILayer.FullScreenAd;
 
     /// <summary>With the HUD, so every window (a win, a dialog, the consent) covers the strip rather than the strip the window.</summary>
     public int m_bannerLayer = (int)UILayer.Default;

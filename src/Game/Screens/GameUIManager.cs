@@ -240,6 +240,10 @@ public sealed class GameUIManager : UIManager
         base.OnDestroyed();
     }
 
+    /// <summary>The bubbles, the flyers and the tutorial hand decorate what they float over: the control the hand points at stays usable.</summary>
+    protected override bool IsPopup(UIElement element) =>
+        base.IsPopup(element) && element.Layer is not ((int)UILayer.CostBubble or (int)UILayer.Flyers or (int)UILayer.TutorialPointer);
+
     /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
     private T? AddDialog<T>(T? template, string field)
         where T : UIElement
