@@ -113,13 +113,10 @@ public sealed class UISettings : UIWindow
         ReleasePause();
     }
 
-    protected override void OnUpdate()
+    public override bool OnBackPressed()
     {
-        base.OnUpdate();
-        if (Input.IsBackPressed)
-        {
-            OnClickedClose();
-        }
+        OnClickedClose();
+        return true;
     }
 
     /// <summary>The window's fade writes every graphic it holds; the overlays keep saying on or off through it.</summary>

@@ -363,6 +363,11 @@ public class UIManager : Component, IEventListener
         {
             IsPrivacyPolicyDone = true;
         }
+
+        if (Input.IsBackPressed)
+        {
+            DeliverBackKey();
+        }
     }
 
     protected override void OnDestroyed()
@@ -501,6 +506,24 @@ public class UIManager : Component, IEventListener
         }
 
         PlaceBlackBackground();
+    }
+
+    // One press of the back key acts once: on the topmost element that takes it, and never past an open popup.
+    private void DeliverBackKey()
+    {
+        for (var i = m_parentOfElements.ChildCount - 1; i >= m_startChildIndex; i--)
+        {
+            var child = m_parentOfElements.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.GetComponent<UIElement>() is not { Removed: false, IsClosing: false } element)
+            {
+                continue;
+            }
+
+            if (element.OnBackPressed() || IsPopup(element))
+            {
+                return;
+            }
+        }
     }
 
     // The one dim lies directly beneath the topmost open popup: it darkens everything below that popup, the HUD
