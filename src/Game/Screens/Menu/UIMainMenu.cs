@@ -11,6 +11,12 @@ public sealed class UIMainMenu : UIWindow
 {
     public UIPlayerLevelDisplay? m_playerLevelDisplay;
     public Button? m_buttonSettings;
+
+    /// <summary>Back to the room the menu was opened from; shown only while there is one.</summary>
+    public Button? m_buttonContinue;
+
+    /// <summary>Hidden while CONTINUE takes its place.</summary>
+    public SceneObject? m_objTitle;
     public int m_startPageIndex = (int)PageName.NormalLevels;
     public MainMenuPage[] m_pages = [];
 
@@ -37,6 +43,11 @@ public sealed class UIMainMenu : UIWindow
             m_buttonSettings.Clicked += OnClickedSettings;
         }
 
+        if (m_buttonContinue is not null)
+        {
+            m_buttonContinue.Clicked += OnClickedContinue;
+        }
+
         BuildStorePage();
         for (var i = 0; i < m_pages.Length; i++)
         {
@@ -54,9 +65,25 @@ public sealed class UIMainMenu : UIWindow
     {
         base.OnEnabled();
         m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
+        var roomInProgress = GameManager.Instance?.HasRoomInProgress ?? false;
+        m_buttonContinue?.SceneObject.SetActive(roomInProgress);
+        m_objTitle?.SetActive(!roomInProgress);
+    }
+
+    public override bool OnBackPressed()
+    {
+        if (GameManager.Instance?.HasRoomInProgress != true)
+        {
+            return false;
+        }
+
+        OnClickedContinue();
+        return true;
     }
 
     private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
+
+    private static void OnClickedContinue() => GameManager.Instance.ContinueRoom();
 
     private void BuildStorePage()
     {

@@ -1,0 +1,248 @@
+using System.Numerics;
+using Engine;
+using Helpers;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+/// <summary>MENU and RESTART ask before they throw away placed pieces, and the menu leads back to the room in progress.</summary>
+public sealed class LeaveRoomTests
+{
+    public enum WayOut
+    {
+        HudMenu,
+        HudRestart,
+        SettingsMenu,
+        SettingsRestart,
+    }
+
+    [Theory]
+    [InlineData(WayOut.HudMenu)]
+    [InlineData(WayOut.HudRestart)]
+    [InlineData(WayOut.SettingsMenu)]
+    [InlineData(WayOut.SettingsRestart)]
+    public void WithAPiecePlacedTheWayOutAsksAndStayKeepsTheRoomAsItWas(WayOut way)
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance!;
+        var bed = PlaceBed(game);
+
+        TakeWayOut(game, way);
+        var box = Question(game);
+        Assert.Equal(LeaveRoomQuestion.Title, box.Title);
+        Assert.Equal(LeaveRoomQuestion.Message, box.Message);
+        Assert.Equal(LeaveRoomQuestion.StayLabel, Label(box, MessageBoxResponse.OK));
+        Assert.Equal(LeaveRoomQuestion.LeaveLabel, Label(box, MessageBoxResponse.No));
+
+        Click(game, box.GetButton(MessageBoxResponse.OK)!);
+        game.Host.RunFor(0.5f);
+
+        Assert.Null(OpenQuestion(game));
+        Assert.Same(level, LevelManager.Instance);
+        Assert.Equal(GameState.NormalLevel, GameManager.State);
+        Assert.False(bed.IsGone);
+    }
+
+    [Theory]
+    [InlineData(WayOut.HudMenu, GameState.MainMenu)]
+    [InlineData(WayOut.HudRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.SettingsMenu, GameState.MainMenu)]
+    [InlineData(WayOut.SettingsRestart, GameState.NormalLevel)]
+    public void LeaveTakesTheWayOutTheQuestionStoodBefore(WayOut way, GameState after)
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance!;
+        PlaceBed(game);
+
+        TakeWayOut(game, way);
+        Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(after, GameManager.State);
+        Assert.Null(OpenQuestion(game));
+        Assert.False(TimeScaleManager.IsPaused());
+        if (after == GameState.NormalLevel)
+        {
+            Assert.NotSame(level, LevelManager.Instance);
+        }
+    }
+
+    [Theory]
+    [InlineData(WayOut.HudMenu, GameState.MainMenu)]
+    [InlineData(WayOut.HudRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.SettingsMenu, GameState.MainMenu)]
+    [InlineData(WayOut.SettingsRestart, GameState.NormalLevel)]
+    public void WithNothingPlacedTheWayOutIsTakenWithoutAQuestion(WayOut way, GameState after)
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance!;
+        StartPlay(game);
+
+        TakeWayOut(game, way);
+        game.Host.RunFor(0.5f);
+
+        Assert.Null(OpenQuestion(game));
+        Assert.Equal(after, GameManager.State);
+        if (after == GameState.NormalLevel)
+        {
+            Assert.NotSame(level, LevelManager.Instance);
+        }
+    }
+
+    [Theory]
+    [InlineData("continue")]
+    [InlineData("escape")]
+    public void TheMenuLeadsBackToTheRoomInProgressWithItsPiecesStillPlaced(string how)
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance!;
+        var bed = PlaceBed(game);
+        TakeWayOut(game, WayOut.HudMenu);
+        Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
+        game.Host.RunFor(0.5f);
+        var menu = game.UI.m_mainMenu!;
+        Assert.True(menu.m_buttonContinue!.SceneObject.ActiveInHierarchy);
+        Assert.False(menu.m_objTitle!.ActiveSelf);
+        Assert.False(level.SceneObject.ActiveInHierarchy);
+
+        if (how == "continue")
+        {
+            Click(game, menu.m_buttonContinue);
+        }
+        else
+        {
+            game.Host.Input.SetKey(Key.Escape, true);
+            game.Host.Step();
+            game.Host.Input.SetKey(Key.Escape, false);
+        }
+
+        game.Host.RunFor(0.5f);
+        Assert.Equal(GameState.NormalLevel, GameManager.State);
+        Assert.Same(level, LevelManager.Instance);
+        Assert.True(level.SceneObject.ActiveInHierarchy);
+        Assert.Equal(LevelState.Playing, level.State);
+        Assert.Contains(bed, level.m_placeables);
+        Assert.True(bed.IsAttached);
+        Assert.True(game.Hud.SceneObject.ActiveInHierarchy);
+        Assert.True(game.Hud.m_placeableSelection!.SceneObject.ActiveInHierarchy, "the bar is back");
+        Assert.False(menu.SceneObject.ActiveSelf && !menu.IsClosing);
+    }
+
+    [Fact]
+    public void WhileTheMenuStandsInFrontOfTheRoomTheBarIsHiddenAndAnotherRoomReplacesIt()
+    {
+        using var game = new ShippedGame();
+        var level = LevelManager.Instance!;
+        PlaceBed(game);
+        var bar = game.Hud.m_placeableSelection!;
+        TakeWayOut(game, WayOut.HudMenu);
+        Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
+        game.Host.RunFor(0.5f);
+        Assert.False(bar.SceneObject.ActiveInHierarchy);
+
+        game.Manager.SetGameStateNormalLevel(1);
+        game.Host.RunFor(0.5f);
+
+        Assert.True(level.IsDestroyed);
+        Assert.NotSame(level, LevelManager.Instance);
+        Assert.False(game.Manager.HasRoomInProgress);
+    }
+
+    [Fact]
+    public void AMenuReachedWithoutARoomInProgressOffersNoContinueAndEscapeDoesNothing()
+    {
+        using var game = new ShippedGame();
+        game.Manager.SetGameStateOwnHouse();
+        game.Host.RunFor(0.5f);
+        game.Manager.SetGameStateMainMenu();
+        game.Host.RunFor(1f);
+        var menu = game.UI.m_mainMenu!;
+
+        Assert.False(menu.m_buttonContinue!.SceneObject.ActiveSelf);
+        Assert.True(menu.m_objTitle!.ActiveSelf);
+        game.Host.Input.SetKey(Key.Escape, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Escape, false);
+        game.Host.RunFor(0.5f);
+        Assert.Equal(GameState.MainMenu, GameManager.State);
+    }
+
+    private static void StartPlay(ShippedGame game)
+    {
+        game.Press(new Vector2(640, 420));
+        game.Release();
+        game.Host.RunFor(1f);
+        Assert.Equal(LevelState.Playing, LevelManager.Instance!.State);
+    }
+
+    /// <summary>Starts play and carries the bed from the bar onto the floor, as a player does.</summary>
+    private static Placeable PlaceBed(ShippedGame game)
+    {
+        StartPlay(game);
+        var bar = (UIPlaceableSelectionPredefined)game.Hud.m_placeableSelection!;
+        var tile = bar.Elements.First(e => e.m_placeableTemplate!.m_id == "bed").RectTransform!.GetScreenRect().Center;
+        game.Press(tile);
+        DragTo(game, tile, tile + new Vector2(0, 80), 4);
+        var held = LevelManager.Instance!.m_selectedPlaceable!;
+        Assert.NotNull(held);
+        DragTo(game, tile + new Vector2(0, 80), ScreenOf(new Vector3(-1.2f, 0, 0.9f)), 20);
+        game.Host.Steps(30);
+        game.Release();
+        game.Host.Steps(30);
+        Assert.True(held.IsAttached, "the bed settles on the floor");
+        return held;
+    }
+
+    private static void DragTo(ShippedGame game, Vector2 from, Vector2 to, int frames)
+    {
+        for (var i = 1; i <= frames; i++)
+        {
+            game.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
+            game.Host.Step();
+        }
+    }
+
+    private static Vector2 ScreenOf(Vector3 world)
+    {
+        var level = LevelManager.Instance!;
+        var screen = level.m_camera.WorldToScreenPoint(world);
+        var offset = GameManager.Data.m_offsetYRayScreenHeightPercentage * Screen.Height / level.CurrentZoom;
+        return new Vector2(screen.X, screen.Y - offset);
+    }
+
+    private static void TakeWayOut(ShippedGame game, WayOut way)
+    {
+        switch (way)
+        {
+            case WayOut.HudMenu:
+                Click(game, game.Hud.m_buttonMainMenu!);
+                break;
+            case WayOut.HudRestart:
+                Click(game, game.Hud.m_buttonRestartLevel!);
+                break;
+            default:
+                Click(game, game.Hud.m_buttonSettings!);
+                game.Host.RunFor(0.5f);
+                var settings = (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+                Click(game, way == WayOut.SettingsMenu ? settings.m_buttonMainMenu! : settings.m_buttonRestartLevel!);
+                break;
+        }
+
+        game.Host.RunFor(0.5f);
+    }
+
+    private static UIMessageBox? OpenQuestion(ShippedGame game) =>
+        game.UI.GetUIElement(game.UI.MessageBoxTemplate!.SceneObject.Name) as UIMessageBox;
+
+    private static UIMessageBox Question(ShippedGame game) => OpenQuestion(game) ?? throw new InvalidOperationException("no question was asked");
+
+    private static string Label(UIMessageBox box, MessageBoxResponse response) =>
+        box.GetButton(response)!.SceneObject.GetComponentInChildren<Text>()!.Value;
+
+    private static void Click(ShippedGame game, Component control)
+    {
+        Assert.True(control.SceneObject.ActiveInHierarchy, control.Name + " is on screen");
+        game.Press(control.RectTransform!.GetScreenRect().Center);
+        game.Release();
+    }
+}
