@@ -35,6 +35,17 @@ public sealed class UIMainMenu : UIWindow
         }
     }
 
+    /// <summary>The room list, scrolled so that the entry of room <paramref name="levelIndex"/> stands in the middle.</summary>
+    public void ShowRoomEntry(int levelIndex)
+    {
+        var rooms = (int)PageName.NormalLevels;
+        SelectPage(rooms);
+        if (rooms < m_pages.Length && m_pages[rooms]?.pageContent?.GetComponentInChildren<UILevelSelection>() is { } list)
+        {
+            list.ShowEntry(levelIndex);
+        }
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
