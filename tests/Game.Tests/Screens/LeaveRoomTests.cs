@@ -167,6 +167,36 @@ public sealed class LeaveRoomTests
         Assert.Equal(GameState.MainMenu, GameManager.State);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(1920, 1080)]
+    [InlineData(720, 1000)]
+    public void ContinueLiesInsideTheWindowAndClearOfTheMenusOtherControls(int width, int height)
+    {
+        using var game = new ShippedGame(width, height);
+        game.Manager.SetGameStateMainMenu();
+        game.Host.RunFor(1f);
+        var menu = game.UI.m_mainMenu!;
+        Assert.True(menu.m_buttonContinue!.SceneObject.ActiveInHierarchy);
+        var continueRect = menu.m_buttonContinue.RectTransform!.GetScreenRect();
+
+        Assert.True(continueRect.XMin >= 0 && continueRect.YMin >= 0 && continueRect.XMax <= width && continueRect.YMax <= height, $"CONTINUE at {continueRect}");
+        foreach (var other in menu.SceneObject.GetComponentsInChildren<Button>())
+        {
+            if (other != menu.m_buttonContinue && other.SceneObject.ActiveInHierarchy && other.RectTransform!.GetScreenRect() is var rect && !IsInsideScrollArea(other))
+            {
+                Assert.False(Overlap(continueRect, rect), $"CONTINUE at {continueRect} overlaps {other.Name} at {rect}");
+            }
+        }
+
+        Assert.False(Overlap(continueRect, menu.m_playerLevelDisplay!.RectTransform!.GetScreenRect()), "CONTINUE overlaps the level display");
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    private static bool IsInsideScrollArea(Component control) => control.SceneObject.GetComponentInParent<UIScrollView>() is not null;
+
     private static void StartPlay(ShippedGame game)
     {
         game.Press(new Vector2(640, 420));
