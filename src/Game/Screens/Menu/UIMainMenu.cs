@@ -17,6 +17,7 @@ public sealed class UIMainMenu : UIWindow
 
     /// <summary>Hidden while CONTINUE takes its place.</summary>
     public SceneObject? m_objTitle;
+
     public int m_startPageIndex = (int)PageName.NormalLevels;
     public MainMenuPage[] m_pages = [];
 
