@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Helpers;
 using Xunit;
@@ -25,7 +24,7 @@ public sealed class LeaveRoomTests
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
-        var bed = PlaceBed(game);
+        var bed = RoomPlay.PlaceBed(game);
 
         TakeWayOut(game, way);
         var box = Question(game);
@@ -52,7 +51,7 @@ public sealed class LeaveRoomTests
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
-        PlaceBed(game);
+        RoomPlay.PlaceBed(game);
 
         TakeWayOut(game, way);
         Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
@@ -76,7 +75,7 @@ public sealed class LeaveRoomTests
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
-        StartPlay(game);
+        RoomPlay.StartPlay(game);
 
         TakeWayOut(game, way);
         game.Host.RunFor(0.5f);
@@ -96,7 +95,7 @@ public sealed class LeaveRoomTests
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
-        var bed = PlaceBed(game);
+        var bed = RoomPlay.PlaceBed(game);
         TakeWayOut(game, WayOut.HudMenu);
         Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
         game.Host.RunFor(0.5f);
@@ -133,7 +132,7 @@ public sealed class LeaveRoomTests
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
-        PlaceBed(game);
+        RoomPlay.PlaceBed(game);
         var bar = game.Hud.m_placeableSelection!;
         TakeWayOut(game, WayOut.HudMenu);
         Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
@@ -196,49 +195,6 @@ public sealed class LeaveRoomTests
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static bool IsInsideScrollArea(Component control) => control.SceneObject.GetComponentInParent<UIScrollView>() is not null;
-
-    private static void StartPlay(ShippedGame game)
-    {
-        game.Press(new Vector2(640, 420));
-        game.Release();
-        game.Host.RunFor(1f);
-        Assert.Equal(LevelState.Playing, LevelManager.Instance!.State);
-    }
-
-    /// <summary>Starts play and carries the bed from the bar onto the floor, as a player does.</summary>
-    private static Placeable PlaceBed(ShippedGame game)
-    {
-        StartPlay(game);
-        var bar = (UIPlaceableSelectionPredefined)game.Hud.m_placeableSelection!;
-        var tile = bar.Elements.First(e => e.m_placeableTemplate!.m_id == "bed").RectTransform!.GetScreenRect().Center;
-        game.Press(tile);
-        DragTo(game, tile, tile + new Vector2(0, 80), 4);
-        var held = LevelManager.Instance!.m_selectedPlaceable!;
-        Assert.NotNull(held);
-        DragTo(game, tile + new Vector2(0, 80), ScreenOf(new Vector3(-1.2f, 0, 0.9f)), 20);
-        game.Host.Steps(30);
-        game.Release();
-        game.Host.Steps(30);
-        Assert.True(held.IsAttached, "the bed settles on the floor");
-        return held;
-    }
-
-    private static void DragTo(ShippedGame game, Vector2 from, Vector2 to, int frames)
-    {
-        for (var i = 1; i <= frames; i++)
-        {
-            game.MoveTo(Vector2.Lerp(from, to, i / (float)frames));
-            game.Host.Step();
-        }
-    }
-
-    private static Vector2 ScreenOf(Vector3 world)
-    {
-        var level = LevelManager.Instance!;
-        var screen = level.m_camera.WorldToScreenPoint(world);
-        var offset = GameManager.Data.m_offsetYRayScreenHeightPercentage * Screen.Height / level.CurrentZoom;
-        return new Vector2(screen.X, screen.Y - offset);
-    }
 
     private static void TakeWayOut(ShippedGame game, WayOut way)
     {

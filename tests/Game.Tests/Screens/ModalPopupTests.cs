@@ -72,6 +72,29 @@ public sealed class ModalPopupTests
         Assert.True(popup == "settings" || game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name) is not { SceneObject.ActiveSelf: true }, "the settings opened behind the popup");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void BehindAPopupTheRoomNeitherLightsThePieceUnderThePointerNorZoomsWithTheWheel(bool popupOpen)
+    {
+        using var game = new ShippedGame();
+        var bed = RoomPlay.PlaceBed(game);
+        var level = LevelManager.Instance!;
+        if (popupOpen)
+        {
+            game.UI.AddBuyPlaceableDialog();
+        }
+
+        game.MoveTo(RoomPlay.ScreenOf(bed.Transform.Position + new Vector3(0, 0.4f, 0)));
+        game.Host.RunFor(0.5f);
+        var zoom = level.CurrentZoom;
+        game.Host.Input.ScrollWheel(3f);
+        game.Host.RunFor(0.5f);
+
+        Assert.Equal(popupOpen ? null : bed, level.HoveredPlaceable);
+        Assert.Equal(popupOpen, level.CurrentZoom == zoom);
+    }
+
     [Fact]
     public void TheTutorialHandIsNoPopupAndTheControlItPointsAtStaysUsable()
     {
