@@ -21,8 +21,8 @@ public sealed class ModalPopupTests
         var rows = new TheoryData<string, Behind>();
         string[] popups =
         [
-            "consent", "settings", "giftbox", "buy a piece", "buy a pack", "a piece for a video", "win", "level-up", "lose",
-            "message box", "review prompt", "ad card",
+            "consent", "settings", "giftbox", "buy a piece", "buy a pack", "a piece for a video", "win", "old win", "level-up",
+            "lose", "message box", "review prompt", "ad card",
         ];
         foreach (var popup in popups)
         {
@@ -123,7 +123,8 @@ public sealed class ModalPopupTests
             "buy a piece" => ui.AddBuyPlaceableDialog()!,
             "buy a pack" => ui.AddBuyStorePackDialog()!,
             "a piece for a video" => ui.AddGetPlaceableByRVDialog()!,
-            "win" => OpenWin(ui),
+            "win" => ui.ActivateUniqueUIElement(ui.m_winScreenTemplate!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow),
+            "old win" => ui.ActivateUniqueUIElement(ui.m_oldWinScreenTemplate!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow),
             "level-up" => ui.AddUIElement(ui.m_playerLevelUpTemplate!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow),
             "lose" => ui.ActivateUniqueUIElement(ui.m_loseScreenTemplate!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow),
             "message box" => ui.OpenMessageBox("Leave?", "Really?", (int)(MessageBoxResponse.Yes | MessageBoxResponse.No), MessageBoxResponse.No, null, null, false)!,
@@ -144,11 +145,5 @@ public sealed class ModalPopupTests
     {
         ui.ShowSettings();
         return ui.GetUIElement(ui.m_settingsTemplate!.SceneObject.Name)!;
-    }
-
-    private static UIElement OpenWin(GameUIManager ui)
-    {
-        ui.ShowWinScreen();
-        return ui.GetUIElement(ui.m_winScreenTemplate!.SceneObject.Name)!;
     }
 }
