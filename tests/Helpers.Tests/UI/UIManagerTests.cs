@@ -263,6 +263,44 @@ public class UIManagerDimTests
     }
 }
 
+public class UIManagerBackKeyTests
+{
+    [Theory]
+    [InlineData(1, true, 1, new[] { 0, 1 })]
+    [InlineData(1, false, 1, new[] { 0, 1 })]
+    [InlineData(0, true, 0, new[] { 0, 1 })]
+    [InlineData(0, false, 0, new[] { 1, 1 })]
+    [InlineData(0, false, 1, new[] { 0, 1 })]
+    public void OneBackPressReachesTheTopmostElementAndGoesNoFurtherThanOneThatTakesItOrIsAPopup(int belowLayer, bool topTakesIt, int topLayer, int[] expectedBacks)
+    {
+        var ui = new UITestFixture();
+        var below = (BackCounter)ui.Manager.AddUIElement(UITestFixture.Template<BackCounter>("Below"), UILifeTime.Permanent, false, belowLayer);
+        var top = (BackCounter)ui.Manager.AddUIElement(UITestFixture.Template<BackCounter>("Top"), UILifeTime.Permanent, false, topLayer);
+        top.TakesIt = topTakesIt;
+
+        ui.Host.Input.SetKey(Key.Escape, true);
+        ui.Host.Step();
+        ui.Host.Step();
+        ui.Host.Input.SetKey(Key.Escape, false);
+        ui.Host.Step();
+
+        Assert.Equal(expectedBacks, new[] { below.Backs, top.Backs });
+    }
+
+    private sealed class BackCounter : UIElement
+    {
+        public bool TakesIt { get; set; } = true;
+
+        public int Backs { get; private set; }
+
+        public override bool OnBackPressed()
+        {
+            Backs++;
+            return TakesIt;
+        }
+    }
+}
+
 public class UIManagerSceneChangeTests
 {
     [Fact]
