@@ -56,6 +56,7 @@ public sealed class ModalPopupTests
         Assert.NotNull(hit);
         if (hit.Transform.IsChildOf(window.Transform))
         {
+            // The popup itself covers this point (a full-screen win screen): nothing below it can be reached there.
             return;
         }
 
