@@ -27,8 +27,28 @@ public sealed class RaylibInput : IInputSource
             snapshot.Keys[(int)key] |= IsKeyDown(raylibKey);
         }
 
+        AddTappedKeys(snapshot);
+
         // The desktop has no touch screen through this window; the mouse is the primary pointer.
         snapshot.Contacts.Clear();
+    }
+
+    /// <summary>
+    /// A key pressed and released between two polls (a quick tap, a scripted key) is gone from the key state; raylib
+    /// still queues its press, so it counts as held for this one frame instead of being lost.
+    /// </summary>
+    private static void AddTappedKeys(InputSnapshot snapshot)
+    {
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+        {
+            foreach (var (key, raylibKey) in s_keys)
+            {
+                if ((int)raylibKey == pressed)
+                {
+                    snapshot.Keys[(int)key] = true;
+                }
+            }
+        }
     }
 
     /// <summary>A replayed wheel step for the next poll, which raylib's event player cannot set.</summary>

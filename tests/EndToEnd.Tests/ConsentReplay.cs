@@ -72,6 +72,15 @@ internal static class ConsentReplay
         return path;
     }
 
+    /// <summary>A replay of nothing but <paramref name="clicks"/> in a 1280x720 window, written to a file in <paramref name="folder"/>.</summary>
+    public static string WriteClicks((int X, int Y)[] clicks, string folder)
+    {
+        var events = Clicks(clicks).Prepend("e 0 21 1280 720 0 0").ToList();
+        var path = Path.Combine(folder, $"clicks_{clicks.Length}.rae");
+        File.WriteAllText(path, $"# clicks only\nc {events.Count}\n{string.Join('\n', events)}\n");
+        return path;
+    }
+
     private static IEnumerable<string> Clicks((int X, int Y)[] clicks)
     {
         var frame = Settle;

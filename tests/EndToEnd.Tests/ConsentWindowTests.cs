@@ -34,6 +34,23 @@ public sealed class ConsentWindowTests(VirtualDisplay display) : IClassFixture<V
     }
 
     [Fact]
+    public void PressesBehindTheConsentWindowStartNoRoomAndOpenNoSettings()
+    {
+        // A press on the room and one on the settings button while the window asks, then Accept all; against Accept all alone.
+        var pressedBehind = AnsweredScreen([(1000, 640), (1227, 118), .. ConsentReplay.AcceptAll], "behind");
+        var answeredOnly = AnsweredScreen(ConsentReplay.AcceptAll, "only");
+
+        // Where the bar would stand over the floor, and where the settings card would open.
+        (int X, int Y, int Width, int Height)[] regions = [(880, 600, 140, 60), (420, 180, 440, 300)];
+        foreach (var (x, y, width, height) in regions)
+        {
+            var behind = PictureStats.Of(pressedBehind, x, y, width, height).MeanLuminance;
+            var only = PictureStats.Of(answeredOnly, x, y, width, height).MeanLuminance;
+            Assert.True(Math.Abs(behind - only) < 8, $"the screen at {x},{y} changed under the window: {behind} against {only}");
+        }
+    }
+
+    [Fact]
     public void DecliningAnalyticsThenPlayingAWholeRoomRecordsNothing()
     {
         var (exitCode, output) = Play(ConsentReplay.DeclineAll);
@@ -71,6 +88,17 @@ public sealed class ConsentWindowTests(VirtualDisplay display) : IClassFixture<V
         }
 
         return text!;
+    }
+
+    private ImageResult AnsweredScreen((int X, int Y)[] clicks, string name)
+    {
+        var data = Directory.CreateDirectory(Path.Combine(m_dataDir, name)).FullName;
+        var shot = Path.Combine(data, "answered.png");
+        // Before the replay has played out and quits, once the window's close is over.
+        var frames = ConsentReplay.Frames(clicks) - 10;
+        var (exitCode, output) = GameProcess.Run(display, "--replay", ConsentReplay.WriteClicks(clicks, data), "--data-dir", data, "--screenshot", shot, "--frames", $"{frames}");
+        Assert.True(exitCode == 0, output);
+        return ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
     }
 
     private (int ExitCode, string Output) Play((int X, int Y)[] answer)

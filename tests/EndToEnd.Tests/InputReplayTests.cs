@@ -22,6 +22,7 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
     public static TheoryData<string, string, int, int> Sessions => new()
     {
         { "Escape", $"e 60 2 {EscapeKey} 0 0 0\ne 61 2 {EscapeKey} 0 0 0\ne 62 1 {EscapeKey} 0 0 0", 1280, 720 },
+        { "an Escape pressed and released within one frame", $"e 60 2 {EscapeKey} 0 0 0\ne 60 1 {EscapeKey} 0 0 0", 1280, 720 },
         { "a click on Later", "e 40 7 733 460 0 0\ne 60 6 0 0 0 0\ne 62 5 0 0 0 0", 1280, 720 },
         { "a click on Later in a smaller window", "e 40 7 733 460 0 0\ne 60 6 0 0 0 0\ne 62 5 0 0 0 0", 960, 540 },
     };

@@ -14,8 +14,8 @@ public sealed class SimulatedAdOverlay : Component
     public UIAdOverlay? m_overlayTemplate;
     public UIAdBanner? m_bannerTemplate;
 
-    /// <summary>Above every screen and popup, and outside the popup count.</summary>
-    public int m_overlayLayer = 9;
+    /// <summary>Above every screen and window; a popup like them, so it shares their dim and shield.</summary>
+    public int m_overlayLayer = (int)UILayer.FullScreenAd;
 
     /// <summary>With the HUD, so every window (a win, a dialog, the consent) covers the strip rather than the strip the window.</summary>
     public int m_bannerLayer = (int)UILayer.Default;
@@ -25,6 +25,8 @@ public sealed class SimulatedAdOverlay : Component
     private UIAdOverlay? m_overlay;
     private UIAdBanner? m_banner;
     private int m_promotedRoom;
+    private int m_shownRoom = -1;
+    private bool m_playRequested;
     private bool m_pausedGame;
 
     /// <summary>The network whose ads are drawn; nothing is drawn without one.</summary>
@@ -67,6 +69,7 @@ public sealed class SimulatedAdOverlay : Component
         else if (ad is not null && m_pausedGame)
         {
             m_overlay!.Refresh(ad);
+            CloseForPlayOnceNothingIsLost(network, ad, m_playRequested);
         }
         else if (ad is not null)
         {
@@ -102,7 +105,9 @@ public sealed class SimulatedAdOverlay : Component
             ui.ActivateUniqueUIElement(m_overlayTemplate, UILifeTime.Permanent, false, m_overlayLayer);
         }
 
-        var (name, note) = NextRoom();
+        var (name, note, room) = NextRoom();
+        m_shownRoom = room;
+        m_playRequested = false;
         m_overlay.Show(ad, name, note);
     }
 
@@ -110,6 +115,21 @@ public sealed class SimulatedAdOverlay : Component
     {
         ReleaseGame();
         UIManager.InstanceBase?.DeactivateUIElement(m_overlay);
+        if (m_playRequested)
+        {
+            m_playRequested = false;
+            GameUIManager.Instance?.ShowRoomInList(m_shownRoom);
+        }
+    }
+
+    // "Play now" closes the card as soon as that costs nothing: an interstitial once it may close, a rewarded ad once
+    // it has paid out.
+    private static void CloseForPlayOnceNothingIsLost(SimulatedAdNetwork network, SimulatedAd ad, bool playRequested)
+    {
+        if (playRequested && ad.CanClose && (!ad.IsRewarded || ad.IsWatchedToEnd))
+        {
+            network.Close();
+        }
     }
 
     private void ReleaseGame()
@@ -144,8 +164,8 @@ public sealed class SimulatedAdOverlay : Component
         m_banner.Show(NextRoom().Name);
     }
 
-    /// <summary>The rooms take turns, starting after the one being played.</summary>
-    private (string Name, string Note) NextRoom()
+    /// <summary>The rooms take turns, starting after the one being played; the index is -1 when no room could be named.</summary>
+    private (string Name, string Note, int Index) NextRoom()
     {
         // The rooms, also while the house or the menu is loaded: a card never promotes the player's own home.
         IReadOnlyList<SceneObject> rooms = GameManager.Instance is null ? [] : GameManager.NormalLevelTemplates;
@@ -155,16 +175,29 @@ public sealed class SimulatedAdOverlay : Component
             var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
             if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
             {
-                return (room.m_name, room.m_levelNote);
+                return (room.m_name, room.m_levelNote, index);
             }
         }
 
-        return ("Roomful", "Furnish a room of your own.");
+        return ("Roomful", "Furnish a room of your own.", -1);
     }
 
     private void OnCloseClicked() => Network?.Close();
 
-    private void OnCardClicked() => Network?.Click();
+    private void OnCardClicked()
+    {
+        if (Network is not { } network)
+        {
+            return;
+        }
+
+        network.Click();
+        m_playRequested = m_shownRoom >= 0;
+        if (network.Showing is { } ad)
+        {
+            CloseForPlayOnceNothingIsLost(network, ad, m_playRequested);
+        }
+    }
 
     private void OnBannerClicked() => Network?.ClickBanner();
 }

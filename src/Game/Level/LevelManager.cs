@@ -360,7 +360,11 @@ public partial class LevelManager : SceneTemplateBase
         }
         else
         {
-            ZoomByWheelAndKeys();
+            if (!IsBehindPopup)
+            {
+                ZoomByWheelAndKeys();
+            }
+
             if (m_draggingCamera)
             {
                 if (pressed)
@@ -378,7 +382,7 @@ public partial class LevelManager : SceneTemplateBase
             }
             else
             {
-                var pan = KeyPanLead();
+                var pan = IsBehindPopup ? Vector3.Zero : KeyPanLead();
                 if (pan != Vector3.Zero)
                 {
                     var target = m_cameraTransform.Position + pan;
@@ -686,7 +690,7 @@ public partial class LevelManager : SceneTemplateBase
     private void UpdateHover(bool pressed)
     {
         Placeable? hovered = null;
-        if (!pressed && Input.TouchCount == 0 && m_selectedPlaceable is null && !m_draggingCamera
+        if (!pressed && Input.TouchCount == 0 && m_selectedPlaceable is null && !m_draggingCamera && IsPointerOnRoom
             && Raycast(m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f)), PlaceableLayerMask) > 0)
         {
             hovered = m_hitList[0].SceneObject.GetComponent<Placeable>();
@@ -694,6 +698,12 @@ public partial class LevelManager : SceneTemplateBase
 
         SetHovered(hovered);
     }
+
+    // An open popup keeps the wheel and the keys for itself, as it keeps the presses.
+    private static bool IsBehindPopup => GameUIManager.Instance is { PopupWindowCount: > 0 };
+
+    // The pointer reaches the room where no screen control lies over it, only the HUD's open background.
+    private static bool IsPointerOnRoom => UIEventSystem.Hit is not { } hit || hit.GetComponent<HUDBackgroundArea>() is not null;
 
     private void SetHovered(Placeable? placeable)
     {

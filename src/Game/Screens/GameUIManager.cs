@@ -56,6 +56,12 @@ public sealed class GameUIManager : UIManager
 
     public WinUIState m_winState { get; private set; }
 
+    /// <summary>The room whose entry the room list is to show next, or -1.</summary>
+    public int RoomEntryToShow { get; private set; } = -1;
+
+    /// <summary>Takes the player to the room list scrolled to <paramref name="levelIndex"/>, once no window and no win or loss stands in the way.</summary>
+    public void ShowRoomInList(int levelIndex) => RoomEntryToShow = levelIndex;
+
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
         if (PrivacyPolicyTemplate is { } privacyPolicy && GameManager.Instance is { } game)
@@ -236,6 +242,8 @@ public sealed class GameUIManager : UIManager
             m_loseScreenTimer.Stop();
             ShowLoseScreen();
         }
+
+        GoToRoomEntryWhenFree();
     }
 
     protected override void OnDestroyed()
@@ -244,6 +252,32 @@ public sealed class GameUIManager : UIManager
         LevelManager.OnLevelFailed -= OnLevelFailed;
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
         base.OnDestroyed();
+    }
+
+    /// <summary>The bubbles, the flyers and the tutorial hand decorate what they float over: the control the hand points at stays usable.</summary>
+    protected override bool IsPopup(UIElement element) =>
+        base.IsPopup(element) && element.Layer is not ((int)UILayer.CostBubble or (int)UILayer.Flyers or (int)UILayer.TutorialPointer);
+
+    private void GoToRoomEntryWhenFree()
+    {
+        if (RoomEntryToShow < 0 || PopupWindowCount > 0 || m_winState != WinUIState.None
+            || m_winScreenTimer.State != TimerState.Disabled || m_loseScreenTimer.State != TimerState.Disabled
+            || LevelManager.Instance is { State: LevelState.Won or LevelState.Lost })
+        {
+            return;
+        }
+
+        if (GameManager.State != GameState.MainMenu)
+        {
+            // From the own house the menu follows its picture, a few frames later.
+            GameManager.Instance.SetGameStateMainMenu();
+        }
+
+        if (m_mainMenu is { IsClosing: false } menu && menu.SceneObject.ActiveSelf)
+        {
+            menu.ShowRoomEntry(RoomEntryToShow);
+            RoomEntryToShow = -1;
+        }
     }
 
     /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>

@@ -82,11 +82,11 @@ public sealed class HUD : UIElement, IEventListener
 
     public void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
-    public void OnClickedRestartLevel() => GameManager.Instance.RestartLevel();
+    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(GameManager.Instance.RestartLevel);
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
 
-    public void OnClickedMainMenu() => GameManager.Instance.SetGameStateMainMenu();
+    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GameManager.Instance.SetGameStateMainMenu);
 
     public void OnClickedShowMenu()
     {
@@ -163,6 +163,11 @@ public sealed class HUD : UIElement, IEventListener
         m_parentOfAll?.SetActive(true);
         SetMenuActive(true);
     }
+
+    // The bar is an element of its own: it goes and comes back with the HUD while the menu stands in front of the room.
+    protected override void OnEnabled() => m_placeableSelection?.SceneObject.SetActive(true);
+
+    protected override void OnDisabled() => m_placeableSelection?.SceneObject.SetActive(false);
 
     protected override void OnDestroyed()
     {

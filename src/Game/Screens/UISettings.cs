@@ -55,18 +55,10 @@ public sealed class UISettings : UIWindow
         Changed(m_objMusic, on);
     }
 
-    /// <summary>Closes first, so the pause is over before the room reloads.</summary>
-    public void OnClickedRestartLevel()
-    {
-        OnClickedClose();
-        GameManager.Instance.RestartLevel();
-    }
+    /// <summary>Asked over the window; closes first, so the pause is over before the room reloads.</summary>
+    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(RestartLevel);
 
-    public void OnClickedMainMenu()
-    {
-        OnClickedClose();
-        GameManager.Instance.SetGameStateMainMenu();
-    }
+    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GoToMainMenu);
 
     protected override void OnCreated()
     {
@@ -113,13 +105,10 @@ public sealed class UISettings : UIWindow
         ReleasePause();
     }
 
-    protected override void OnUpdate()
+    public override bool OnBackPressed()
     {
-        base.OnUpdate();
-        if (Input.IsBackPressed)
-        {
-            OnClickedClose();
-        }
+        OnClickedClose();
+        return true;
     }
 
     /// <summary>The window's fade writes every graphic it holds; the overlays keep saying on or off through it.</summary>
@@ -129,6 +118,18 @@ public sealed class UISettings : UIWindow
         ShowOverlay(m_objVibration, settings.vibration);
         ShowOverlay(m_objSFX, settings.sfxOn);
         ShowOverlay(m_objMusic, settings.musicOn);
+    }
+
+    private void RestartLevel()
+    {
+        OnClickedClose();
+        GameManager.Instance.RestartLevel();
+    }
+
+    private void GoToMainMenu()
+    {
+        OnClickedClose();
+        GameManager.Instance.SetGameStateMainMenu();
     }
 
     private static Settings Settings => GameManager.SaveDataManager.Data.m_settings;

@@ -96,6 +96,22 @@ public sealed class GameManager : Component
         m_saveDataManager.Data.m_levelIndex = m_sceneTemplateManager.CurrentSceneIndex;
     }
 
+    /// <summary>Whether the menu stands in front of a room the player left through it.</summary>
+    public bool HasRoomInProgress => State == GameState.MainMenu && m_sceneTemplateManager.IsSuspended;
+
+    /// <summary>Back from the menu to the room in progress, exactly as it was left.</summary>
+    public void ContinueRoom()
+    {
+        if (!HasRoomInProgress)
+        {
+            return;
+        }
+
+        State = GameState.NormalLevel;
+        SetMainMenuActive(false);
+        m_sceneTemplateManager.Resume();
+    }
+
     public void SetGameStateOwnHouse()
     {
         if (State == GameState.OwnHouse || m_switchingState)
@@ -425,9 +441,19 @@ public sealed class GameManager : Component
     private void SetMainMenu()
     {
         LeaveCurrentState();
+        var fromRoom = State == GameState.NormalLevel;
         State = GameState.MainMenu;
-        m_sceneTemplateManager.Unload();
-        m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
+        if (fromRoom)
+        {
+            // The room waits behind the menu as the player left it, for CONTINUE.
+            m_sceneTemplateManager.Suspend();
+        }
+        else
+        {
+            m_sceneTemplateManager.Unload();
+            m_sceneTemplateManager.SetSceneTemplatesArray(m_normalLevelTemplates);
+        }
+
         SetMainMenuActive(true);
     }
 

@@ -27,7 +27,7 @@ public abstract class AdTimeManager : Component, IEventListener
     public int review_prompt_frequency = 180;
     public bool m_useCustomReviewPrompt = true;
     public UIReviewPrompt? m_reviewPromptTemplate;
-    public int m_reviewPromptUILayer = 10000;
+    public int m_reviewPromptUILayer = (int)UILayer.MessageBox;
 
     // Real time since start-up at the last close; 0 until one closed in this run.
     private float m_timeLastRewardedAdClosed;

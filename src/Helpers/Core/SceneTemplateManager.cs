@@ -63,6 +63,14 @@ public sealed class SceneTemplateManager : Component
         Dispatch(prev, -1, newSceneLoaded: true);
     }
 
+    /// <summary>Takes the current level out of play, kept as it stands; <see cref="Resume"/> brings it back, a load or unload drops it.</summary>
+    public void Suspend() => CurrentScene?.SetActive(false);
+
+    public void Resume() => CurrentScene?.SetActive(true);
+
+    /// <summary>Whether a level is loaded but taken out of play.</summary>
+    public bool IsSuspended => CurrentScene is { IsDestroyed: false, ActiveSelf: false };
+
     /// <summary>Replaces the template list and drops the current level; nobody is told.</summary>
     public void SetSceneTemplatesArray(SceneObject[] templates)
     {

@@ -52,6 +52,9 @@ public class UIElement : Component
         Interactable = interactable;
     }
 
+    /// <summary>The back key reached this element, the topmost that may take it; true when it acted on it.</summary>
+    public virtual bool OnBackPressed() => false;
+
     public virtual void StartClose(UIWindowAnimator.FinalAction finalAction)
     {
         switch (finalAction)

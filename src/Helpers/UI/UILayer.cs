@@ -12,9 +12,12 @@ public enum UILayer
     TutorialPointer = 5,
     PrivacyPolicy = 6,
 
+    /// <summary>A full-screen ad: above every screen and window, and a popup like them.</summary>
+    FullScreenAd = 7,
+
     /// <summary>Also the first layer above popup counting.</summary>
-    Debug = 7,
+    Debug = 8,
 
     /// <summary>What the player must see over everything, such as a save that cannot be written.</summary>
-    Notice = 8,
+    Notice = 9,
 }

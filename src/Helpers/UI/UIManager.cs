@@ -5,9 +5,9 @@ namespace Helpers;
 
 /// <summary>
 /// Owns every managed screen element: creates them from templates under one parent, keeps them in drawing order by
-/// layer, blocks the elements beneath a modal element, counts open popups behind one shared black background, drops
-/// scene-bound elements when the level template changes, opens and closes message boxes, and runs the consent step
-/// at start-up.
+/// layer, blocks the elements beneath a modal element, counts open popups and keeps one shared black background
+/// directly beneath the topmost of them, drops scene-bound elements when the level template changes, opens and closes
+/// message boxes, and runs the consent step at start-up.
 /// </summary>
 public class UIManager : Component, IEventListener
 {
@@ -308,6 +308,7 @@ public class UIManager : Component, IEventListener
         }
 
         sorted.Clear();
+        PlaceBlackBackground();
     }
 
     public void SetElementsNonInteractable(UIElement newElement, int end)
@@ -361,6 +362,11 @@ public class UIManager : Component, IEventListener
         if (!IsPrivacyPolicyDone && m_privacyPolicy is not null && !IsPrivacyPolicyWindowActive)
         {
             IsPrivacyPolicyDone = true;
+        }
+
+        if (Input.IsBackPressed)
+        {
+            DeliverBackKey();
         }
     }
 
@@ -462,14 +468,14 @@ public class UIManager : Component, IEventListener
         return element;
     }
 
+    /// <summary>Whether <paramref name="element"/> is a popup: counted, dimmed beneath and shielding what lies below it.</summary>
+    protected virtual bool IsPopup(UIElement element) =>
+        element.Layer >= m_popupWindowLayer && element.Layer < m_debugUILayer
+        && (m_privacyPolicyBannerTemplate is null || element.SceneObject.Name != m_privacyPolicyBannerTemplate.SceneObject.Name);
+
     protected virtual void OnElementStateChanged(UIElement element, bool isOpening)
     {
-        if (m_privacyPolicyBannerTemplate is not null && element.SceneObject.Name == m_privacyPolicyBannerTemplate.SceneObject.Name)
-        {
-            return;
-        }
-
-        if (element.Layer < m_popupWindowLayer || element.Layer >= m_debugUILayer)
+        if (!IsPopup(element))
         {
             return;
         }
@@ -482,6 +488,7 @@ public class UIManager : Component, IEventListener
                 m_blackBackground = ActivateUniqueUIElement(m_blackBackgroundTemplate, UILifeTime.Permanent, false, m_blackBackgroundLayer);
             }
 
+            PlaceBlackBackground();
             return;
         }
 
@@ -496,6 +503,47 @@ public class UIManager : Component, IEventListener
         {
             Log.Error("popup window count < 0");
             PopupWindowCount = 0;
+        }
+
+        PlaceBlackBackground();
+    }
+
+    // One press of the back key acts once: on the topmost element that takes it, and never past an open popup.
+    private void DeliverBackKey()
+    {
+        for (var i = m_parentOfElements.ChildCount - 1; i >= m_startChildIndex; i--)
+        {
+            var child = m_parentOfElements.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.GetComponent<UIElement>() is not { Removed: false, IsClosing: false } element)
+            {
+                continue;
+            }
+
+            if (element.OnBackPressed() || IsPopup(element))
+            {
+                return;
+            }
+        }
+    }
+
+    // The one dim lies directly beneath the topmost open popup: it darkens everything below that popup, the HUD
+    // included, and as the topmost graphic there it takes every press that misses the popup.
+    private void PlaceBlackBackground()
+    {
+        if (m_blackBackground is not { IsDestroyed: false } dim || dim.Transform.Parent != m_parentOfElements)
+        {
+            return;
+        }
+
+        for (var i = m_parentOfElements.ChildCount - 1; i >= m_startChildIndex; i--)
+        {
+            var child = m_parentOfElements.GetChild(i).SceneObject;
+            if (child.GetComponent<UIElement>() is { Removed: false, IsClosing: false } popup && child.ActiveSelf && IsPopup(popup))
+            {
+                var current = dim.Transform.SiblingIndex;
+                dim.Transform.SiblingIndex = current < i ? i - 1 : i;
+                return;
+            }
         }
     }
 

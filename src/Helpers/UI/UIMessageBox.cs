@@ -127,13 +127,14 @@ public class UIMessageBox : UIWindow
         }
     }
 
-    protected override void OnUpdate()
+    public override bool OnBackPressed()
     {
-        base.OnUpdate();
-        if (Input.IsBackPressed && IndexOf(BackButtonResponse) >= 0)
+        if (IndexOf(BackButtonResponse) >= 0)
         {
             OnClicked(BackButtonResponse);
         }
+
+        return true;
     }
 
     // Hidden buttons would leave gaps in the row: the visible ones share it evenly, centred, in OK-Cancel-Yes-No order.

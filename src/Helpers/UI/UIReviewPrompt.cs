@@ -186,10 +186,11 @@ public class UIReviewPrompt : UIWindow
             m_closeTimer.Stop();
             UIManager.InstanceBase?.RemoveUIElement(this);
         }
+    }
 
-        if (Input.IsBackPressed)
-        {
-            OnClickedClose();
-        }
+    public override bool OnBackPressed()
+    {
+        OnClickedClose();
+        return true;
     }
 }

@@ -55,6 +55,8 @@ public sealed class StoreGalleryPage : Component
             return false;
         }
 
+        // A player this far has answered the consent window long ago; it would stand modal over the store.
+        HeadlessGame.AcceptEverything(GameManager.SaveDataManager);
         manager.SceneObject.AddComponent<StoreGalleryPage>().m_storeTemplate = store;
         return true;
     }

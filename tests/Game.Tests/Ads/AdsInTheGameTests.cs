@@ -296,7 +296,7 @@ public sealed class AdsInTheGameTests
 
     private static bool Overlap(Rect a, Rect b) => a.Intersect(b) is { Width: > 0, Height: > 0 };
 
-    private static GameRewardedAdButton RewardButton()
+    internal static GameRewardedAdButton RewardButton()
     {
         var ui = GameUIManager.Instance!;
         var obj = new SceneObject("WatchForReward", rectangle: true);

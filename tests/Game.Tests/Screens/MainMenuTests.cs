@@ -87,7 +87,7 @@ public sealed class MainMenuTests
         }
         else
         {
-            Assert.Null(LevelManager.Instance);
+            Assert.False(LevelManager.Instance?.SceneObject.ActiveInHierarchy ?? false, "no room is in play");
             Assert.Same(menu, game.UI.m_mainMenu);
         }
     }

@@ -90,7 +90,7 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheMainMenuUnloadsTheLevelAndShowsItsCamera()
+    public void TheMainMenuKeepsTheRoomOutOfPlayBehindItAndShowsItsCamera()
     {
         var manager = StartedGame();
         var level = GameManager.SceneTemplateManager.CurrentScene!;
@@ -99,8 +99,10 @@ public sealed class GameManagerTests : IDisposable
         m_host.Step();
 
         Assert.Equal(GameState.MainMenu, GameManager.State);
-        Assert.Equal((-1, null), (GameManager.CurrentLevelIndex, GameManager.SceneTemplateManager.CurrentScene));
-        Assert.True(level.IsDestroyed);
+        Assert.Same(level, GameManager.SceneTemplateManager.CurrentScene);
+        Assert.False(level.IsDestroyed);
+        Assert.False(level.ActiveSelf);
+        Assert.True(manager.HasRoomInProgress);
         Assert.True(manager.m_cameraMainMenu!.SceneObject.ActiveSelf);
         Assert.Equal(3, GameManager.SceneTemplateManager.SceneCount);
     }

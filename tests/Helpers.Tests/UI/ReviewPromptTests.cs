@@ -74,7 +74,7 @@ public sealed class ReviewPromptTests : IDisposable
         Assert.Equal(shown, m_pacing.SeenReviewPrompt);
         Assert.Equal(shown, TimeScaleManager.IsPaused());
         Assert.Equal(shown, UIReviewPrompt.HasSeenReview);
-        Assert.Equal(0, m_manager.PopupWindowCount);
+        Assert.Equal(shown ? 1 : 0, m_manager.PopupWindowCount);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Xunit;
 
@@ -131,11 +132,12 @@ public class UIManagerPopupCountTests
         Assert.NotNull(shown);
         Assert.Same(shown, ui.Manager.BlackBackground);
         Assert.Equal(2, ui.Manager.PopupWindowCount);
-        Assert.Equal(["BlackBackground", "P1", "P2"], ui.Order());
+        Assert.Equal(["P1", "BlackBackground", "P2"], ui.Order());
 
-        ui.Manager.RemoveUIElement(first);
-        Assert.True(shown!.SceneObject.ActiveSelf);
         ui.Manager.RemoveUIElement(second);
+        Assert.True(shown!.SceneObject.ActiveSelf);
+        Assert.Equal(["BlackBackground", "P1", "P2"], ui.Order());
+        ui.Manager.RemoveUIElement(first);
 
         Assert.False(shown.SceneObject.ActiveSelf);
         Assert.Null(ui.Manager.BlackBackground);
@@ -209,6 +211,93 @@ public class UIManagerModalTests
 
         Assert.True(hud.Interactable);
         Assert.False(hidden.Interactable);
+    }
+}
+
+public class UIManagerDimTests
+{
+    [Fact]
+    public void TheDimLiesBeneathTheTopmostPopupAndFollowsItAsPopupsOpenAndClose()
+    {
+        var ui = DimmedFixture();
+        ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("Hud"), UILifeTime.Permanent, false, 0);
+        var settings = ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("Settings"), UILifeTime.Permanent, false, 1);
+        Assert.Equal(["Hud", "BlackBackground", "Settings"], ui.Order());
+
+        var box = ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("Box"), UILifeTime.Permanent, false, 4);
+        ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("Bar"), UILifeTime.Permanent, false, 0);
+        Assert.Equal(["Hud", "Bar", "Settings", "BlackBackground", "Box"], ui.Order());
+
+        ui.Manager.RemoveUIElement(box);
+        ui.Host.Step();
+        Assert.Equal(["Hud", "Bar", "BlackBackground", "Settings"], ui.Order());
+
+        ui.Manager.RemoveUIElement(settings);
+        Assert.False(ui.Manager.BlackBackground?.SceneObject.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void APressBesideAPopupReachesNoButtonBelowItAndOneOnItStillClicks()
+    {
+        var ui = DimmedFixture();
+        var hud = ui.Manager.AddUIElement(UITestFixture.ButtonTemplate("Hud", 1920, 1080), UILifeTime.Permanent, false, 0);
+        var popup = ui.Manager.AddUIElement(UITestFixture.ButtonTemplate("Popup"), UILifeTime.Permanent, false, 1);
+        var clicks = new List<string>();
+        hud.GetComponent<Button>()!.Clicked += () => clicks.Add("hud");
+        popup.GetComponent<Button>()!.Clicked += () => clicks.Add("popup");
+        ui.Host.Step();
+
+        ui.Press(new Vector2(100, 100));
+        ui.Release();
+        ui.Press(new Vector2(960, 540));
+        ui.Release();
+
+        Assert.Equal(["popup"], clicks);
+    }
+
+    private static UITestFixture DimmedFixture()
+    {
+        var background = UITestFixture.Template<UIEmptyElement>("BlackBackground", 1920, 1080);
+        background.SceneObject.AddComponent<Image>();
+        return new UITestFixture(configure: m => m.BlackBackgroundTemplate = background);
+    }
+}
+
+public class UIManagerBackKeyTests
+{
+    [Theory]
+    [InlineData(1, true, 1, new[] { 0, 1 })]
+    [InlineData(1, false, 1, new[] { 0, 1 })]
+    [InlineData(0, true, 0, new[] { 0, 1 })]
+    [InlineData(0, false, 0, new[] { 1, 1 })]
+    [InlineData(0, false, 1, new[] { 0, 1 })]
+    public void OneBackPressReachesTheTopmostElementAndGoesNoFurtherThanOneThatTakesItOrIsAPopup(int belowLayer, bool topTakesIt, int topLayer, int[] expectedBacks)
+    {
+        var ui = new UITestFixture();
+        var below = (BackCounter)ui.Manager.AddUIElement(UITestFixture.Template<BackCounter>("Below"), UILifeTime.Permanent, false, belowLayer);
+        var top = (BackCounter)ui.Manager.AddUIElement(UITestFixture.Template<BackCounter>("Top"), UILifeTime.Permanent, false, topLayer);
+        top.TakesIt = topTakesIt;
+
+        ui.Host.Input.SetKey(Key.Escape, true);
+        ui.Host.Step();
+        ui.Host.Step();
+        ui.Host.Input.SetKey(Key.Escape, false);
+        ui.Host.Step();
+
+        Assert.Equal(expectedBacks, new[] { below.Backs, top.Backs });
+    }
+
+    private sealed class BackCounter : UIElement
+    {
+        public bool TakesIt { get; set; } = true;
+
+        public int Backs { get; private set; }
+
+        public override bool OnBackPressed()
+        {
+            Backs++;
+            return TakesIt;
+        }
     }
 }
 

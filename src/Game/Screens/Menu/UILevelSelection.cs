@@ -24,6 +24,14 @@ public sealed class UILevelSelection : Component
         GameManager.Instance.SetGameStateNormalLevel(element.m_levelIndex);
     }
 
+    public void ShowEntry(int levelIndex)
+    {
+        if (m_levelScrollView is not null)
+        {
+            m_levelScrollView.ContentPosition = new System.Numerics.Vector2(-levelIndex * m_levelScrollView.Pitch.X, 0);
+        }
+    }
+
     protected override void OnCreated()
     {
         if (m_levelScrollView is null)
@@ -63,6 +71,6 @@ public sealed class UILevelSelection : Component
             element?.SetState(UILevelElement.StateFor(element.m_levelIndex, save.m_numCompletedLevels));
         }
 
-        m_levelScrollView.ContentPosition = new System.Numerics.Vector2(-save.m_levelIndex * m_levelScrollView.Pitch.X, 0);
+        ShowEntry(save.m_levelIndex);
     }
 }

@@ -11,6 +11,13 @@ public sealed class UIMainMenu : UIWindow
 {
     public UIPlayerLevelDisplay? m_playerLevelDisplay;
     public Button? m_buttonSettings;
+
+    /// <summary>Back to the room the menu was opened from; shown only while there is one.</summary>
+    public Button? m_buttonContinue;
+
+    /// <summary>Hidden while CONTINUE takes its place.</summary>
+    public SceneObject? m_objTitle;
+
     public int m_startPageIndex = (int)PageName.NormalLevels;
     public MainMenuPage[] m_pages = [];
 
@@ -29,12 +36,28 @@ public sealed class UIMainMenu : UIWindow
         }
     }
 
+    /// <summary>The room list, scrolled so that the entry of room <paramref name="levelIndex"/> stands in the middle.</summary>
+    public void ShowRoomEntry(int levelIndex)
+    {
+        var rooms = (int)PageName.NormalLevels;
+        SelectPage(rooms);
+        if (rooms < m_pages.Length && m_pages[rooms]?.pageContent?.GetComponentInChildren<UILevelSelection>() is { } list)
+        {
+            list.ShowEntry(levelIndex);
+        }
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
         if (m_buttonSettings is not null)
         {
             m_buttonSettings.Clicked += OnClickedSettings;
+        }
+
+        if (m_buttonContinue is not null)
+        {
+            m_buttonContinue.Clicked += OnClickedContinue;
         }
 
         BuildStorePage();
@@ -54,9 +77,25 @@ public sealed class UIMainMenu : UIWindow
     {
         base.OnEnabled();
         m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
+        var roomInProgress = GameManager.Instance?.HasRoomInProgress ?? false;
+        m_buttonContinue?.SceneObject.SetActive(roomInProgress);
+        m_objTitle?.SetActive(!roomInProgress);
+    }
+
+    public override bool OnBackPressed()
+    {
+        if (GameManager.Instance?.HasRoomInProgress != true)
+        {
+            return false;
+        }
+
+        OnClickedContinue();
+        return true;
     }
 
     private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
+
+    private static void OnClickedContinue() => GameManager.Instance.ContinueRoom();
 
     private void BuildStorePage()
     {

@@ -1,0 +1,66 @@
+using Helpers;
+
+namespace Game;
+
+/// <summary>
+/// Asks before MENU or RESTART takes the player out of a room that holds pieces they placed; with nothing placed
+/// there is nothing to lose and the way out is taken at once.
+/// </summary>
+public static class LeaveRoomQuestion
+{
+    public const string Title = "Leave this room?";
+    public const string Message = "Its pieces go back to the bar.";
+    public const string StayLabel = "STAY";
+    public const string LeaveLabel = "LEAVE";
+
+    private const MessageBoxResponse Stay = MessageBoxResponse.OK;
+    private const MessageBoxResponse Leave = MessageBoxResponse.No;
+
+    /// <summary>Pieces the player brought out of the bar into a room; the own house keeps its furnishing anyway.</summary>
+    public static bool HoldsPlacedPieces(LevelManager? level)
+    {
+        if (level is null || !HUD.IsNormalLevel(level))
+        {
+            return false;
+        }
+
+        foreach (var placeable in level.m_placeables)
+        {
+            if (placeable.m_template is not null && !placeable.IsGone)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs <paramref name="leave"/> now when nothing would be lost, otherwise once the player answers LEAVE.</summary>
+    public static void AskThen(Action leave)
+    {
+        if (!HoldsPlacedPieces(LevelManager.Instance) || GameUIManager.Instance is not { } ui)
+        {
+            leave();
+            return;
+        }
+
+        var box = ui.OpenMessageBox(Title, Message, (int)(Stay | Leave), Stay, OnAnswered, leave, false);
+        if (box is null)
+        {
+            leave();
+            return;
+        }
+
+        box.SetButtonText(Stay, StayLabel);
+        box.SetButtonText(Leave, LeaveLabel);
+    }
+
+    private static void OnAnswered(MessageBoxResponse response, UIMessageBox box, object? userData)
+    {
+        UIManager.InstanceBase?.CloseMessageBox(box);
+        if (response == Leave && userData is Action leave)
+        {
+            leave();
+        }
+    }
+}
