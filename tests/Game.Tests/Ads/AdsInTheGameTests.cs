@@ -299,8 +299,10 @@ public sealed class AdsInTheGameTests
     internal static GameRewardedAdButton RewardButton()
     {
         var ui = GameUIManager.Instance!;
+        // On the HUD, as the game's own offers stand on its screens: a loose child of the element parent would be
+        // sorted above every window.
         var obj = new SceneObject("WatchForReward", rectangle: true);
-        obj.Transform.SetParent(ui.ParentOfElements, false);
+        obj.Transform.SetParent(ui.m_hud!.Transform, false);
         obj.RectTransform!.SizeDelta = new Vector2(300, 120);
         obj.AddComponent<Image>();
         obj.AddComponent<Button>();
