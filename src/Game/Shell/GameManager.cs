@@ -182,13 +182,17 @@ public sealed class GameManager : Component
         return (levelIndex + 1) % count;
     }
 
-    /// <summary>Counts the completion, picks the next level and saves; the win screen's continue loads it.</summary>
+    /// <summary>
+    /// Counts the completion, credits the room's reward, picks the next level and saves: what the room earned is in
+    /// the file before the win screen shows it. The win screen's continue loads the next level.
+    /// </summary>
     public void OnLevelCompleted(int levelIndex)
     {
         m_analyticsManager?.OnLevelCompleted(levelIndex);
         if (LevelManager.Instance is { } level)
         {
             m_saveDataManager.AddExp(level.ExpToAdd);
+            m_saveDataManager.EarnReward(level.m_reward);
         }
 
         var save = m_saveDataManager.Data;
@@ -202,7 +206,7 @@ public sealed class GameManager : Component
     {
         if (LevelManager.Instance is { } level)
         {
-            m_saveDataManager.GiveReward(level.m_reward, 0f);
+            m_saveDataManager.ShowEarnedReward(level.m_reward, 0f);
         }
 
         m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
