@@ -196,7 +196,7 @@ public sealed class GameManager : Component
         }
 
         var save = m_saveDataManager.Data;
-        save.m_levelCount += 1;
+        save.m_levelCount = (int)Math.Min(save.m_levelCount + 1L, int.MaxValue);
         save.m_numCompletedLevels = Math.Max(save.m_numCompletedLevels, levelIndex + 1);
         save.m_levelIndex = ChooseNextLevel(levelIndex, save.m_numCompletedLevels);
         m_saveDataManager.Save();
