@@ -29,7 +29,7 @@ public static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (options.CheckContent)
         {
-            return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators);
+            return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault);
         }
 
         return GameHost.Run(options, contentRoot);
