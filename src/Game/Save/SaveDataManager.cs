@@ -133,7 +133,7 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
 
     /// <summary>
     /// Credits the reward to the save the moment it is earned but counts nothing on the displays yet: the win screen
-    /// shows it later with <see cref="ShowEarnedReward"/>, and a quit or a kill in between loses none of it.
+    /// shows it later with <see cref="ShowEarnedReward(Reward, float)"/>, and a quit or a kill in between loses none of it.
     /// </summary>
     public void EarnReward(Reward reward)
     {
@@ -147,6 +147,19 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
     {
         ShowOnDisplay(CurrencyType.Coins, reward.coins, delay);
         ShowOnDisplay(CurrencyType.Gems, reward.gems, delay);
+    }
+
+    /// <summary>Counts a batch reward that <see cref="EarnBatchReward"/> already credited into the displays.</summary>
+    public void ShowEarnedReward(BatchReward reward) => ShowEarnedReward(new Reward { coins = reward.coins, gems = reward.gems }, 0f);
+
+    /// <summary>Credits a batch reward to the save without counting it on the displays yet, as <see cref="EarnReward"/> does.</summary>
+    public void EarnBatchReward(BatchReward reward)
+    {
+        EarnReward(new Reward { coins = reward.coins, gems = reward.gems });
+        foreach (var placeable in reward.placeables)
+        {
+            RaisePlaceable(new Reward { placeable = placeable, placeableState = reward.placeableState });
+        }
     }
 
     private void RaisePlaceable(Reward reward)

@@ -191,7 +191,7 @@ public sealed class GameManager : Component
         m_analyticsManager?.OnLevelCompleted(levelIndex);
         if (LevelManager.Instance is { } level)
         {
-            m_saveDataManager.AddExp(level.ExpToAdd);
+            AddExp(level.ExpToAdd);
             m_saveDataManager.EarnReward(level.m_reward);
         }
 
@@ -200,6 +200,21 @@ public sealed class GameManager : Component
         save.m_numCompletedLevels = Math.Max(save.m_numCompletedLevels, levelIndex + 1);
         save.m_levelIndex = ChooseNextLevel(levelIndex, save.m_numCompletedLevels);
         m_saveDataManager.Save();
+    }
+
+    /// <summary>
+    /// Adds experience and credits the rewards of the player levels it reaches with it, so no quit before the win
+    /// screen shows those level-ups loses them; the win screen only counts them into the displays.
+    /// </summary>
+    public void AddExp(int exp)
+    {
+        var levelBefore = PlayerLevel;
+        m_saveDataManager.AddExp(exp);
+        var rewards = m_data.m_playerLevelUpRewards;
+        for (var level = levelBefore + 1; level <= PlayerLevel && level < rewards.Length; level++)
+        {
+            m_saveDataManager.EarnBatchReward(rewards[level]);
+        }
     }
 
     public void OnWinContinue()
@@ -219,6 +234,8 @@ public sealed class GameManager : Component
 
         m_adTimeManager?.ShowReviewPromptIfAllowed();
     }
+
+    private int PlayerLevel => m_data.m_playerExpPerLevel.Length > 0 ? m_data.GetPlayerLevelByExp(m_saveDataManager.Data.m_playerExp) : 0;
 
     public void RestartLevel()
     {

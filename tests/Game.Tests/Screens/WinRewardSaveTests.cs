@@ -43,6 +43,31 @@ public sealed class WinRewardSaveTests
         Assert.Equal(before + reward, SavedCoins(game));
     }
 
+    [Fact]
+    public void TheRewardsOfTheLevelsTheRoomReachesAreInTheFileWithTheCompletionAndShownOnceEach()
+    {
+        var data = Data(oldScreen: false);
+        data.m_playerExpPerLevel = [1, 2, 100_000];
+        data.m_playerLevelUpRewards = [new BatchReward(), new BatchReward { coins = 7 }, new BatchReward { coins = 30, gems = 2 }];
+        using var game = new ShippedGame(configure: m => m.m_data = data);
+        game.Host.Steps(2);
+        var level = LevelManager.Instance!;
+        var (coins, gems) = (GameManager.SaveDataManager.Data.m_coins, GameManager.SaveDataManager.Data.m_gems);
+        level.StartGameplay();
+        level.Win();
+        Assert.True(level.ExpToAdd >= 2, "the room earns enough for both level-ups");
+
+        var saved = SaveDataFunctions.Load<SaveData>(game.SavePath)!;
+        Assert.Equal((coins + level.m_reward.coins + 37, gems + 2), (saved.m_coins, saved.m_gems));
+
+        var screen = WinScreenSteps.WaitFor<UIWinScreenBase>(game.Host, game.UI);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+        screen.OnClickedContinue();
+        game.Host.RunFor(4f);
+        Assert.Equal((saved.m_coins, saved.m_gems), (GameManager.SaveDataManager.Data.m_coins, GameManager.SaveDataManager.Data.m_gems));
+        Assert.Equal((saved.m_coins, saved.m_gems), (CurrencyDisplayManager.Coins!.CurrentValue, CurrencyDisplayManager.Gems!.CurrentValue));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
