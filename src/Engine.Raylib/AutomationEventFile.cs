@@ -241,8 +241,9 @@ public static class AutomationEventFile
 
                 if (length < MaxLineLength)
                 {
-                    // Bytes past ASCII cannot belong to an event line; they are kept as a mark the parser refuses.
-                    m_line[length++] = b < 128 ? (char)b : '?';
+                    // Bytes past ASCII and control bytes cannot belong to an event line; they are kept as a mark the
+                    // parser refuses, and a bad line quoted in the log cannot move a terminal's cursor or colours.
+                    m_line[length++] = b is >= 32 and < 127 or (byte)'\t' or (byte)'\r' ? (char)b : '?';
                 }
                 else
                 {

@@ -92,14 +92,14 @@ public sealed class ReplayFileBoundsTests : IDisposable
     }
 
     [Fact]
-    public void BytesPastAsciiMakeALineBadWithoutBreakingTheOthers()
+    public void BytesPastAsciiOrControlBytesMakeALineBadAndAreNotQuotedRaw()
     {
-        var bytes = Encoding.UTF8.GetBytes("e 5 2 256 0 0 0\n").Concat(new byte[] { 0xFF, 0xFE, 0x00, (byte)'\n' }).Concat(Encoding.UTF8.GetBytes("e 6 1 256 0 0 0\n")).ToArray();
+        var bytes = Encoding.UTF8.GetBytes("e 5 2 256 0 0 0\n").Concat(new byte[] { 0xFF, 0x1B, 0x00, (byte)'\n' }).Concat(Encoding.UTF8.GetBytes("e 6 1 256 0 0 0\n")).ToArray();
 
         var events = AutomationEventFile.Read(new MemoryStream(bytes), m_name);
 
         Assert.Equal([5, 6], events!.Select(e => e.Frame));
-        Assert.Single(Warnings);
+        Assert.Equal($"replay {m_name}, line 2: '???' is not an event line; skipped", Assert.Single(Warnings));
     }
 
     private List<LogEntry> Mine
