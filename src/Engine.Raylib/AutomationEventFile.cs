@@ -147,6 +147,7 @@ public static class AutomationEventFile
             _ => null,
         };
     }
+
     private static bool TryParseEvent(ReadOnlySpan<char> text, out int frame, out int type, out int param0, out int param1)
     {
         frame = type = param0 = param1 = 0;
