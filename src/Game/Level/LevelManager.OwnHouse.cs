@@ -155,38 +155,53 @@ public partial class LevelManager
             return Keep(record, null, keptParent, $"rests on piece {record.parentPlaceableId}, which did not load");
         }
 
-        Transform? target;
         if (parent is not null)
         {
-            target = GetColliderObjTransBySaveId(parent, record.parentColliderObjId ?? "");
-            if (target is null)
-            {
-                return Keep(record, parent, null, $"rests on surface '{record.parentColliderObjId}' of '{parent.m_id}', which has no such surface now");
-            }
+            return GetColliderObjTransBySaveId(parent, record.parentColliderObjId ?? "") is { } surface
+                ? SpawnSaved(template, surface, (Vector3)record.position, record.placeableId)
+                : Keep(record, parent, null, $"rests on surface '{record.parentColliderObjId}' of '{parent.m_id}', which has no such surface now");
         }
-        else if (string.IsNullOrEmpty(record.parentColliderObjId))
+
+        if (string.IsNullOrEmpty(record.parentColliderObjId))
         {
             return Keep(record, null, null, "names no surface");
         }
-        else
-        {
-            target = DirectChild(saveRoot, record.parentColliderObjId);
-            if (target is null)
-            {
-                // A room surface that is gone (a wall moved in an update): the piece comes back on the floor, where the player sees it.
-                if (Floor(saveRoot) is not { } floor)
-                {
-                    return Keep(record, null, null, $"rests on room surface '{record.parentColliderObjId}', which the house no longer has, and there is no floor");
-                }
 
-                Log.Warning("Own house: saved piece {0} '{1}' rested on room surface '{2}', which the house no longer has; it is put on the floor '{3}'", record.placeableId, record.templateId, record.parentColliderObjId, floor.SceneObject.Name);
-                target = floor;
-            }
+        if (DirectChild(saveRoot, record.parentColliderObjId) is { } roomSurface)
+        {
+            return SpawnSaved(template, roomSurface, (Vector3)record.position, record.placeableId);
         }
 
-        var placeable = SpawnPlaceableWithoutChecks(template, target, (Vector3)record.position);
-        placeable.m_saveId = record.placeableId;
+        // A room surface that is gone (a wall moved in an update): the piece comes back on the floor, where the player sees it.
+        if (Floor(saveRoot) is not { } floor)
+        {
+            return Keep(record, null, null, $"rests on room surface '{record.parentColliderObjId}', which the house no longer has, and there is no floor");
+        }
+
+        Log.Warning("Own house: saved piece {0} '{1}' rested on room surface '{2}', which the house no longer has; it is put on the floor '{3}'", record.placeableId, record.templateId, record.parentColliderObjId, floor.SceneObject.Name);
+        return SpawnSaved(template, floor, OnTopOf(floor, (Vector3)record.position), record.placeableId);
+    }
+
+    private Placeable SpawnSaved(Placeable template, Transform target, Vector3 localPos, int saveId)
+    {
+        var placeable = SpawnPlaceableWithoutChecks(template, target, localPos);
+        placeable.m_saveId = saveId;
         return placeable;
+    }
+
+    /// <summary>The saved spot moved onto the top of <paramref name="surface"/>'s box and within its edges.</summary>
+    private static Vector3 OnTopOf(Transform surface, Vector3 local)
+    {
+        if (surface.SceneObject.GetComponent<BoxCollider>() is not { } box)
+        {
+            return local;
+        }
+
+        var half = box.Size / 2f;
+        return new Vector3(
+            Math.Clamp(local.X, box.Center.X - half.X, box.Center.X + half.X),
+            box.Center.Y + half.Y,
+            Math.Clamp(local.Z, box.Center.Z - half.Z, box.Center.Z + half.Z));
     }
 
     private Placeable? Keep(LevelPlaceableSaveData record, Placeable? parent, KeptPiece? keptParent, string why)

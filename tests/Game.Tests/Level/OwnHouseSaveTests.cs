@@ -62,12 +62,15 @@ public sealed class OwnHouseSaveTests : IDisposable
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{removed}'", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void APieceWhoseRoomSurfaceIsGoneComesBackOnTheFloorSaidInTheLogAndIsSavedThere()
+    [Theory]
+    [InlineData(2f, 0.1f, -1f, "table at (2.00, 0.00, -1.00) on OwnHouse/Floor")]
+    [InlineData(2f, 2.5f, -1f, "table at (2.00, 0.00, -1.00) on OwnHouse/Floor")]
+    [InlineData(50f, 0.1f, -30f, "table at (10.00, 0.00, -10.00) on OwnHouse/Floor")]
+    public void APieceWhoseRoomSurfaceIsGoneComesBackOnTheFloorSaidInTheLogAndIsSavedThere(float x, float y, float z, string piece)
     {
         var house = new OwnHouseSaveData
         {
-            placeables = [new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "OldAlcove", position = new Vector3(2, 0.1f, -1) }],
+            placeables = [new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "OldAlcove", position = new Vector3(x, y, z) }],
         };
         using var log = new LogCapture();
 
@@ -76,7 +79,7 @@ public sealed class OwnHouseSaveTests : IDisposable
         var saved = new OwnHouseSaveData();
         OwnHouseSnapshot.Take(m_house.Level, saved);
 
-        Assert.Equal(["table at (2.00, 0.00, -1.00) on OwnHouse/Floor"], m_house.Pieces());
+        Assert.Equal([piece], m_house.Pieces());
         Assert.Equal("Floor", Assert.Single(saved.placeables!).parentColliderObjId);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'OldAlcove'", StringComparison.Ordinal) && e.Message.Contains("floor", StringComparison.Ordinal));
     }
