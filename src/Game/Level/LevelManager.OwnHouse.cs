@@ -134,20 +134,22 @@ public partial class LevelManager
     {
         Placeable? parent = null;
         KeptPiece? keptParent = null;
+        var orphan = false;
         if (record.parentPlaceableId >= 0)
         {
             parent = GetPlaceableBySaveId(created, record.parentPlaceableId);
             keptParent = parent is null ? OwnHouseKept.PieceWithSaveId(record.parentPlaceableId) : null;
-            if (parent is null && keptParent is null)
-            {
-                Log.Warning("Own house: saved piece {0} '{1}' rests on piece {2}, which the save does not hold before it; the record is dropped", record.placeableId, record.templateId, record.parentPlaceableId);
-                return null;
-            }
+            orphan = parent is null && keptParent is null;
         }
 
         if (getPlaceableTemplate(record.templateId) is not { } template)
         {
-            return Keep(record, parent, keptParent, "no longer exists");
+            return orphan ? Keep(record, null, null, $"no longer exists, and piece {record.parentPlaceableId} it rested on is not in the save") : Keep(record, parent, keptParent, "no longer exists");
+        }
+
+        if (orphan)
+        {
+            return OnTheFloor(record, template, saveRoot, $"rested on piece {record.parentPlaceableId}, which the save does not hold before it");
         }
 
         if (keptParent is not null)
@@ -172,13 +174,18 @@ public partial class LevelManager
             return SpawnSaved(template, roomSurface, (Vector3)record.position, record.placeableId);
         }
 
-        // A room surface that is gone (a wall moved in an update): the piece comes back on the floor, where the player sees it.
+        return OnTheFloor(record, template, saveRoot, $"rested on room surface '{record.parentColliderObjId}', which the house no longer has");
+    }
+
+    /// <summary>A piece whose support is gone (a wall moved in an update) comes back on the floor, where the player sees it, or is kept without one.</summary>
+    private Placeable? OnTheFloor(LevelPlaceableSaveData record, Placeable template, Transform saveRoot, string why)
+    {
         if (Floor(saveRoot) is not { } floor)
         {
-            return Keep(record, null, null, $"rests on room surface '{record.parentColliderObjId}', which the house no longer has, and there is no floor");
+            return Keep(record, null, null, why + ", and there is no floor");
         }
 
-        Log.Warning("Own house: saved piece {0} '{1}' rested on room surface '{2}', which the house no longer has; it is put on the floor '{3}'", record.placeableId, record.templateId, record.parentColliderObjId, floor.SceneObject.Name);
+        Log.Warning("Own house: saved piece {0} '{1}' {2}; it is put on the floor '{3}'", record.placeableId, record.templateId, why, floor.SceneObject.Name);
         return SpawnSaved(template, floor, OnTopOf(floor, (Vector3)record.position), record.placeableId);
     }
 

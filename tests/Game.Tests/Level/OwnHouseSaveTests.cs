@@ -114,7 +114,7 @@ public sealed class OwnHouseSaveTests : IDisposable
 
     [Theory]
     [InlineData("rests on surface 'Drawer' of 'table', which has no such surface now", "TableTop", "Drawer")]
-    [InlineData("rests on room surface 'OldAlcove', which the house no longer has, and there is no floor", "Floor", "OldAlcove")]
+    [InlineData("rested on room surface 'OldAlcove', which the house no longer has, and there is no floor", "Floor", "OldAlcove")]
     public void APieceOnASurfaceThatIsGoneIsLoggedWithWhatAndWhereAndKept(string why, string surface, string savedSurface)
     {
         var table = new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "Floor", position = new Vector3(1, 0.1f, 1) };
@@ -139,6 +139,22 @@ public sealed class OwnHouseSaveTests : IDisposable
         var kept = saved.placeables!.Single(r => r.parentColliderObjId == savedSurface);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(why, StringComparison.Ordinal) && e.Message.Contains("kept in the save", StringComparison.Ordinal));
         Assert.Equal(lamp is null ? -1 : saved.placeables!.Single(r => r.templateId == "table").placeableId, kept.parentPlaceableId);
+    }
+
+    [Fact]
+    public void APieceNamingAParentTheSaveDoesNotHoldComesBackOnTheFloor()
+    {
+        var house = new OwnHouseSaveData
+        {
+            placeables = [new LevelPlaceableSaveData { templateId = "lamp", placeableId = 1, parentPlaceableId = 7, parentColliderObjId = "TableTop", position = new Vector3(3, 0.05f, 2) }],
+        };
+        using var log = new LogCapture();
+
+        m_house.Level.LoadOwnHouse(house, m_house.TemplateOf);
+        m_house.Host.Steps(30);
+
+        Assert.Equal(["lamp at (3.00, 0.00, 2.00) on OwnHouse/Floor"], m_house.Pieces());
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("rested on piece 7, which the save does not hold before it; it is put on the floor", StringComparison.Ordinal));
     }
 
     [Fact]
