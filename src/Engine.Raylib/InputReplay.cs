@@ -42,8 +42,13 @@ public sealed class InputReplay
     {
         try
         {
-            using var reader = File.OpenText(path);
-            var replay = new InputReplay(AutomationEventFile.Read(reader, path));
+            using var stream = File.OpenRead(path);
+            if (AutomationEventFile.Read(stream, path) is not { } events)
+            {
+                return null;
+            }
+
+            var replay = new InputReplay(events);
             Log.Info("replaying {0}: {1} events up to frame {2}", path, replay.m_events.Length, replay.LastFrame);
             return replay;
         }
@@ -55,7 +60,7 @@ public sealed class InputReplay
     }
 
     /// <summary>True once the last event has had its frames to play out.</summary>
-    public bool IsOver(int frame) => frame > LastFrame + FramesAfterLastEvent;
+    public bool IsOver(int frame) => frame > (long)LastFrame + FramesAfterLastEvent;
 
     /// <summary>Plays every event of <paramref name="frame"/> (counted from 0, the first frame); call before the frame reads input.</summary>
     public void Play(int frame, RaylibInput input)

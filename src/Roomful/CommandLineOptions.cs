@@ -189,8 +189,8 @@ public sealed record CommandLineOptions
     /// <summary>Writes the fault and the usage line to the error stream; returns the exit code for it.</summary>
     public static int Refuse(string error)
     {
-        Console.Error.WriteLine(error);
-        Console.Error.WriteLine(Usage);
+        ConsoleLog.Error.WriteLine(error);
+        ConsoleLog.Error.WriteLine(Usage);
         return UsageExitCode;
     }
 

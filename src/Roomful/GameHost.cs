@@ -19,6 +19,13 @@ public static class GameHost
             Application.PersistentDataPath = options.DataDir;
         }
 
+        // Before the log: a start that cannot open a window leaves the last run's log as it was.
+        if (DisplayCheck.Fault() is { } noDisplay)
+        {
+            ConsoleLog.Error.WriteLine("roomful cannot open its window: " + noDisplay);
+            return DisplayCheck.NoDisplayExitCode;
+        }
+
         Log.AddSink(ConsoleLog.Write);
         using var logFile = LogFile.Open(Application.PersistentDataPath);
         using var quitSignals = new QuitSignals();

@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Engine;
 using Game;
 
@@ -10,7 +11,7 @@ public static class Program
         var parsed = CommandLineOptions.Parse(args);
         if (CommandLineOptions.AsksForInformation(parsed))
         {
-            return parsed.Invoke();
+            return parsed.Invoke(new InvocationConfiguration { Output = ConsoleLog.Output, Error = ConsoleLog.Error });
         }
 
         if (!CommandLineOptions.TryRead(parsed, out var options, out var error))
@@ -28,7 +29,7 @@ public static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (options.CheckContent)
         {
-            return ContentCheck.Run(contentRoot, GameContent.Assemblies, Console.Out, GameContent.Validators);
+            return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault);
         }
 
         return GameHost.Run(options, contentRoot);

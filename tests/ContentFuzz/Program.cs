@@ -3,8 +3,8 @@ using Game;
 using SharpFuzz;
 
 // With "--seed DIR" writes the starting corpus, shipped content files; otherwise reads inputs from AFL++. Each input
-// is one content file loaded with the game's types and rules. A content fault is the loader's answer to bad input;
-// any exception, a hang or a crash is a finding.
+// is one content file loaded with the game's types and rules, beside a few templates it can nest (one nests it back).
+// A content fault is the loader's answer to bad input; any exception, a hang or a crash is a finding.
 if (args is ["--seed", var folder])
 {
     Directory.CreateDirectory(folder);
@@ -17,6 +17,14 @@ if (args is ["--seed", var folder])
 }
 
 var root = Directory.CreateTempSubdirectory("roomful-contentfuzz-").FullName;
+var companions = Path.Combine(AppContext.BaseDirectory, "companions");
+foreach (var companion in Directory.GetFiles(companions, "*.json", SearchOption.AllDirectories))
+{
+    var copy = Path.Combine(root, Path.GetRelativePath(companions, companion));
+    Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+    File.Copy(companion, copy);
+}
+
 var file = Path.Combine(root, "fuzzed.json");
 Fuzzer.Run(input =>
 {

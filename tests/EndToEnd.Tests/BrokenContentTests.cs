@@ -44,5 +44,66 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
         Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
     }
 
+    [Theory]
+    [InlineData("content/placeables/sofa.json", "\"m_costCoins\": 150", "\"m_costCoins\": -1000000", "placeables/sofa.json: $.root.components[0].m_costCoins: m_costCoins: -1000000 is negative")]
+    [InlineData("content/config/game.json", "\"m_ownHouseUpgradeCosts\": [500, 1200", "\"m_ownHouseUpgradeCosts\": [-500, -1200", "config/game.json: $.fields.m_ownHouseUpgradeCosts[0]: m_ownHouseUpgradeCosts: -500 is negative")]
+    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [0, 100, 250", "\"m_playerExpPerLevel\": [0, 300, 250", "config/game.json: $.fields.m_playerExpPerLevel[2]: m_playerExpPerLevel: 250 must be above the one before (300)")]
+    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [0,", "\"m_playerExpPerLevel\": [-50,", "config/game.json: $.fields.m_playerExpPerLevel[0]: m_playerExpPerLevel: -50 must be 0 or more")]
+    public void TheContentCheckFailsOnADesignerValueTheGameCannotUse(string file, string find, string replace, string fault)
+    {
+        Edit(file, find, replace);
+
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--check-content");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains(fault, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FallingThresholdsStopTheGameBeforeItTouchesTheSave()
+    {
+        Edit("content/config/game.json", "\"m_playerExpPerLevel\": [0, 100, 250", "\"m_playerExpPerLevel\": [0, 300, 250");
+
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "30");
+
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("the game cannot start: the configuration that 'shell/game' names in m_data was skipped for its faults", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
+    }
+
+    [Fact]
+    public void AMissingShellFailsTheContentCheckAndStopsTheGame()
+    {
+        File.Delete(Path.Combine(m_install, "content/shell/game.json"));
+
+        var (checkCode, checkOutput) = GameProcess.RunFrom(m_install, display, "--check-content");
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "30");
+
+        Assert.True(checkCode == 1, checkOutput);
+        Assert.Contains("the game cannot start: shell/game.json: $: the game's shell is missing", checkOutput, StringComparison.Ordinal);
+        Assert.True(exitCode == 1, output);
+        Assert.Contains("the game cannot start: shell/game.json: $: the game's shell is missing", output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AChainOfThousandsOfNestedTemplatesIsAFaultNotACrash()
+    {
+        const int Chain = 5000;
+        for (var i = 0; i < Chain; i++)
+        {
+            var next = i + 1 < Chain ? $$"""{ "children": [ { "name": "Next", "template": "chain/t{{i + 1}}" } ] }""" : "{}";
+            var path = Path.Combine(m_install, "content/chain", $"t{i}.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, $$"""{ "root": {{next}} }""");
+        }
+
+        var (checkCode, checkOutput) = GameProcess.RunFrom(m_install, display, "--check-content");
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "5");
+
+        Assert.True(checkCode == 1, checkOutput[^Math.Min(2000, checkOutput.Length)..]);
+        Assert.Contains("chain/t0.json: $.root.children[0].template: template: the instances here nest templates more than 16 deep", checkOutput, StringComparison.Ordinal);
+        Assert.True(exitCode == 0, output[^Math.Min(2000, output.Length)..]);
+    }
+
     private void Edit(string file, string find, string replace) => ContentEdit.Replace(Path.Combine(m_install, file), find, replace);
 }

@@ -140,6 +140,7 @@ internal sealed partial class RunningGame : IDisposable
     private static int SignalNumber(PosixSignal signal) => signal switch
     {
         PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
         PosixSignal.SIGTERM => 15,
         _ => throw new ArgumentOutOfRangeException(nameof(signal), signal, "not a signal the tests send"),
     };

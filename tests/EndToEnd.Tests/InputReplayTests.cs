@@ -66,6 +66,25 @@ public sealed class InputReplayTests(VirtualDisplay display) : IClassFixture<Vir
         Assert.True(WelcomeBoxBrightness(Load(Path.Combine(m_dataDir, "shot.png"))) < 170, "the good lines still played");
     }
 
+    [Theory]
+    [InlineData(2_000_000, "more bad lines skipped")]
+    [InlineData(30_000_000, "is larger than 16 MB, so it is no recording; the game runs without it")]
+    public void AReplayOfJunkNeverFloodsTheLogAndTheGameStillRuns(int bytes, string said)
+    {
+        var junk = Path.Combine(m_dataDir, "junk.rae");
+        var random = new Random(24);
+        var data = new byte[bytes];
+        random.NextBytes(data);
+        File.WriteAllBytes(junk, data);
+
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", junk, "--data-dir", m_dataDir, "--ui-gallery", "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "5");
+
+        Assert.True(exitCode == 0, output[..Math.Min(4000, output.Length)]);
+        Assert.Contains(said, output, StringComparison.Ordinal);
+        Assert.True(output.Length < 20_000, $"{output.Length} characters of output");
+    }
+
     [Fact]
     public void ASessionDrivenByXdotoolIsRecordedAndItsReplayDoesTheSame()
     {

@@ -28,7 +28,7 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
         Assert.Equal(2, save.m_levelCount);
         // Bed 30, bedside table 10, lamp 8, picture 6 and the rug that came with the room 10.
         Assert.Equal(64, save.m_playerExp);
-        // The room's 60 coins are paid only by going on from the win screen; the start items give 100 at every start.
+        // The room's 60 coins come with its completion; the start items give 100 at every start.
         Assert.Equal(160, save.m_coins);
     }
 

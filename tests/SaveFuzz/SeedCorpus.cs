@@ -25,7 +25,27 @@ public static class SeedCorpus
                 changedMaterials = [new MaterialChangeableSaveData { objectName = "Wall", placeableTemplateId = "paint" }],
             },
         });
+        Write(folder, "furnished", new SaveData { m_ownHouse = FurnishedHouse() });
     }
+
+    /// <summary>A furnished house with what its loading must sort out: a piece on a piece, a room surface that is gone, two finishes for one wall.</summary>
+    private static OwnHouseSaveData FurnishedHouse() => new()
+    {
+        placeables =
+        [
+            new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "Floor", position = new SerializableVector3(1, 0.1f, 1) },
+            new LevelPlaceableSaveData { templateId = "lamp", placeableId = 1, parentPlaceableId = 0, parentColliderObjId = "TableTop", position = new SerializableVector3(0, 0.05f, 0) },
+            new LevelPlaceableSaveData { templateId = "table", placeableId = 2, parentColliderObjId = "OldAlcove", position = new SerializableVector3(-2, 0.1f, 0) },
+            new LevelPlaceableSaveData { templateId = "gone", placeableId = 3, parentColliderObjId = "Floor" },
+            new LevelPlaceableSaveData { templateId = "lamp", placeableId = 4, parentPlaceableId = 3, parentColliderObjId = "Top" },
+        ],
+        changedMaterials =
+        [
+            new MaterialChangeableSaveData { objectName = "WallBack", placeableTemplateId = "lamp" },
+            new MaterialChangeableSaveData { objectName = "WallBack", placeableTemplateId = "wallpaper" },
+            new MaterialChangeableSaveData { objectName = "Gone", placeableTemplateId = "wallpaper" },
+        ],
+    };
 
     private static void Write(string folder, string name, SaveData data)
     {

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # A short AFL++ run of a fuzzing harness; fails when the fuzzer finds a crash or a hang.
 # Usage: smoke.sh [HARNESS ASSEMBLY...]: the harness project beside this folder and the assemblies whose coverage
-# guides it; by default the save file reader (SaveFuzz) with our reader and the decoder under it.
+# guides it; by default the save file reader (SaveFuzz) with our reader, the decoder under it and the game (own house).
 # FUZZ_SECONDS sets the length of the run (30 by default); FUZZ_WORK keeps the corpus and findings.
 set -euo pipefail
 
@@ -10,7 +10,7 @@ harness="${1:-SaveFuzz}"
 if [ $# -gt 1 ]; then
   instrumented=("${@:2}")
 else
-  instrumented=(Helpers.dll System.Formats.Nrbf.dll)
+  instrumented=(Helpers.dll System.Formats.Nrbf.dll Game.dll)
 fi
 seconds="${FUZZ_SECONDS:-30}"
 work="${FUZZ_WORK:-$(mktemp -d)}"

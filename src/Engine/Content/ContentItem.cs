@@ -37,6 +37,20 @@ public sealed class ContentItem
         m_report.Add(new ContentFault(File, path, message));
     }
 
+    /// <summary>Where the file writes a component (its instances' overrides aside), to name a rule's fault on one of its fields; the root for a component the file does not write itself.</summary>
+    public string PathOf(Component component)
+    {
+        foreach (var fields in Components)
+        {
+            if (ReferenceEquals(fields.Component, component))
+            {
+                return fields.Path;
+            }
+        }
+
+        return "$.root";
+    }
+
     /// <summary>The file's top-level JSON; valid while the load runs.</summary>
     internal JsonElement Json { get; set; }
 

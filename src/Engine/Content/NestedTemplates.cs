@@ -31,11 +31,15 @@ internal sealed class NestedTemplates(ContentItem item, IReadOnlyDictionary<stri
     /// <summary>Copies one file may build, counting those inside copies: a few templates that each hold many of the next would otherwise multiply without end.</summary>
     public const int MaxCopies = 10_000;
 
+    /// <summary>Templates one chain of instances may pass through, the file's own included; the walk and the built trees stay shallow.</summary>
+    public const int MaxNestingDepth = 16;
+
     private static readonly string[] s_instanceKeys = InstanceKeys.Split(", ");
 
     private readonly ContentItem m_quiet = new(item.Id, item.File, new ContentReport());
     private readonly List<ComponentFields> m_nestedFields = [];
     private int m_copies;
+    private bool m_tooDeepNoted;
 
     /// <summary>Takes out the copies of the last bind, builds the instances again and binds the copied fields.</summary>
     public void Rebuild()
@@ -93,6 +97,17 @@ internal sealed class NestedTemplates(ContentItem item, IReadOnlyDictionary<stri
             else
             {
                 reporter.AddFault(at, cycle);
+            }
+
+            return;
+        }
+
+        if (chain.Count >= MaxNestingDepth)
+        {
+            if (!m_tooDeepNoted)
+            {
+                m_tooDeepNoted = true;
+                item.AddFault(topPath, $"template: the instances here nest templates more than {MaxNestingDepth} deep ({string.Join(" -> ", chain.Take(3))} -> ...)");
             }
 
             return;

@@ -4,40 +4,48 @@ using System.Text;
 namespace Engine;
 
 /// <summary>
-/// Writes log lines to the console: information to standard output, warnings and errors to standard error.
-/// A stream that cannot be written (a full disk, a closed descriptor) drops its lines and is noted once on the other.
+/// The host's one way to the console: log lines (information to standard output, warnings and errors to standard
+/// error) and other text (help, version, the content check) through <see cref="Output"/> and <see cref="Error"/>.
+/// A stream that cannot be written (a full disk, a closed descriptor) drops its text and is noted once on the other.
 /// </summary>
 public static class ConsoleLog
 {
     private static readonly ConditionalWeakTable<TextWriter, Exception> s_failed = [];
 
-    public static void Write(LogEntry entry)
-    {
-        var toOutput = entry.Level == LogLevel.Info;
-        if (!TryWriteLine(toOutput, LogFile.FormatLine(entry), out var writer, out var failure)
-            && writer is not null && s_failed.TryAdd(writer, failure!))
-        {
-            Note($"{(toOutput ? "standard output" : "standard error")} cannot be written ({failure!.Message}); its log lines are dropped");
-        }
-    }
+    /// <summary>Standard output that never throws.</summary>
+    public static TextWriter Output { get; } = new ConsoleStream(toOutput: true);
+
+    /// <summary>Standard error that never throws.</summary>
+    public static TextWriter Error { get; } = new ConsoleStream(toOutput: false);
+
+    public static void Write(LogEntry entry) => Write(entry.Level == LogLevel.Info, LogFile.FormatLine(entry) + Environment.NewLine);
 
     /// <summary>One line about a log destination that failed, on whichever console stream still takes it.</summary>
     public static void Note(string message)
     {
-        if (!TryWriteLine(toOutput: false, message, out _, out _))
+        var line = message + Environment.NewLine;
+        if (!TryWrite(toOutput: false, line, out _, out _))
         {
-            TryWriteLine(toOutput: true, message, out _, out _);
+            TryWrite(toOutput: true, line, out _, out _);
         }
     }
 
-    private static bool TryWriteLine(bool toOutput, string line, out TextWriter? writer, out Exception? failure)
+    private static void Write(bool toOutput, string text)
+    {
+        if (!TryWrite(toOutput, text, out var writer, out var failure) && writer is not null && s_failed.TryAdd(writer, failure!))
+        {
+            Note($"{(toOutput ? "standard output" : "standard error")} cannot be written ({failure!.Message}); its lines are dropped");
+        }
+    }
+
+    private static bool TryWrite(bool toOutput, string text, out TextWriter? writer, out Exception? failure)
     {
         writer = null;
         failure = null;
         try
         {
             writer = toOutput ? Console.Out : Console.Error;
-            writer.WriteLine(line);
+            writer.Write(text);
             return true;
         }
         catch (Exception e) when (LogFile.IsWriteFailure(e))
@@ -45,6 +53,28 @@ public static class ConsoleLog
             failure = e;
             return false;
         }
+    }
+
+    /// <summary>Reaches the console stream of the moment, so a stream swapped later is still the one written.</summary>
+    private sealed class ConsoleStream(bool toOutput) : TextWriter
+    {
+        public override Encoding Encoding => Console.OutputEncoding;
+
+        public override void Write(char value) => ConsoleLog.Write(toOutput, value.ToString());
+
+        public override void Write(string? value)
+        {
+            if (!string.IsNullOrEmpty(value))
+            {
+                ConsoleLog.Write(toOutput, value);
+            }
+        }
+
+        public override void Write(char[] buffer, int index, int count) => Write(new string(buffer, index, count));
+
+        public override void WriteLine(string? value) => ConsoleLog.Write(toOutput, value + Environment.NewLine);
+
+        public override void WriteLine() => ConsoleLog.Write(toOutput, Environment.NewLine);
     }
 }
 

@@ -184,6 +184,12 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
         m_onClosed?.Invoke(closed.resultWatched);
         if (closed.resultWatched)
         {
+            // The owner has given the reward: it goes to the file at once, so no kill loses what the player watched for.
+            if (GameManager.Instance is not null)
+            {
+                GameManager.SaveDataManager.Save();
+            }
+
             SendAnalyticsEvent(AdEventAction.RewardReceived);
         }
 

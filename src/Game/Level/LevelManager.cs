@@ -123,7 +123,8 @@ public partial class LevelManager : SceneTemplateBase
         State = LevelState.Playing;
         if (LevelConfig.SaveData is { } save)
         {
-            save.m_gameplayStartCount += 1;
+            // Saturates: a count that wrapped would read as a negative number of starts.
+            save.m_gameplayStartCount = (int)Math.Min(save.m_gameplayStartCount + 1L, int.MaxValue);
         }
 
         OnGameplayStart?.Invoke(LevelConfig.CurrentLevelIndex);

@@ -11,6 +11,7 @@ internal sealed class OwnHouseSnapshot
 {
     private readonly List<LevelPlaceableSaveData> m_records;
     private readonly Dictionary<Transform, List<Placeable>> m_unattachedBySurface = [];
+    private readonly HashSet<Placeable> m_recorded = [];
 
     private OwnHouseSnapshot(int capacity) => m_records = new List<LevelPlaceableSaveData>(capacity);
 
@@ -32,6 +33,7 @@ internal sealed class OwnHouseSnapshot
             snapshot.Visit(child, ancestors);
         }
 
+        snapshot.AddKept(level.OwnHouseKept);
         house.placeables = snapshot.m_records;
         house.changedMaterials = RepaintedSurfaces(level);
         return true;
@@ -48,7 +50,55 @@ internal sealed class OwnHouseSnapshot
             }
         }
 
+        // A kept finish gives way once the player has repainted its surface.
+        foreach (var kept in level.OwnHouseKept.Finishes)
+        {
+            if (!records.Exists(r => r.objectName == kept.objectName))
+            {
+                records.Add(kept);
+            }
+        }
+
         return records;
+    }
+
+    /// <summary>
+    /// Writes the pieces the last load could not rebuild after the rest, under fresh ids, each still on what it rested
+    /// on. One whose parent the player has since taken away cannot be placed again: it goes, with a line in the log.
+    /// </summary>
+    private void AddKept(OwnHouseKeptRecords kept)
+    {
+        var ids = new Dictionary<KeptPiece, int>();
+        foreach (var piece in kept.Pieces)
+        {
+            var parentId = -1;
+            if (piece.ParentPiece is { } parent && !m_recorded.Contains(parent)
+                || piece.ParentKept is { } keptParent && !ids.ContainsKey(keptParent))
+            {
+                Log.Warning("Own house: kept piece '{0}' rested on a piece that is no longer in the house; it is dropped from the save", piece.Record.templateId);
+                continue;
+            }
+
+            if (piece.ParentPiece is { } loaded)
+            {
+                parentId = loaded.m_saveId;
+            }
+            else if (piece.ParentKept is { } other)
+            {
+                parentId = ids[other];
+            }
+
+            var id = m_records.Count;
+            m_records.Add(new LevelPlaceableSaveData
+            {
+                templateId = piece.Record.templateId,
+                placeableId = id,
+                parentPlaceableId = parentId,
+                parentColliderObjId = piece.Record.parentColliderObjId,
+                position = piece.Record.position,
+            });
+            ids[piece] = id;
+        }
     }
 
     /// <summary>
@@ -140,6 +190,7 @@ internal sealed class OwnHouseSnapshot
             position = localPos,
         });
         placeable.m_saveId = id;
+        m_recorded.Add(placeable);
         return true;
     }
 }

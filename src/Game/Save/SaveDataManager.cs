@@ -111,19 +111,9 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
             return;
         }
 
-        switch (type)
+        if (Credit(type, amount))
         {
-            case CurrencyType.Coins:
-                m_saveData.m_coins = AddToBalance(m_saveData.m_coins, amount);
-                CurrencyDisplayManager.Coins?.AddCurrencyEvent(m_saveData.m_coins, amount, delay);
-                break;
-            case CurrencyType.Gems:
-                m_saveData.m_gems = AddToBalance(m_saveData.m_gems, amount);
-                CurrencyDisplayManager.Gems?.AddCurrencyEvent(m_saveData.m_gems, amount, delay);
-                break;
-            default:
-                Log.Error("currency not implemented");
-                break;
+            ShowOnDisplay(type, amount, delay);
         }
     }
 
@@ -150,6 +140,42 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
     {
         AddCurrencyAmount(CurrencyType.Coins, reward.coins, delay);
         AddCurrencyAmount(CurrencyType.Gems, reward.gems, delay);
+        RaisePlaceable(reward);
+    }
+
+    /// <summary>
+    /// Credits the reward to the save the moment it is earned but counts nothing on the displays yet: the win screen
+    /// shows it later with <see cref="ShowEarnedReward(Reward, float)"/>, and a quit or a kill in between loses none of it.
+    /// </summary>
+    public void EarnReward(Reward reward)
+    {
+        Credit(CurrencyType.Coins, reward.coins);
+        Credit(CurrencyType.Gems, reward.gems);
+        RaisePlaceable(reward);
+    }
+
+    /// <summary>Counts a reward that <see cref="EarnReward"/> already credited into the displays.</summary>
+    public void ShowEarnedReward(Reward reward, float delay)
+    {
+        ShowOnDisplay(CurrencyType.Coins, reward.coins, delay);
+        ShowOnDisplay(CurrencyType.Gems, reward.gems, delay);
+    }
+
+    /// <summary>Counts a batch reward that <see cref="EarnBatchReward"/> already credited into the displays.</summary>
+    public void ShowEarnedReward(BatchReward reward) => ShowEarnedReward(new Reward { coins = reward.coins, gems = reward.gems }, 0f);
+
+    /// <summary>Credits a batch reward to the save without counting it on the displays yet, as <see cref="EarnReward"/> does.</summary>
+    public void EarnBatchReward(BatchReward reward)
+    {
+        EarnReward(new Reward { coins = reward.coins, gems = reward.gems });
+        foreach (var placeable in reward.placeables)
+        {
+            RaisePlaceable(new Reward { placeable = placeable, placeableState = reward.placeableState });
+        }
+    }
+
+    private void RaisePlaceable(Reward reward)
+    {
         if (reward.placeable is null)
         {
             return;
@@ -340,6 +366,39 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
             copy.coins = 0;
             copy.gems = 0;
             GiveBatchReward(copy);
+        }
+    }
+
+    private bool Credit(CurrencyType type, int amount)
+    {
+        switch (type)
+        {
+            case CurrencyType.Coins:
+                m_saveData.m_coins = AddToBalance(m_saveData.m_coins, amount);
+                return true;
+            case CurrencyType.Gems:
+                m_saveData.m_gems = AddToBalance(m_saveData.m_gems, amount);
+                return true;
+            default:
+                Log.Error("currency not implemented");
+                return false;
+        }
+    }
+
+    private void ShowOnDisplay(CurrencyType type, int amount, float delay)
+    {
+        if (amount == 0)
+        {
+            return;
+        }
+
+        if (type == CurrencyType.Coins)
+        {
+            CurrencyDisplayManager.Coins?.AddCurrencyEvent(m_saveData.m_coins, amount, delay);
+        }
+        else
+        {
+            CurrencyDisplayManager.Gems?.AddCurrencyEvent(m_saveData.m_gems, amount, delay);
         }
     }
 

@@ -4,8 +4,9 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, the version line, and restart and
-/// main-menu buttons. The game is paused while it is open; the save is written on closing, only after a change.
+/// The settings window: sound, music and vibration switches kept in the save, the version line, restart and
+/// main-menu buttons, and the privacy button, always there, since taking a consent back must be as easy as giving it.
+/// The game is paused while it is open; the save is written on closing, only after a change.
 /// </summary>
 public sealed class UISettings : UIWindow
 {
@@ -60,6 +61,13 @@ public sealed class UISettings : UIWindow
 
     public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GoToMainMenu);
 
+    /// <summary>Closes first, so the consent window opens over the room with the choices as they stand.</summary>
+    public void OnClickedPrivacyPolicy()
+    {
+        OnClickedClose();
+        UIManager.InstanceBase?.ShowPrivacyPolicy(true, PrivacyPolicyState.DataSettingsManager);
+    }
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -71,6 +79,7 @@ public sealed class UISettings : UIWindow
         Wire(m_buttonClose, OnClickedClose);
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
+        Wire(m_buttonPrivacyPolicy, OnClickedPrivacyPolicy);
         if (m_versionText is not null)
         {
             m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild);
@@ -85,7 +94,6 @@ public sealed class UISettings : UIWindow
         Show(m_toggleVibration, m_objVibration, settings.vibration);
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
-        m_buttonPrivacyPolicy?.SceneObject.SetActive(false);
         // Opened over the main menu there is no room to restart and no menu to go to.
         var inRoom = GameManager.State != GameState.MainMenu;
         m_buttonRestartLevel?.SceneObject.SetActive(inRoom);

@@ -15,7 +15,7 @@ public sealed class GameComposition
     {
         Content = content;
         GameTemplate = content.TryGetTemplate(GameTemplateId, out var template) ? template : null;
-        StartFault = FindStartFault(GameTemplate);
+        StartFault = FindStartFault(content);
     }
 
     public ContentDatabase Content { get; }
@@ -69,11 +69,14 @@ public sealed class GameComposition
         return manager;
     }
 
-    private static string? FindStartFault(SceneObject? shell)
+    /// <summary>Why <paramref name="content"/> makes no game, or null when it does; the content check asks the same.</summary>
+    public static string? FindStartFault(ContentDatabase content)
     {
-        if (shell is null)
+        if (!content.TryGetTemplate(GameTemplateId, out var shell))
         {
-            return $"'{GameTemplateId}' was skipped for its faults or is missing";
+            return File.Exists(Path.Combine(content.Root, GameTemplateId + ".json"))
+                ? $"'{GameTemplateId}' was skipped for its faults"
+                : $"{GameTemplateId}.json: $: the game's shell is missing";
         }
 
         if (shell.GetComponent<GameManager>() is not { } manager)

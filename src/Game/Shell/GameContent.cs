@@ -12,5 +12,5 @@ public static class GameContent
         [typeof(SceneObject).Assembly, typeof(SimulatedAdNetworkSettings).Assembly, typeof(SceneTemplateManager).Assembly, typeof(GameManager).Assembly];
 
     public static IReadOnlyList<IContentValidator> Validators { get; } =
-        [new LevelTemplateValidator(), new PlaceableTemplateValidator()];
+        [new LevelTemplateValidator(), new PlaceableTemplateValidator(), new NonNegativeAmountsValidator(), new ExperienceThresholdsValidator()];
 }

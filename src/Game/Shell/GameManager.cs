@@ -198,27 +198,46 @@ public sealed class GameManager : Component
         return (levelIndex + 1) % count;
     }
 
-    /// <summary>Counts the completion, picks the next level and saves; the win screen's continue loads it.</summary>
+    /// <summary>
+    /// Counts the completion, credits the room's reward, picks the next level and saves: what the room earned is in
+    /// the file before the win screen shows it. The win screen's continue loads the next level.
+    /// </summary>
     public void OnLevelCompleted(int levelIndex)
     {
         m_analyticsManager?.OnLevelCompleted(levelIndex);
         if (LevelManager.Instance is { } level)
         {
-            m_saveDataManager.AddExp(level.ExpToAdd);
+            AddExp(level.ExpToAdd);
+            m_saveDataManager.EarnReward(level.m_reward);
         }
 
         var save = m_saveDataManager.Data;
-        save.m_levelCount += 1;
+        save.m_levelCount = (int)Math.Min(save.m_levelCount + 1L, int.MaxValue);
         save.m_numCompletedLevels = Math.Max(save.m_numCompletedLevels, levelIndex + 1);
         save.m_levelIndex = ChooseNextLevel(levelIndex, save.m_numCompletedLevels);
         m_saveDataManager.Save();
+    }
+
+    /// <summary>
+    /// Adds experience and credits the rewards of the player levels it reaches with it, so no quit before the win
+    /// screen shows those level-ups loses them; the win screen only counts them into the displays.
+    /// </summary>
+    public void AddExp(int exp)
+    {
+        var levelBefore = PlayerLevel;
+        m_saveDataManager.AddExp(exp);
+        var rewards = m_data.m_playerLevelUpRewards;
+        for (var level = levelBefore + 1; level <= PlayerLevel && level < rewards.Length; level++)
+        {
+            m_saveDataManager.EarnBatchReward(rewards[level]);
+        }
     }
 
     public void OnWinContinue()
     {
         if (LevelManager.Instance is { } level)
         {
-            m_saveDataManager.GiveReward(level.m_reward, 0f);
+            m_saveDataManager.ShowEarnedReward(level.m_reward, 0f);
         }
 
         m_sceneTemplateManager.Load(m_saveDataManager.Data.m_levelIndex);
@@ -231,6 +250,8 @@ public sealed class GameManager : Component
 
         m_adTimeManager?.ShowReviewPromptIfAllowed();
     }
+
+    private int PlayerLevel => m_data.m_playerExpPerLevel.Length > 0 ? m_data.GetPlayerLevelByExp(m_saveDataManager.Data.m_playerExp) : 0;
 
     public void RestartLevel()
     {

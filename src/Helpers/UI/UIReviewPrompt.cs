@@ -128,7 +128,7 @@ public class UIReviewPrompt : UIWindow
         base.OnCreated();
         if (m_ratingURL_android.Length == 0)
         {
-            Log.Error("No Rating URL on android assigned!");
+            Log.Error("No Rating URL on the desktop assigned!");
         }
 
         if (m_starButtons.Length > 0 && m_starButtons[0]?.GetComponent<Image>() is { } first)

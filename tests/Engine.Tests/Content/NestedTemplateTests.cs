@@ -9,6 +9,8 @@ public sealed class NestedTemplateTests : IDisposable
     private const string Probe = "Engine.Tests.Content.TestProbe";
     private const string Target = "Engine.Tests.Content.TestTarget";
 
+    private const int MaxNestingDepth = 16;
+
     private readonly ContentFolder m_folder = new();
 
     public NestedTemplateTests() => m_folder
@@ -144,6 +146,48 @@ public sealed class NestedTemplateTests : IDisposable
 
         Assert.Equal([$"t1.json: $.root.children[10].template: template: the instances here build more than 10000 copies of templates"], database.Report.Faults.Select(f => f.ToString()));
         Assert.Equal(30 * 30, database.GetTemplate("t2")!.Transform.Children.Sum(c => c.Children.Count()));
+    }
+
+    [Theory]
+    [InlineData(MaxNestingDepth, false)]
+    [InlineData(MaxNestingDepth + 1, true)]
+    [InlineData(5000, true)]
+    public void AChainOfNestedTemplatesDeeperThanTheLimitIsAFaultAndNoLoadedTemplateGoesDeeper(int chain, bool fault)
+    {
+        for (var i = 0; i < chain - 1; i++)
+        {
+            m_folder.Write($"chain/t{i}.json", $$"""{ "root": { "children": [ { "name": "Next", "template": "chain/t{{i + 1}}" } ] } }""");
+        }
+
+        m_folder.Write($"chain/t{chain - 1}.json", """{ "root": {} }""");
+
+        var database = m_folder.Load();
+
+        var faults = database.Report.Faults.Select(f => f.ToString()).ToList();
+        Assert.Equal(fault, faults.Count > 0);
+        Assert.All(faults, f => Assert.Matches(
+            $@"^chain/t(\d+)\.json: \$\.root\.children\[0\]\.template: template: the instances here nest templates more than {MaxNestingDepth} deep \(chain/t\1 -> chain/t\d+ -> chain/t\d+ -> \.\.\.\)$", f));
+        for (var i = 0; i < chain; i++)
+        {
+            if (database.TryGetTemplate($"chain/t{i}", out var template))
+            {
+                Assert.InRange(Depth(template), 1, MaxNestingDepth);
+            }
+        }
+
+        // The files within the limit of the end load whole.
+        Assert.Equal(MaxNestingDepth, Depth(database.GetTemplate($"chain/t{chain - MaxNestingDepth}")!));
+    }
+
+    private static int Depth(SceneObject template)
+    {
+        var depth = 1;
+        for (var obj = template; obj.Transform.Children.Any(); obj = Child(obj, "Next"))
+        {
+            depth++;
+        }
+
+        return depth;
     }
 
     private void WriteLevel(string children, string component = """{ "type": "Engine.Tests.Content.TestTarget" }""") =>

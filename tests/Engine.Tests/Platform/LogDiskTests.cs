@@ -35,8 +35,25 @@ public sealed class LogDiskTests : IDisposable
 
         var brokenName = broken == LogLevel.Info ? "standard output" : "standard error";
         Assert.Equal(
-            [$"{brokenName} cannot be written (No space left on device); its log lines are dropped", $"[{stillWorking}] arrives"],
+            [$"{brokenName} cannot be written (No space left on device); its lines are dropped", $"[{stillWorking}] arrives"],
             Lines(other));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TextOutsideTheLogOnABrokenStreamIsDroppedAndNotedOnceOnTheOther(bool toOutput)
+    {
+        var other = new StringWriter();
+        Console.SetOut(toOutput ? new BrokenWriter() : other);
+        Console.SetError(toOutput ? other : new BrokenWriter());
+        var writer = toOutput ? ConsoleLog.Output : ConsoleLog.Error;
+
+        writer.WriteLine("usage: roomful");
+        writer.Write('x');
+        writer.Write("more");
+
+        Assert.Equal([$"{(toOutput ? "standard output" : "standard error")} cannot be written (No space left on device); its lines are dropped"], Lines(other));
     }
 
     [Fact]

@@ -150,6 +150,32 @@ public sealed class AdsInTheGameTests
         Assert.Equal(rewarded, game.Events("video_ads_reward_received").Count == 1);
     }
 
+    [Theory]
+    [InlineData(2f, false)]
+    [InlineData(5.5f, true)]
+    public void AWatchedVideosRewardIsInTheFileTheMomentItIsGiven(float watched, bool rewarded)
+    {
+        using var game = new WiredGame(new SimulatedAdNetworkSettings { m_loadLatency = 0.5f, m_adDuration = 5f }, levelsCompleted: 0);
+        var offer = RewardButton();
+        offer.Create(() => { }, done =>
+        {
+            if (done)
+            {
+                GameManager.SaveDataManager.AddCoins(250);
+            }
+        });
+        game.RunFor(1f);
+        var coins = game.Save.m_coins;
+
+        game.Click(offer.GetButton()!);
+        game.RunFor(0.2f + watched);
+        game.Click(game.Overlay.Overlay!.m_buttonClose!);
+        game.RunFor(0.5f);
+
+        Assert.Equal(rewarded ? coins + 250 : coins, game.Save.m_coins);
+        Assert.Equal(rewarded, File.Exists(game.Game.SaveFilePath) && SaveDataFunctions.Load<SaveData>(game.Game.SaveFilePath)!.m_coins == coins + 250);
+    }
+
     [Fact]
     public void LoadsThatFindNoAdAreRetriedUntilBothUnitsHaveOne()
     {

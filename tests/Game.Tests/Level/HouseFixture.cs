@@ -66,6 +66,9 @@ internal sealed class HouseFixture : IDisposable
 
     public void RemoveTemplate(string id) => m_templates.Remove(id);
 
+    /// <summary>Brings a removed template back, as a later version of the game might.</summary>
+    public void RestoreTemplate(Placeable template) => m_templates[template.m_id] = template;
+
     public void Dispose()
     {
         Host.Scene.Clear();

@@ -62,18 +62,164 @@ public sealed class OwnHouseSaveTests : IDisposable
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains($"'{removed}'", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void APieceWhoseRoomSurfaceIsGoneComesBackAtItsSavedCoordinatesAndRestsFree()
+    [Theory]
+    [InlineData(2f, 0.1f, -1f, "table at (2.00, 0.00, -1.00) on OwnHouse/Floor")]
+    [InlineData(2f, 2.5f, -1f, "table at (2.00, 0.00, -1.00) on OwnHouse/Floor")]
+    [InlineData(50f, 0.1f, -30f, "table at (10.00, 0.00, -10.00) on OwnHouse/Floor")]
+    public void APieceWhoseRoomSurfaceIsGoneComesBackOnTheFloorSaidInTheLogAndIsSavedThere(float x, float y, float z, string piece)
     {
         var house = new OwnHouseSaveData
         {
-            placeables = [new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "OldAlcove", position = new Vector3(2, 0, -1) }],
+            placeables = [new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "OldAlcove", position = new Vector3(x, y, z) }],
         };
+        using var log = new LogCapture();
+
+        m_house.Level.LoadOwnHouse(house, m_house.TemplateOf);
+        m_house.Host.Steps(30);
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+
+        Assert.Equal([piece], m_house.Pieces());
+        Assert.Equal("Floor", Assert.Single(saved.placeables!).parentColliderObjId);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'OldAlcove'", StringComparison.Ordinal) && e.Message.Contains("floor", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("table")]
+    [InlineData("lamp")]
+    [InlineData("picture")]
+    public void APieceTheGameCannotShowNowIsKeptInTheSaveAndComesBackWhenItCan(string removed)
+    {
+        Furnish();
+        var before = m_house.Pieces();
+        var house = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, house);
+        var template = m_house.TemplateOf(removed)!;
+        m_house.Reenter();
+        m_house.RemoveTemplate(removed);
+
+        m_house.Level.LoadOwnHouse(ThroughTheFile(house), m_house.TemplateOf);
+        m_house.Host.Steps(30);
+        Assert.DoesNotContain(m_house.Pieces(), p => p.StartsWith(removed, StringComparison.Ordinal));
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+        m_house.Reenter();
+        m_house.RestoreTemplate(template);
+        m_house.Level.LoadOwnHouse(ThroughTheFile(saved), m_house.TemplateOf);
+        m_house.Host.Steps(30);
+
+        Assert.Equal(before, m_house.Pieces());
+        Assert.All(saved.placeables!, r => Assert.True(r.parentPlaceableId < r.placeableId, "a piece is recorded after the piece it rests on"));
+    }
+
+    [Theory]
+    [InlineData("rests on surface 'Drawer' of 'table', which has no such surface now", "TableTop", "Drawer")]
+    [InlineData("rested on room surface 'OldAlcove', which the house no longer has, and there is no floor", "Floor", "OldAlcove")]
+    public void APieceOnASurfaceThatIsGoneIsLoggedWithWhatAndWhereAndKept(string why, string surface, string savedSurface)
+    {
+        var table = new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "Floor", position = new Vector3(1, 0.1f, 1) };
+        var lamp = new LevelPlaceableSaveData { templateId = "lamp", placeableId = 1, parentPlaceableId = 0, parentColliderObjId = "TableTop", position = new Vector3(0, 0.05f, 0) };
+        if (surface == "Floor")
+        {
+            m_house.Floor.SceneObject.GetComponent<ColliderObject>()!.m_tag = ColliderObjectTag.Wall;
+            table.parentColliderObjId = savedSurface;
+            lamp = null;
+        }
+        else
+        {
+            lamp.parentColliderObjId = savedSurface;
+        }
+
+        using var log = new LogCapture();
+
+        m_house.Level.LoadOwnHouse(new OwnHouseSaveData { placeables = lamp is null ? [table] : [table, lamp] }, m_house.TemplateOf);
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+
+        var kept = saved.placeables!.Single(r => r.parentColliderObjId == savedSurface);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains(why, StringComparison.Ordinal) && e.Message.Contains("kept in the save", StringComparison.Ordinal));
+        Assert.Equal(lamp is null ? -1 : saved.placeables!.Single(r => r.templateId == "table").placeableId, kept.parentPlaceableId);
+    }
+
+    [Fact]
+    public void APieceNamingAParentTheSaveDoesNotHoldComesBackOnTheFloor()
+    {
+        var house = new OwnHouseSaveData
+        {
+            placeables = [new LevelPlaceableSaveData { templateId = "lamp", placeableId = 1, parentPlaceableId = 7, parentColliderObjId = "TableTop", position = new Vector3(3, 0.05f, 2) }],
+        };
+        using var log = new LogCapture();
 
         m_house.Level.LoadOwnHouse(house, m_house.TemplateOf);
         m_house.Host.Steps(30);
 
-        Assert.Equal(["table at (2.00, 0.00, -1.00) on free"], m_house.Pieces());
+        Assert.Equal(["lamp at (3.00, 0.00, 2.00) on OwnHouse/Floor"], m_house.Pieces());
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("rested on piece 7, which the save does not hold before it; it is put on the floor", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AKeptPieceWhoseParentThePlayerTookAwayGoesWithALine()
+    {
+        var house = new OwnHouseSaveData
+        {
+            placeables =
+            [
+                new LevelPlaceableSaveData { templateId = "table", placeableId = 0, parentColliderObjId = "Floor", position = new Vector3(1, 0.1f, 1) },
+                new LevelPlaceableSaveData { templateId = "gone_vase", placeableId = 1, parentPlaceableId = 0, parentColliderObjId = "TableTop" },
+            ],
+        };
+        m_house.Level.LoadOwnHouse(house, m_house.TemplateOf);
+        m_house.Host.Steps(30);
+        using var log = new LogCapture();
+
+        m_house.Level.m_placeables.Single().DestroyMeAndReturnToSelection();
+        m_house.Host.Step();
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+
+        Assert.Empty(saved.placeables!);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'gone_vase'", StringComparison.Ordinal) && e.Message.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(new[] { "lamp", "wallpaper" }, "wallpaper", "not a finish")]
+    [InlineData(new[] { "wallpaper", "lamp" }, "wallpaper", "another record")]
+    [InlineData(new[] { "gone_paper", "wallpaper" }, "wallpaper", "no longer exists")]
+    public void OfTwoRecordsForOneSurfaceTheFinishWinsAndTheOtherIsLogged(string[] finishes, string shown, string logged)
+    {
+        var house = new OwnHouseSaveData { changedMaterials = [.. finishes.Select(f => new MaterialChangeableSaveData { objectName = "WallBack", placeableTemplateId = f })] };
+        using var log = new LogCapture();
+
+        m_house.Level.LoadOwnHouse(house, m_house.TemplateOf);
+
+        Assert.Equal(shown, m_house.WallMesh.m_placeableId);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'WallBack'", StringComparison.Ordinal) && e.Message.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("OldAlcove", "wallpaper")]
+    [InlineData("WallBack", "gone_paper")]
+    public void AFinishTheHouseCannotShowNowIsKeptInTheNextSave(string surface, string finish)
+    {
+        var record = new MaterialChangeableSaveData { objectName = surface, placeableTemplateId = finish };
+
+        m_house.Level.LoadOwnHouse(new OwnHouseSaveData { changedMaterials = [record] }, m_house.TemplateOf);
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+
+        Assert.Equal([(surface, finish)], saved.changedMaterials!.Select(r => (r.objectName, r.placeableTemplateId)));
+    }
+
+    [Fact]
+    public void AKeptFinishGivesWayOnceThePlayerRepaintsItsSurface()
+    {
+        m_house.Level.LoadOwnHouse(new OwnHouseSaveData { changedMaterials = [new MaterialChangeableSaveData { objectName = "WallBack", placeableTemplateId = "gone_paper" }] }, m_house.TemplateOf);
+
+        HouseFixture.Repaint(m_house.WallMesh, m_house.Wallpaper);
+        var saved = new OwnHouseSaveData();
+        OwnHouseSnapshot.Take(m_house.Level, saved);
+
+        Assert.Equal([("WallBack", "wallpaper")], saved.changedMaterials!.Select(r => (r.objectName, r.placeableTemplateId)));
     }
 
     [Fact]

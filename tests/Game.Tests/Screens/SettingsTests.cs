@@ -154,6 +154,39 @@ public sealed class SettingsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterAcceptingEverythingThePrivacyButtonStillOpensTheChoicesToTakeAConsentBack(bool overMainMenu)
+    {
+        using var game = new ShippedGame();
+        Assert.False(game.UI.PrivacyPolicyBanner!.BannerObjToEnable!.ActiveSelf);
+        if (overMainMenu)
+        {
+            game.Manager.SetGameStateMainMenu();
+        }
+
+        game.UI.ShowSettings();
+        game.Host.RunFor(0.5f);
+        var settings = (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+        Assert.True(settings.m_buttonPrivacyPolicy!.SceneObject.ActiveInHierarchy);
+
+        Click(game, settings.m_buttonPrivacyPolicy);
+        game.Host.RunFor(0.5f);
+        var consent = game.UI.PrivacyPolicy!;
+        Assert.True(game.UI.IsPrivacyPolicyWindowActive);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.Equal(PrivacyPolicyState.DataSettingsManager, consent.State);
+        Assert.Equal((true, true), (consent.ToggleAcceptAnalytics!.IsOn, consent.ToggleAcceptAdvertising!.IsOn));
+
+        Click(game, consent.ToggleAcceptAnalytics);
+        Click(game, consent.Transform.Find("Panel/DataSettings/Accept")!.SceneObject.GetComponent<Button>()!);
+        game.Host.RunFor(0.5f);
+
+        var saved = SaveDataFunctions.Load<SaveData>(game.SavePath)!;
+        Assert.Equal((false, true), (saved.m_hasConsentAnalytics, saved.m_hasConsentAdvertising));
+    }
+
+    [Theory]
     [InlineData("1.2.0", false, "version 1.2.0 release")]
     [InlineData("1.0.0+aa44820", true, "version 1.0.0+aa44820 debug")]
     public void TheVersionLineNamesTheVersionAndTheKindOfBuild(string version, bool development, string expected)

@@ -79,8 +79,9 @@ public sealed class WinScreenTests
         var windows = WinScreenSteps.LevelUps(game.UI);
         Assert.Equal(2, windows.Count);
         Assert.Equal([Pieces[0].m_id, Pieces[1].m_id], Save.m_placeables!.Select(p => p.id).Where(id => id == Pieces[0].m_id || id == Pieces[1].m_id));
-        Assert.Equal(coins + 11, Save.m_coins);
-        Assert.Equal(gems + 1, Save.m_gems);
+        // Both rewards came with the completion; the level-ups only show them.
+        Assert.Equal((coins, gems), (Save.m_coins, Save.m_gems));
+        Assert.Equal(SaveDataFunctions.Load<SaveData>(game.SavePath)!.m_coins, Save.m_coins);
         Assert.Equal([1, 2], windows.Select(w => w.m_playerLevelDisplay!.Level));
         Assert.Equal(Pieces[1].m_id, Assert.Single(windows[1].Tiles).m_placeableTemplate!.m_id);
     }

@@ -77,6 +77,18 @@ public sealed class ReviewPromptTests : IDisposable
         Assert.Equal(shown ? 1 : 0, m_manager.PopupWindowCount);
     }
 
+    [Fact]
+    public void APromptWithoutARatingAddressSaysSoForTheDesktop()
+    {
+        m_pacing.m_reviewPromptTemplate!.RatingUrl = "";
+        using var log = new Helpers.Tests.Core.LogCapture();
+
+        Open();
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message == "No Rating URL on the desktop assigned!");
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("android", StringComparison.OrdinalIgnoreCase));
+    }
+
     [Theory]
     [InlineData(179, false)]
     [InlineData(181, true)]

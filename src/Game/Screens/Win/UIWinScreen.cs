@@ -66,7 +66,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         var extra = GetRVExpToAdd();
         var bar = m_playerLevelDisplay;
         bar.SetValuesAnimated(bar.CurrentExp, bar.TargetExp + extra - bar.CurrentExp);
-        GameManager.SaveDataManager.AddExp(extra);
+        GameManager.Instance.AddExp(extra);
         ReceiveVideoReward();
     }
 
@@ -80,7 +80,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         }
         else
         {
-            GameManager.SaveDataManager.GiveBatchReward(data.m_playerLevelUpRewards[level]);
+            GameManager.SaveDataManager.ShowEarnedReward(data.m_playerLevelUpRewards[level]);
         }
 
         PlaySound(SoundLevelUp);
