@@ -42,7 +42,7 @@ public sealed class InputReplay
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = RegularFile.OpenRead(path, bufferSize: 4096);
             if (AutomationEventFile.Read(stream, path) is not { } events)
             {
                 return null;

@@ -150,6 +150,22 @@ public sealed class FileKindFaultTests(VirtualDisplay display) : IClassFixture<V
         }
     }
 
+    [Theory]
+    [InlineData("a FIFO", "is a FIFO, not a regular file")]
+    [InlineData("a link to /dev/zero", "is a device, not a regular file")]
+    public void AReplayThatIsNoRegularFileIsRefusedByKindAndTheGamePlaysOnWithoutIt(string entry, string reason)
+    {
+        var replay = Path.Combine(m_elsewhere, "bug.rep");
+        Make(replay, entry);
+        var shot = Path.Combine(m_dataDir, "shot.png");
+
+        var (exitCode, output) = GameProcess.Run(display, "--data-dir", m_dataDir, "--replay", replay, "--screenshot", shot, "--frames", "5");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains($"cannot read the replay {replay}: '{replay}' {reason}; the game runs without it", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(shot));
+    }
+
     private static string FileKind(string path)
     {
         using var stat = Process.Start(new ProcessStartInfo("stat", ["-c", "%F", path]) { RedirectStandardOutput = true })!;
