@@ -124,6 +124,7 @@ public partial class LevelManager
         }
 
         var placeable = SpawnPlaceableWithoutChecks(template, target, (Vector3)record.position);
+        placeable.RestoreAsPlaced();
         placeable.m_saveId = record.placeableId;
         return placeable;
     }

@@ -278,8 +278,7 @@ public partial class LevelManager : SceneTemplateBase
         }
 
         instance.m_template = template;
-        instance.Select();
-        instance.Deselect();
+        instance.SetDownWhereItStands();
         return instance;
     }
 
