@@ -112,6 +112,7 @@ public sealed class OwnHouseGameTests : IDisposable
         {
             case "the HUD's job button":
                 GameUIManager.Instance!.m_hud!.OnClickedGoToJob();
+                game.Steps(CameraScreenshotMaker.FramesToRender + 2);
                 break;
             case "the HUD's main menu button":
                 GameUIManager.Instance!.m_hud!.OnClickedMainMenu();
@@ -134,6 +135,57 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal(["table", "lamp", "picture_frame"], saved.placeables!.Select(p => p.templateId));
         Assert.Equal(saved.placeables![0].placeableId, saved.placeables[1].parentPlaceableId);
         Assert.Equal(["Floor"], saved.changedMaterials!.Select(m => m.objectName));
+    }
+
+    [Theory]
+    [InlineData("the HUD's job button")]
+    [InlineData("the HUD's main menu button")]
+    public void LeavingTheHouseWaitsForAFreshPictureOfIt(string exit)
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        game.Steps(2);
+        Assert.False(camera.IsProcessing);
+
+        var hud = GameUIManager.Instance!.m_hud!;
+        if (exit == "the HUD's job button")
+        {
+            hud.OnClickedGoToJob();
+        }
+        else
+        {
+            hud.OnClickedMainMenu();
+        }
+
+        Assert.True(camera.IsProcessing, "the picture is drawn first");
+        Assert.Equal(GameState.OwnHouse, GameManager.State);
+        game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+        Assert.False(camera.IsProcessing);
+        Assert.NotEqual(GameState.OwnHouse, GameManager.State);
+    }
+
+    [Fact]
+    public void TheHousesPictureIsRetakenOnceAChangeHasSettledSoAQuitSavesWhatThePlayerMade()
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        var settle = (int)(OwnHousePicture.SettleSeconds * 60);
+        game.Steps(settle + CameraScreenshotMaker.FramesToRender + 4);
+        Assert.False(camera.IsProcessing);
+
+        Furnish(game);
+        var frames = 0;
+        while (!camera.IsProcessing && frames++ < 2 * settle)
+        {
+            game.Step();
+        }
+
+        Assert.True(camera.IsProcessing, "the furnished house is photographed again");
+        game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+        game.Steps(2 * settle);
+        Assert.False(camera.IsProcessing, "a house left alone is not photographed again and again");
     }
 
     [Theory]
