@@ -125,6 +125,9 @@ public sealed class Placeable : Component
         }
     }
 
+    /// <summary>Part of the room: it came with the room or has come to rest in it, and is still there.</summary>
+    public bool IsInRoom => !IsGone && (HasComeToRest || m_template is null);
+
     /// <summary>True once it is destroyed or about to be at the end of the frame.</summary>
     public bool IsGone => IsDestroyed || SceneObject.IsPendingDestroy || SceneObject.IsDestroyed;
 
