@@ -98,6 +98,7 @@ public sealed class WinScreenTests
         using var _ = game;
         var reward = level.m_reward.coins;
         Assert.True(reward > 0, "the room pays coins");
+        var coins = Save.m_coins;
         var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
         Assert.False(screen.m_rewardDisplay!.SceneObject.ActiveSelf);
 
@@ -107,6 +108,7 @@ public sealed class WinScreenTests
         WinScreenSteps.Click(game.Host, WinScreenSteps.WayOn(screen).RectTransform!.GetScreenRect().Center);
         game.Host.RunFor(3f);
 
+        Assert.Equal(coins + reward, Save.m_coins);
         Assert.Equal(Save.m_coins, CurrencyDisplayManager.Coins!.CurrentValue);
     }
 
