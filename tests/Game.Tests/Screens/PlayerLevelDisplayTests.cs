@@ -103,6 +103,39 @@ public sealed class PlayerLevelDisplayTests
         Assert.All(reward.placeables, p => Assert.Contains(save.GetPlaceableSaveData(p!.m_id)!.state, new[] { PlaceableSaveState.Unlocked, PlaceableSaveState.Owned }));
     }
 
+    [Fact]
+    public void ASavedPlayerKeepsEveryPieceTheOldLevelsUnlockedAndIsShownAtTheLevelTheirExperienceNowReaches()
+    {
+        var folder = Directory.CreateTempSubdirectory("roomful-levels-").FullName;
+        try
+        {
+            // Saved under thresholds that started at 0: 150 experience was level 3, with the third batch unlocked.
+            var earlier = ShippedGame.Content.GetAsset<GameManagerData>("config/game")!.m_playerLevelUpRewards[2].placeables;
+            Assert.True(SaveDataFunctions.Save(
+                new SaveData
+                {
+                    m_playerExp = 150,
+                    m_levelCount = 4,
+                    m_hasSeenPrivacyPolicy = true,
+                    m_tutorialIndex = -1,
+                    m_placeables = [.. earlier.Select(p => new PlaceableSaveData(p!.m_id, PlaceableSaveState.Unlocked))],
+                },
+                folder,
+                Path.Combine(folder, "savedata.dat")));
+
+            using var game = new HeadlessGame(Roomful.Testing.RepositoryFolder.Content, folder);
+            game.Steps(2);
+
+            var save = GameManager.SaveDataManager;
+            Assert.All(earlier, p => Assert.Equal(PlaceableSaveState.Unlocked, save.GetPlaceableSaveData(p!.m_id)!.state));
+            Assert.Equal(("2", "150", " / 250"), Shown(GameUIManager.Instance!.m_hud!.m_playerLevelDisplay!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static (string Level, string Exp, string Max) Shown(UIPlayerLevelDisplay display) =>
         (display.m_textLevel!.Value, display.m_textExpCurrent!.Value, display.m_textExpMax!.Value);
 }
