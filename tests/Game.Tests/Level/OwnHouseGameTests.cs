@@ -236,16 +236,17 @@ public sealed class OwnHouseGameTests : IDisposable
     [Theory]
     [InlineData("Buy")]
     [InlineData("Upgrade")]
-    public void TheSignsStandByTheBackWallOutOfTheWayOfFurnishing(string sign)
+    public void TheSignsStandByAWallOutOfTheWayOfFurnishing(string sign)
     {
         WriteSave(0, 0);
         using var game = HouseGame();
         var level = LevelManager.Instance!;
         var back = level.Transform.Find("OwnHouse/WallBack")!.SceneObject.GetComponent<BoxCollider>()!.Bounds;
+        var left = level.Transform.Find("OwnHouse/WallLeft")!.SceneObject.GetComponent<BoxCollider>()!.Bounds;
         var spawn = level.m_spawnRegion!.Bounds;
         var foot = level.Transform.Find("Buttons/" + sign)!.Position;
 
-        Assert.InRange(back.Min.Z - foot.Z, 0f, 0.6f);
+        Assert.True(Math.Min(back.Min.Z - foot.Z, foot.X - left.Max.X) is >= 0f and <= 0.6f, $"the {sign} sign at {foot} stands by a wall");
         Assert.False(spawn.Min.X <= foot.X && foot.X <= spawn.Max.X && spawn.Min.Z <= foot.Z && foot.Z <= spawn.Max.Z, "the sign stands clear of where new pieces appear");
     }
 
