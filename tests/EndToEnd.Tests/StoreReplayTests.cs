@@ -21,13 +21,15 @@ public sealed class StoreReplayTests(VirtualDisplay display) : IClassFixture<Vir
     [Fact]
     public void APieceBoughtInTheStoreCostsItsPriceAndWaitsAmongTheOwnedPiecesAtHome()
     {
-        // The save unlocks the armchair ahead of the pieces the rooms unlock, so it leads the store's tiles; the house is already bought.
+        // The save unlocks the armchair ahead of the pieces the rooms unlock, so it leads the store's tiles; the house is
+        // already bought; at player level 2 the cushion is unlocked too.
         Assert.True(SaveDataFunctions.Save(
             new SaveData
             {
                 m_coins = Coins,
                 m_levelCount = 3,
                 m_levelIndex = 1,
+                m_playerExp = 100,
                 m_hasSeenPrivacyPolicy = true,
                 m_hasConsentAnalytics = true,
                 m_hasConsentAdvertising = true,

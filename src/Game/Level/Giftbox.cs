@@ -85,8 +85,7 @@ public sealed class Giftbox : Component
         }
 
         m_placeable.SceneObject.Layer = GameConstants.layerPlaceable;
-        m_placeable.Select();
-        m_placeable.Deselect();
+        m_placeable.SetDownWhereItStands();
         m_placeable.m_doNotApplyInvalidMaterial = false;
         HideBox();
     }

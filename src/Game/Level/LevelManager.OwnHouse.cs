@@ -192,6 +192,7 @@ public partial class LevelManager
     private Placeable SpawnSaved(Placeable template, Transform target, Vector3 localPos, int saveId)
     {
         var placeable = SpawnPlaceableWithoutChecks(template, target, localPos);
+        placeable.RestoreAsPlaced();
         placeable.m_saveId = saveId;
         return placeable;
     }

@@ -154,12 +154,13 @@ public partial class LevelManager : SceneTemplateBase
         OnLevelFailed?.Invoke(LevelConfig.CurrentLevelIndex);
     }
 
+    /// <summary>The experience of the pieces in the room; one let go in mid-air where it appeared earns nothing, as it counts for nothing.</summary>
     public int GetPlaceableExpSum()
     {
         var sum = 0;
         foreach (var placeable in m_placeables)
         {
-            if (!placeable.IsDestroyed && !placeable.SceneObject.IsDestroyed)
+            if (placeable.IsInRoom)
             {
                 sum += placeable.m_exp;
             }
@@ -279,8 +280,7 @@ public partial class LevelManager : SceneTemplateBase
         }
 
         instance.m_template = template;
-        instance.Select();
-        instance.Deselect();
+        instance.SetDownWhereItStands();
         return instance;
     }
 

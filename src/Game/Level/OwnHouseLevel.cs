@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The own house's buying and upgrading with coins: the buy button while it is not bought, the upgrade button
-/// until the last level, their cost labels, and the house's look switched by "upgrade_level".
+/// until the last level, their cost labels and price pills, and the house's look switched by "upgrade_level".
 /// </summary>
 public sealed class OwnHouseLevel : Component
 {
@@ -16,6 +16,7 @@ public sealed class OwnHouseLevel : Component
     public WorldSpaceButton? m_buttonBuy;
     public WorldSpaceButton? m_buttonUpgrade;
     public Text[] m_textsUpgradeCost = [];
+    public OwnHouseSignTag[] m_signTags = [];
     public Animator? m_animator;
 
     private int m_shownCost = -1;
@@ -27,6 +28,8 @@ public sealed class OwnHouseLevel : Component
     private static GameManagerData Data => LevelConfig.Data;
 
     private int UpgradeLevel => m_houseSaveData.upgradeLevel;
+
+    private static long Coins => GameManager.SaveDataManager.GetCurrencyAmount(CurrencyType.Coins);
 
     /// <summary>The coins the next level costs; 0 once there is none to buy.</summary>
     public int GetUpgradeCost()
@@ -54,7 +57,7 @@ public sealed class OwnHouseLevel : Component
             return false;
         }
 
-        return GameManager.SaveDataManager.GetCurrencyAmount(CurrencyType.Coins) >= GetUpgradeCost();
+        return Coins >= GetUpgradeCost();
     }
 
     public void OnClickedBuy()
@@ -76,6 +79,12 @@ public sealed class OwnHouseLevel : Component
         {
             button?.TriggerFailAnimaton();
             AudioManager.Instance?.PlaySound(SoundTooFewCoins);
+            var missing = GetUpgradeCost() - Coins;
+            if (missing > 0 && TagOf(button) is { } tag)
+            {
+                tag.ShowRefused((int)Math.Min(missing, int.MaxValue));
+            }
+
             return;
         }
 
@@ -148,8 +157,14 @@ public sealed class OwnHouseLevel : Component
         SetActive(m_buttonBuy, UpgradeLevel == 0);
         SetActive(m_buttonUpgrade, UpgradeLevel > 0 && UpgradeLevel < Data.m_ownHouseMaxUpgradeLevel);
 
-        // Formatted only when it changes: the labels are refreshed every frame.
         var cost = GetUpgradeCost();
+        var affordable = Coins >= cost;
+        foreach (var tag in m_signTags)
+        {
+            tag?.Show(affordable);
+        }
+
+        // Formatted only when it changes: the labels are refreshed every frame.
         if (cost == m_shownCost)
         {
             return;
@@ -164,6 +179,19 @@ public sealed class OwnHouseLevel : Component
                 label.Value = text;
             }
         }
+    }
+
+    private OwnHouseSignTag? TagOf(WorldSpaceButton? button)
+    {
+        foreach (var tag in m_signTags)
+        {
+            if (tag is not null && tag.m_sign == button)
+            {
+                return tag;
+            }
+        }
+
+        return null;
     }
 
     private static void SetActive(WorldSpaceButton? button, bool active)

@@ -8,7 +8,7 @@ namespace Game;
 /// <summary>
 /// One piece of furniture, decoration or surface finish; the designer fields are set by each placeable's template.
 /// It follows the target the level gives it, snaps to the grid, shows whether that target is allowed, attaches to the
-/// surface it comes to rest on and announces its first placement.
+/// surface it comes to rest on and announces when it is first placed in the room.
 /// </summary>
 public sealed class Placeable : Component
 {
@@ -45,7 +45,10 @@ public sealed class Placeable : Component
     private string? m_idCutFrom;
     private string m_cachedId = "";
 
-    /// <summary>Raised once per instance, on its first release.</summary>
+    /// <summary>
+    /// Raised once per instance, when it first comes to rest in the room: attached to a surface, a finish applied, or
+    /// set down by the game itself. A release that ends back in the bar raises nothing, so an empty room earns nothing.
+    /// </summary>
     public static event Action<Placeable>? OnPlaceablePlaced;
 
     private enum Look
@@ -62,7 +65,11 @@ public sealed class Placeable : Component
 
     public bool IsAttached { get; private set; }
 
+    /// <summary>Released at least once; a new piece released where it may not stay goes back to the bar only before this.</summary>
     public bool HasBeenPlaced { get; private set; }
+
+    /// <summary>Has come to rest in the room once (see <see cref="OnPlaceablePlaced"/>).</summary>
+    public bool HasComeToRest { get; private set; }
 
     /// <summary>The validity the player sees now (tint and label).</summary>
     public bool m_showIsValid { get; private set; } = true;
@@ -117,6 +124,9 @@ public sealed class Placeable : Component
             return m_cachedId;
         }
     }
+
+    /// <summary>Part of the room: it came with the room or has come to rest in it, and is still there.</summary>
+    public bool IsInRoom => !IsGone && (HasComeToRest || m_template is null);
 
     /// <summary>True once it is destroyed or about to be at the end of the frame.</summary>
     public bool IsGone => IsDestroyed || SceneObject.IsPendingDestroy || SceneObject.IsDestroyed;
@@ -224,6 +234,8 @@ public sealed class Placeable : Component
                 }
             }
 
+            // Applying a finish is its placement: it is used up by it and never rests anywhere.
+            ComeToRest();
             DestroyMeAndReturnToSelection();
         }
         else if (IsStaying())
@@ -250,13 +262,23 @@ public sealed class Placeable : Component
         IsSelected = false;
         InvalidReason = "";
         m_feel.Drop();
-        if (!HasBeenPlaced)
-        {
-            HasBeenPlaced = true;
-            OnPlaceablePlaced?.Invoke(this);
-        }
-
+        HasBeenPlaced = true;
         AudioManager.Instance?.PlaySound(SoundPlaceDown);
+    }
+
+    /// <summary>The game sets the piece down where it stands (a giftbox unpacked, a tap on the bar): it rests there, placed.</summary>
+    public void SetDownWhereItStands()
+    {
+        Select();
+        Deselect();
+        ComeToRest();
+    }
+
+    /// <summary>A piece brought back from a save was placed in an earlier session: it is in the room already and is not announced again.</summary>
+    internal void RestoreAsPlaced()
+    {
+        HasBeenPlaced = true;
+        HasComeToRest = true;
     }
 
     /// <summary>
@@ -446,6 +468,18 @@ public sealed class Placeable : Component
         var surfaceScale = surface.LocalScale;
         m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
         m_feel.Settle();
+        ComeToRest();
+    }
+
+    private void ComeToRest()
+    {
+        if (HasComeToRest)
+        {
+            return;
+        }
+
+        HasComeToRest = true;
+        OnPlaceablePlaced?.Invoke(this);
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

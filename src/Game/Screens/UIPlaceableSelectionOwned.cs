@@ -40,6 +40,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     private float m_shownYPos;
     private bool m_subscribed;
     private bool m_rvButtonCreated;
+    private bool m_hiddenForHeldPiece;
 
     public PlaceableCategoryTag CategoryTag { get; set; }
 
@@ -146,6 +147,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         }
 
         SpawnUnderPointer(m_level!, template);
+        m_hiddenForHeldPiece = true;
         m_hidden = true;
         SlideTo(m_hiddenYPos);
         UpdateHiddenState();
@@ -257,6 +259,13 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         if (LevelManager.Instance is { } current && current != m_level)
         {
             Create(current);
+        }
+
+        // Out of the way while its piece is carried, back once the piece is let go, wherever it ends.
+        if (m_hiddenForHeldPiece && m_level?.m_selectedPlaceable is null)
+        {
+            m_hiddenForHeldPiece = false;
+            SetHidden(false);
         }
 
         if (m_lastCategoryTag != CategoryTag)

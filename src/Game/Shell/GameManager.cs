@@ -36,6 +36,7 @@ public sealed class GameManager : Component
     private SimulatedAdOverlay? m_adOverlay;
     private bool m_switchingState;
     private IEnumerator? m_routine;
+    private readonly OwnHousePicture m_ownHousePicture = new();
 
     public static GameManager Instance { get; private set; } = null!;
 
@@ -79,6 +80,7 @@ public sealed class GameManager : Component
     public static Placeable? GetPlaceableTemplate(string id) =>
         Instance.m_placeableTemplatesById.GetValueOrDefault(id);
 
+    /// <summary>From the own house the level waits for the house's picture, as the menu does.</summary>
     public void SetGameStateNormalLevel(int levelIndex)
     {
         if (State == GameState.NormalLevel || m_switchingState)
@@ -86,6 +88,18 @@ public sealed class GameManager : Component
             return;
         }
 
+        if (State == GameState.OwnHouse)
+        {
+            m_switchingState = true;
+            StartRoutine(LeaveOwnHouseAfterItsPicture(() => SetNormalLevel(levelIndex)));
+            return;
+        }
+
+        SetNormalLevel(levelIndex);
+    }
+
+    private void SetNormalLevel(int levelIndex)
+    {
         LeaveCurrentState();
         State = GameState.NormalLevel;
         SetMainMenuActive(false);
@@ -148,7 +162,7 @@ public sealed class GameManager : Component
         }
 
         m_switchingState = true;
-        StartRoutine(SwitchToMainMenuAfterOwnHouseScreenshot());
+        StartRoutine(LeaveOwnHouseAfterItsPicture(SetMainMenu));
     }
 
     /// <summary>
@@ -345,6 +359,8 @@ public sealed class GameManager : Component
         {
             m_routine = null;
         }
+
+        m_ownHousePicture.Update(State == GameState.OwnHouse && !m_switchingState ? LevelManager.Instance : null, m_cameraOwnHouseScreenshot);
     }
 
     protected override void OnFocusChanged(bool hasFocus)
@@ -484,7 +500,7 @@ public sealed class GameManager : Component
         m_routine = routine.MoveNext() ? routine : null;
     }
 
-    private IEnumerator SwitchToMainMenuAfterOwnHouseScreenshot()
+    private IEnumerator LeaveOwnHouseAfterItsPicture(Action leave)
     {
         m_cameraOwnHouseScreenshot?.TakeScreenshot();
         while (m_cameraOwnHouseScreenshot is { IsProcessing: true })
@@ -492,7 +508,7 @@ public sealed class GameManager : Component
             yield return null;
         }
 
-        SetMainMenu();
         m_switchingState = false;
+        leave();
     }
 }

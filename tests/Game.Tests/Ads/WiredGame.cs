@@ -20,11 +20,19 @@ internal sealed class WiredGame : IDisposable
         Game.Step();
         Save.m_numCompletedLevels = levelsCompleted;
 
+        // The ad paths are paced on the test's clock, not on the shipped desktop cadence of minutes.
+        var pacing = GameManager.AdTimeManager!;
+        pacing.interstitial_timer = InterstitialTimer;
+        pacing.rv_inter_delay = 0;
+
         // A player who has met the review prompt and rated: the prompt never stands over the ads here.
         Save.m_hasSeenReviewPrompt = true;
         Preferences.SetInt(AdTimeManager.ReviewPromptDoneKey, 1);
         GameManager.SaveDataManager.SetHasUserConsentAnalytics(analyticsConsent);
     }
+
+    /// <summary>Seconds between interstitials in these tests.</summary>
+    public const int InterstitialTimer = 15;
 
     public HeadlessGame Game { get; }
 

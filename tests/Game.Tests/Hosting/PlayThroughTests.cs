@@ -106,6 +106,33 @@ public sealed class PlayThroughTests : IDisposable
         Assert.False(hint.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void PiecesDroppedWhereTheyMayNotStayGoBackToTheBarAndLeaveTheRoomIncomplete()
+    {
+        using var game = new HeadlessGame(RepositoryFolder.Content, m_folder);
+        game.Steps(3);
+        game.Press(new Vector2(640, 420));
+        game.Release();
+        game.Steps(2);
+        var level = LevelManager.Instance!;
+
+        // Each where it may not stay: the standing pieces on the back wall, the rest on the floor.
+        var backWall = new Vector3(1.2f, 1.6f, 2.0f);
+        foreach (var (id, spot) in new[] { ("bed", backWall), ("bedside_table", backWall), ("lamp", Floor(0.5f, 0.5f)), ("picture_frame", Floor(0.5f, 0.5f)), ("wallpaper_rose", Floor(-0.5f, 0.5f)) })
+        {
+            var piece = DragFromBar(game, id, spot);
+            Assert.True(piece.IsDestroyed, $"the {id} goes back to the bar");
+        }
+
+        Assert.All(level.m_winConditions, goal => Assert.Equal(0, goal.countCurrent));
+        Assert.False(level.IsAbleToCompleteLevel);
+        Assert.False(Hud(game).Transform.Find("Content/InGame/Complete")!.SceneObject.ActiveInHierarchy, "an empty room is not offered as complete");
+
+        var bed = DragFromBar(game, "bed", Floor(-1.2f, 0.9f));
+        Assert.True(bed.IsAttached);
+        Assert.Equal(1, level.m_winConditions.Sum(goal => goal.countCurrent));
+    }
+
     private static HUD Hud(HeadlessGame game) => GameUIManager.Instance!.m_hud!;
 
     private static UIPlaceableSelectionPredefined Bar(HeadlessGame game) => (UIPlaceableSelectionPredefined)Hud(game).m_placeableSelection!;

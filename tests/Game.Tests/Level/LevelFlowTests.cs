@@ -20,16 +20,42 @@ public sealed class LevelFlowTests : IDisposable
         CategoryTagWinCondition decoration = new() { tag = PlaceableCategoryTag.Decoration, countToWin = 1 };
         Level.m_winConditions = [bedroom, decoration];
         m_room.Table.m_categoryTags = [PlaceableCategoryTag.Bedroom, PlaceableCategoryTag.Decoration];
-        m_room.Lamp.m_categoryTags = [PlaceableCategoryTag.Kitchen];
+        m_room.Sofa.m_categoryTags = [PlaceableCategoryTag.Kitchen];
 
-        FirstRelease(m_room.Lamp);
+        m_room.Place(m_room.Sofa, new Vector3(0, 0, 3));
         Assert.Equal((0, 0), (bedroom.countCurrent, decoration.countCurrent));
-        FirstRelease(m_room.Table);
-        FirstRelease(m_room.Table);
+        m_room.Place(m_room.Table, new Vector3(-2, 0, -1));
+        m_room.Place(m_room.Table, new Vector3(0, 0, -1));
         Assert.Equal((2, 0, false), (bedroom.countCurrent, decoration.countCurrent, Level.IsAbleToCompleteLevel));
-        FirstRelease(m_room.Table);
+        m_room.Place(m_room.Table, new Vector3(2, 0, -1));
 
         Assert.Equal((2, 1, true), (bedroom.countCurrent, decoration.countCurrent, Level.IsAbleToCompleteLevel));
+    }
+
+    [Fact]
+    public void OnlyPiecesThatComeToRestInTheRoomCountAndCountsNeverGoDown()
+    {
+        CategoryTagWinCondition bedroom = new() { tag = PlaceableCategoryTag.Bedroom, countToWin = 1 };
+        Level.m_winConditions = [bedroom];
+        m_room.Table.m_categoryTags = [PlaceableCategoryTag.Bedroom];
+        m_room.Lamp.m_categoryTags = [PlaceableCategoryTag.Bedroom];
+
+        m_room.Place(m_room.Lamp, new Vector3(1, 0, 1));
+        m_room.Place(m_room.Table, new Vector3(0, 0, 4.5f));
+        var letGo = m_room.DragOut(m_room.Table, new Vector3(-2, 0, 0));
+        m_room.Release();
+        var putBack = m_room.DragOut(m_room.Table, new Vector3(-2, 0, 0));
+        m_room.MoveTo(new Vector3(1, 0, 1));
+        putBack.PutBack();
+        m_room.Host.Steps(30);
+        Assert.Equal((0, false), (bedroom.countCurrent, Level.IsAbleToCompleteLevel));
+
+        var table = m_room.Place(m_room.Table, new Vector3(1, 0, 1));
+        Assert.Equal((1, true), (bedroom.countCurrent, Level.IsAbleToCompleteLevel));
+        table.DestroyMeAndReturnToSelection();
+        m_room.Host.Step();
+
+        Assert.Equal((1, true), (bedroom.countCurrent, Level.IsAbleToCompleteLevel));
     }
 
     [Theory]
@@ -179,12 +205,5 @@ public sealed class LevelFlowTests : IDisposable
         room.Input.SetKey(Key.Right, true);
         room.Host.RunFor(0.25f, 1f / framesPerSecond);
         return Vector3.Dot(room.Camera.Transform.Position - start, room.Camera.Transform.Right);
-    }
-
-    private void FirstRelease(Placeable template)
-    {
-        var placeable = SceneObject.Instantiate(template, Level.Transform);
-        placeable.Select();
-        placeable.Deselect();
     }
 }

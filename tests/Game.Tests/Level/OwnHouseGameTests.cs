@@ -112,6 +112,7 @@ public sealed class OwnHouseGameTests : IDisposable
         {
             case "the HUD's job button":
                 GameUIManager.Instance!.m_hud!.OnClickedGoToJob();
+                game.Steps(CameraScreenshotMaker.FramesToRender + 2);
                 break;
             case "the HUD's main menu button":
                 GameUIManager.Instance!.m_hud!.OnClickedMainMenu();
@@ -134,6 +135,142 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal(["table", "lamp", "picture_frame"], saved.placeables!.Select(p => p.templateId));
         Assert.Equal(saved.placeables![0].placeableId, saved.placeables[1].parentPlaceableId);
         Assert.Equal(["Floor"], saved.changedMaterials!.Select(m => m.objectName));
+    }
+
+    [Theory]
+    [InlineData("the HUD's job button")]
+    [InlineData("the HUD's main menu button")]
+    public void LeavingTheHouseWaitsForAFreshPictureOfIt(string exit)
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        game.Steps(2);
+        Assert.False(camera.IsProcessing);
+
+        var hud = GameUIManager.Instance!.m_hud!;
+        if (exit == "the HUD's job button")
+        {
+            hud.OnClickedGoToJob();
+        }
+        else
+        {
+            hud.OnClickedMainMenu();
+        }
+
+        Assert.True(camera.IsProcessing, "the picture is drawn first");
+        Assert.Equal(GameState.OwnHouse, GameManager.State);
+        game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+        Assert.False(camera.IsProcessing);
+        Assert.NotEqual(GameState.OwnHouse, GameManager.State);
+    }
+
+    [Theory]
+    [InlineData(0, 500, "Buy", true)]
+    [InlineData(0, 499, "Buy", false)]
+    [InlineData(1, 1200, "Upgrade", true)]
+    [InlineData(1, 0, "Upgrade", false)]
+    public void ThePricePillIsGreenWhileTheCoinsReachAndShowsThePriceInRedWithNotEnoughWhileNot(int level, long coins, string sign, bool affordable)
+    {
+        WriteSave(coins, level);
+        using var game = HouseGame();
+
+        var tag = Tag(sign);
+        Assert.Equal(affordable ? tag.m_pillAffordable : tag.m_pillUnaffordable, tag.m_pill!.Color);
+        Assert.Equal(affordable ? tag.m_textAffordable : tag.m_costUnaffordable, tag.m_textCost!.Color);
+        Assert.Equal(!affordable, tag.m_objCaption!.ActiveInHierarchy);
+        Assert.Equal(OwnHouseSignTag.NotEnoughText, tag.m_textCaption!.Value);
+        Assert.True(Contrast(tag.m_textCost.Color, tag.m_pill.Color) >= 4.5, "the price reads on its pill");
+        Assert.True(Contrast(tag.m_textVerb!.Color, tag.m_pill.Color) >= 4.5, "the verb reads on its pill");
+    }
+
+    [Theory]
+    [InlineData(500, 1, 0)]
+    [InlineData(380, 0, 380)]
+    public void TappingThePricePillDoesWhatTappingTheBoardDoes(long coins, int levelAfter, long coinsAfter)
+    {
+        WriteSave(coins, 0);
+        using var game = HouseGame();
+        var pill = Tag("Buy").m_pill!.RectTransform!.GetScreenRect();
+        var animator = LevelManager.Instance!.Transform.Find("Buttons/Buy")!.SceneObject.GetComponent<Animator>()!;
+
+        game.Press(pill.Center);
+        game.Release();
+        game.Step();
+
+        var save = GameManager.SaveDataManager.Data;
+        Assert.Equal((levelAfter, coinsAfter), (save.m_ownHouse!.upgradeLevel, save.m_coins));
+        if (levelAfter == 0)
+        {
+            Assert.Equal("Fail", StateOf(animator, "Idle", "Pressed", "Fail"));
+        }
+    }
+
+    [Fact]
+    public void ARefusedTapShakesTheSignAndSaysHowManyCoinsAreMissing()
+    {
+        WriteSave(380, 0);
+        using var game = HouseGame();
+        var tag = Tag("Buy");
+        var sign = tag.m_sign!.Transform;
+        var rest = sign.LocalPosition;
+
+        TapOn(game, tag.m_sign.GetComponent<BoxCollider>()!.Bounds.Center);
+        game.Steps(4);
+
+        Assert.Equal("Need 120 more coins", tag.m_textCaption!.Value);
+        Assert.True(Vector3.Distance(rest, sign.LocalPosition) > 0.01f, "the sign moves side to side");
+        game.Host.RunFor(tag.m_shakeSeconds);
+        Assert.Equal(rest, sign.LocalPosition);
+        game.Host.RunFor(tag.m_missingSeconds);
+        Assert.Equal(OwnHouseSignTag.NotEnoughText, tag.m_textCaption.Value);
+        Assert.Equal(380, GameManager.SaveDataManager.Data.m_coins);
+    }
+
+    [Theory]
+    [InlineData(1, "Need 1 more coin")]
+    [InlineData(120, "Need 120 more coins")]
+    public void TheMissingCoinsAreCountedInWords(int coins, string caption) =>
+        Assert.Equal(caption, OwnHouseSignTag.FormatMissing(coins));
+
+    [Theory]
+    [InlineData("Buy")]
+    [InlineData("Upgrade")]
+    public void TheSignsStandByAWallOutOfTheWayOfFurnishing(string sign)
+    {
+        WriteSave(0, 0);
+        using var game = HouseGame();
+        var level = LevelManager.Instance!;
+        var back = level.Transform.Find("OwnHouse/WallBack")!.SceneObject.GetComponent<BoxCollider>()!.Bounds;
+        var left = level.Transform.Find("OwnHouse/WallLeft")!.SceneObject.GetComponent<BoxCollider>()!.Bounds;
+        var spawn = level.m_spawnRegion!.Bounds;
+        var foot = level.Transform.Find("Buttons/" + sign)!.Position;
+
+        Assert.True(Math.Min(back.Min.Z - foot.Z, foot.X - left.Max.X) is >= 0f and <= 0.6f, $"the {sign} sign at {foot} stands by a wall");
+        Assert.False(spawn.Min.X <= foot.X && foot.X <= spawn.Max.X && spawn.Min.Z <= foot.Z && foot.Z <= spawn.Max.Z, "the sign stands clear of where new pieces appear");
+    }
+
+    [Fact]
+    public void TheHousesPictureIsRetakenOnceAChangeHasSettledSoAQuitSavesWhatThePlayerMade()
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        var settle = (int)(OwnHousePicture.SettleSeconds * 60);
+        game.Steps(settle + CameraScreenshotMaker.FramesToRender + 4);
+        Assert.False(camera.IsProcessing);
+
+        Furnish(game);
+        var frames = 0;
+        while (!camera.IsProcessing && frames++ < 2 * settle)
+        {
+            game.Step();
+        }
+
+        Assert.True(camera.IsProcessing, "the furnished house is photographed again");
+        game.Steps(CameraScreenshotMaker.FramesToRender + 2);
+        game.Steps(2 * settle);
+        Assert.False(camera.IsProcessing, "a house left alone is not photographed again and again");
     }
 
     [Theory]
@@ -268,6 +405,21 @@ public sealed class OwnHouseGameTests : IDisposable
         game.Press(new Vector2(screen.X, screen.Y));
         game.Release();
         game.Step();
+    }
+
+    private static OwnHouseSignTag Tag(string sign) =>
+        LevelManager.Instance!.SceneObject.GetComponentsInChildren<OwnHouseSignTag>(includeInactive: true).Single(t => t.m_sign!.Name == sign);
+
+    private static double Contrast(Color a, Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (Math.Max(la, lb) + 0.05) / (Math.Min(la, lb) + 0.05);
+    }
+
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return (0.2126 * Channel(c.R)) + (0.7152 * Channel(c.G)) + (0.0722 * Channel(c.B));
     }
 
     private static string StateOf(Animator animator, params string[] names) =>

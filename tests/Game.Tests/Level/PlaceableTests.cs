@@ -42,7 +42,7 @@ public sealed class PlaceableTests : IDisposable
     }
 
     [Fact]
-    public void ANewPieceDroppedOnAnInvalidSpotIsDestroyedButStillCountsAsReleased()
+    public void ANewPieceDroppedOnAnInvalidSpotIsDestroyedAndIsNotPlaced()
     {
         var lamp = m_room.DragOut(m_room.Lamp, new Vector3(-2, 0, 0));
         m_room.MoveTo(new Vector3(1, 0, 1));
@@ -51,8 +51,40 @@ public sealed class PlaceableTests : IDisposable
 
         Assert.True(lamp.IsDestroyed);
         Assert.DoesNotContain(lamp, m_room.Level.m_placeables);
-        Assert.Equal([lamp], m_placed);
+        Assert.Empty(m_placed);
         Assert.Null(m_room.Level.m_selectedPlaceable);
+    }
+
+    [Fact]
+    public void APieceIsPlacedWhenItFirstComesToRestAndOnlyThen()
+    {
+        var table = m_room.DragOut(m_room.Table, new Vector3(-2, 0, 0));
+        m_room.MoveTo(new Vector3(1, 0, 1));
+        m_room.Release(settleFrames: 1);
+        Assert.False(table.IsSelected || table.IsAttached, "let go and still on its way");
+        Assert.Empty(m_placed);
+
+        m_room.Host.Steps(30);
+        Assert.True(table.IsAttached);
+        Assert.Equal([table], m_placed);
+
+        m_room.PressAt(new Vector3(1, 0.5f, 1));
+        m_room.MoveTo(new Vector3(-2, 0, 1), frames: 30);
+        m_room.Release();
+        Assert.True(table.IsAttached);
+        Assert.Equal([table], m_placed);
+    }
+
+    [Fact]
+    public void AFinishIsPlacedWhenItIsAppliedToASurface()
+    {
+        var wallpaper = m_room.DragOut(m_room.Wallpaper, new Vector3(-2, 0, 0));
+        m_room.MoveTo(new Vector3(0, 1.5f, LevelFixture.WallZ));
+
+        m_room.Release(settleFrames: 1);
+
+        Assert.True(wallpaper.IsDestroyed);
+        Assert.Equal([wallpaper], m_placed);
     }
 
     [Fact]
@@ -69,6 +101,7 @@ public sealed class PlaceableTests : IDisposable
         Assert.True(lamp.m_targetIsValid);
         Assert.False(lamp.IsAttached);
         Near(spot, lamp.Transform.Position);
+        Assert.Empty(m_placed);
     }
 
     [Theory]

@@ -50,13 +50,23 @@ public sealed class MainMenuTests
         {
             var level = templates[i].GetComponent<LevelManager>()!;
             var element = list.m_levelElements[i];
-            Assert.Equal("LEVEL 0" + (i + 1), element.m_textLevelIndex!.Value);
+            Assert.Equal($"LEVEL {i + 1:00}", element.m_textLevelIndex!.Value);
             Assert.Equal(level.m_levelNote, element.m_textName!.Value);
             Assert.Equal(level.GetNumPlaceableTemplates(PlaceableUnlockType.BuyWithCoins).ToString(), element.m_textNumPlaceables!.Value);
             Assert.Equal(level.GetNumPlaceableTemplates(PlaceableUnlockType.WatchRV).ToString(), element.m_textNumRVPlaceables!.Value);
         }
 
-        Assert.Equal("LEVEL 010", list.m_levelElements[9].m_textLevelIndex!.Value);
+        Assert.Equal("LEVEL 10", list.m_levelElements[9].m_textLevelIndex!.Value);
+    }
+
+    [Theory]
+    [InlineData(0, "LEVEL 01")]
+    [InlineData(8, "LEVEL 09")]
+    [InlineData(9, "LEVEL 10")]
+    [InlineData(99, "LEVEL 100")]
+    public void ARoomsNumberReadsInAtLeastTwoDigits(int levelIndex, string label)
+    {
+        Assert.Equal(label, UILevelElement.FormatLevelIndex(levelIndex));
     }
 
     [Theory]

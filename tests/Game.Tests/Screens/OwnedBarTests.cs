@@ -115,6 +115,25 @@ public sealed class OwnedBarTests
         Assert.False(bar.m_hidden);
     }
 
+    [Fact]
+    public void ThePieceTakenFromTheBarBringsTheBarBackWhenItGoesBackInsteadOfBeingPlaced()
+    {
+        using var game = new ShippedGame();
+        var bar = AddBar(game);
+        game.Host.Steps(60);
+        game.Host.Input.PointerDown(new Vector2(640, 300));
+        bar.OnBeginDragElement(bar.Elements[0]);
+        game.Host.Steps(10);
+        Assert.True(bar.m_hidden);
+
+        LevelManager.Instance!.m_selectedPlaceable!.PutBack();
+        game.Host.Steps(60);
+
+        Assert.Null(LevelManager.Instance.m_selectedPlaceable);
+        Assert.False(bar.m_hidden);
+        Assert.Equal(Template(game).RectTransform!.AnchoredPosition.Y, bar.RectTransform!.AnchoredPosition.Y, 0.01f);
+    }
+
     [Theory]
     [InlineData("dresser", true)]
     [InlineData("alarm_clock", false)]

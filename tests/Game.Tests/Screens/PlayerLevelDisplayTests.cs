@@ -1,4 +1,5 @@
 using Engine;
+using Helpers;
 using Xunit;
 
 namespace Game.Tests.Screens;
@@ -44,4 +45,97 @@ public sealed class PlayerLevelDisplayTests
         Assert.Equal(" / 250", display.m_textExpMax!.Value);
         Assert.False(display.IsAnimating);
     }
+
+    [Fact]
+    public void ANewPlayerIsLevelOneAtTheStartOfTheFirstHundred()
+    {
+        using var game = new ShippedGame();
+        game.Host.Step();
+
+        Assert.Equal(("1", "0", " / 100"), Shown(game.Hud.m_playerLevelDisplay!));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(122)]
+    [InlineData(2600)]
+    [InlineData(9999)]
+    public void TheGiftboxWindowShowsTheLevelAndExperienceTheHudShows(int exp)
+    {
+        using var game = new ShippedGame();
+        GameManager.SaveDataManager.Data.m_playerExp = exp;
+        game.Host.Step();
+
+        var window = game.UI.AddUIElement(game.UI.m_giftBoxUnpacked!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+        window.CreateOnlyPlaceableUnlocks([ShippedGame.Placeable("teddy_bear")]);
+        game.Host.Steps(30);
+
+        var hud = game.Hud.m_playerLevelDisplay!;
+        var shown = window.m_playerLevelDisplay!;
+        Assert.Equal(Shown(hud), Shown(shown));
+        Assert.Equal(hud.m_expBarFillImage!.FillAmount, shown.m_expBarFillImage!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void TheFirstHundredExperienceReachLevelTwoWithItsReward()
+    {
+        using var game = new ShippedGame();
+        var save = GameManager.SaveDataManager;
+        save.Data.m_playerExp = 99;
+        game.Host.Steps(2);
+        var coins = save.Data.m_coins;
+        var reward = GameManager.Data.m_playerLevelUpRewards[1];
+        Assert.All(reward.placeables, p => Assert.NotEqual(PlaceableSaveState.Unlocked, save.GetPlaceableSaveData(p!.m_id)?.state));
+        var level = LevelManager.Instance!;
+        level.StartGameplay();
+        level.Win();
+        Assert.InRange(level.ExpToAdd, 1, 150);
+
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        for (var i = 0; i < 1200 && screen.m_animationInProgress; i++)
+        {
+            game.Host.Step();
+        }
+
+        var window = Assert.Single(WinScreenSteps.LevelUps(game.UI));
+        Assert.Equal("2", window.m_playerLevelDisplay!.m_textLevel!.Value);
+        Assert.Equal(coins + reward.coins, save.Data.m_coins);
+        Assert.All(reward.placeables, p => Assert.Contains(save.GetPlaceableSaveData(p!.m_id)!.state, new[] { PlaceableSaveState.Unlocked, PlaceableSaveState.Owned }));
+    }
+
+    [Fact]
+    public void ASavedPlayerKeepsEveryPieceTheOldLevelsUnlockedAndIsShownAtTheLevelTheirExperienceNowReaches()
+    {
+        var folder = Directory.CreateTempSubdirectory("roomful-levels-").FullName;
+        try
+        {
+            // Saved under thresholds that started at 0: 150 experience was level 3, with the third batch unlocked.
+            var earlier = ShippedGame.Content.GetAsset<GameManagerData>("config/game")!.m_playerLevelUpRewards[2].placeables;
+            Assert.True(SaveDataFunctions.Save(
+                new SaveData
+                {
+                    m_playerExp = 150,
+                    m_levelCount = 4,
+                    m_hasSeenPrivacyPolicy = true,
+                    m_tutorialIndex = -1,
+                    m_placeables = [.. earlier.Select(p => new PlaceableSaveData(p!.m_id, PlaceableSaveState.Unlocked))],
+                },
+                folder,
+                Path.Combine(folder, "savedata.dat")));
+
+            using var game = new HeadlessGame(Roomful.Testing.RepositoryFolder.Content, folder);
+            game.Steps(2);
+
+            var save = GameManager.SaveDataManager;
+            Assert.All(earlier, p => Assert.Equal(PlaceableSaveState.Unlocked, save.GetPlaceableSaveData(p!.m_id)!.state));
+            Assert.Equal(("2", "150", " / 250"), Shown(GameUIManager.Instance!.m_hud!.m_playerLevelDisplay!));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static (string Level, string Exp, string Max) Shown(UIPlayerLevelDisplay display) =>
+        (display.m_textLevel!.Value, display.m_textExpCurrent!.Value, display.m_textExpMax!.Value);
 }

@@ -5,8 +5,8 @@ namespace Game.Tests.Screens;
 
 public sealed class StoreTests
 {
-    // Unlocked at a fresh start: the first level-up's pieces that the start items do not already own.
-    private static readonly string[] s_unlockedAtStart = ["alarm_clock", "cushion_mustard", "nightstand_round"];
+    // For sale at player level 2: the first level-up's pieces that the start items do not already own.
+    private static readonly string[] s_unlockedAtLevelTwo = ["alarm_clock", "cushion_mustard", "nightstand_round"];
 
     [Fact]
     public void TheStoreOffersEveryUnlockedPieceWithItsIconCostAndCategoryAndEveryPackOnce()
@@ -15,7 +15,7 @@ public sealed class StoreTests
         var store = OpenStore(game);
         game.Host.Step();
 
-        Assert.Equal(s_unlockedAtStart, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
+        Assert.Equal(s_unlockedAtLevelTwo, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
         var tile = store.Elements[0];
         var template = tile.m_placeableTemplate!;
         Assert.Equal(template.m_name.ToUpperInvariant(), tile.m_textName!.Value);
@@ -76,7 +76,7 @@ public sealed class StoreTests
         store.SceneObject.SetActive(false);
         store.SceneObject.SetActive(true);
 
-        Assert.Equal([s_unlockedAtStart[0], s_unlockedAtStart[2]], store.Elements.Select(e => e.m_placeableTemplate!.m_id));
+        Assert.Equal([s_unlockedAtLevelTwo[0], s_unlockedAtLevelTwo[2]], store.Elements.Select(e => e.m_placeableTemplate!.m_id));
     }
 
     [Theory]
@@ -121,7 +121,7 @@ public sealed class StoreTests
         store.OnClickedStorePack(greenCorner);
         Open<UIBuyStorePack>(game)!.OnClickedBuy();
 
-        Assert.Equal(s_unlockedAtStart, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
+        Assert.Equal(s_unlockedAtLevelTwo, store.Elements.Select(e => e.m_placeableTemplate!.m_id));
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public sealed class StoreTests
     }
 
     [Theory]
-    [InlineData(PlaceableCategoryTag.None, "alarm_clock cushion_mustard nightstand_round cactus small_plant", "pack_cosy_bedroom pack_green_corner pack_sunday_kitchen pack_reading_nook")]
+    [InlineData(PlaceableCategoryTag.None, "cactus small_plant alarm_clock cushion_mustard nightstand_round", "pack_cosy_bedroom pack_green_corner pack_sunday_kitchen pack_reading_nook")]
     [InlineData(PlaceableCategoryTag.Plant, "cactus small_plant", "pack_green_corner")]
     [InlineData(PlaceableCategoryTag.Bedroom, "alarm_clock nightstand_round", "pack_cosy_bedroom")]
     [InlineData(PlaceableCategoryTag.Bathroom, "", "")]
@@ -300,8 +300,13 @@ public sealed class StoreTests
         }
     }
 
+    /// <summary>The store of a player who has reached level 2, whose pieces are the first ones for sale.</summary>
     private static UIStore OpenStore(ShippedGame game)
     {
+        var levelTwo = GameManager.Data.m_playerLevelUpRewards[1].GetCopy();
+        levelTwo.coins = 0;
+        levelTwo.gems = 0;
+        GameManager.SaveDataManager.GiveBatchReward(levelTwo);
         var template = ShippedGame.Content.GetTemplate("screens/store")!.GetComponent<UIStore>()!;
         return SceneObject.Instantiate(template, game.UI.ParentOfElements);
     }

@@ -63,6 +63,89 @@ public sealed class WinScreenTests
     }
 
     [Fact]
+    public void EachBubbleShowsTheExperienceOfItsPieceAndOnlyPiecesInTheRoomGetOne()
+    {
+        using var game = new ShippedGame(configure: m => m.m_data = Data([1000]));
+        game.Host.Steps(2);
+        var level = LevelManager.Instance!;
+        level.StartGameplay();
+        game.Host.Input.PointerDown(new System.Numerics.Vector2(640, 300));
+        game.Host.Step();
+        var letGo = level.SpawnPlaceableAndSelect(ShippedGame.Placeable("lamp"), level.m_camera.Transform.Position + level.m_camera.Transform.Forward, System.Numerics.Quaternion.Identity);
+        game.Host.Input.PointerUp();
+        game.Host.Steps(30);
+        Assert.False(letGo.IsGone || letGo.IsSelected, "the lamp hangs where it appeared, free");
+        var inRoom = level.m_placeables.Where(p => p.IsInRoom).ToList();
+        Assert.DoesNotContain(letGo, inRoom);
+        level.Win();
+
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        for (var i = 0; i < 600 && screen.m_bubbles.Count < inRoom.Count + 1; i++)
+        {
+            game.Host.Step();
+        }
+
+        Assert.Equal(inRoom.Select(p => HelperFunctions.FormatLongNumber(p.m_exp)), screen.m_bubbles.Take(inRoom.Count).Select(b => b.m_textCostCoins!.Value));
+        Assert.Equal(HelperFunctions.FormatLongNumber(inRoom.Sum(p => p.m_exp)), screen.m_bubbles[^1].m_textCostCoins!.Value);
+        Assert.Equal(inRoom.Sum(p => p.m_exp), level.ExpToAdd);
+        Assert.Equal("XP", screen.m_bubbles[0].Transform.Find("Unit")!.SceneObject.GetComponent<Engine.Text>()!.Value);
+    }
+
+    [Fact]
+    public void TheRoomsCoinsCountUpBesideTheBarAndTheContinueCountsThemIntoTheCoinDisplay()
+    {
+        var (game, level) = CompletedRoom(Data([1000]));
+        using var _ = game;
+        var reward = level.m_reward.coins;
+        Assert.True(reward > 0, "the room pays coins");
+        var coins = Save.m_coins;
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        Assert.False(screen.m_rewardDisplay!.SceneObject.ActiveSelf);
+
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+        Assert.True(screen.m_rewardDisplay.SceneObject.ActiveInHierarchy);
+        Assert.Equal("+" + HelperFunctions.FormatLongNumber(reward), screen.m_rewardDisplay.m_textCoins!.Value);
+        WinScreenSteps.Click(game.Host, WinScreenSteps.WayOn(screen).RectTransform!.GetScreenRect().Center);
+        game.Host.RunFor(3f);
+
+        Assert.Equal(coins + reward, Save.m_coins);
+        Assert.Equal(Save.m_coins, CurrencyDisplayManager.Coins!.CurrentValue);
+    }
+
+    [Fact]
+    public void AfterAWatchedVideoTheContinueStandsInTheMiddle()
+    {
+        var (game, _) = CompletedRoom(Data([1000]));
+        using var _g = game;
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+        Assert.NotEqual(0f, screen.m_buttonNoThanks!.RectTransform!.AnchoredPosition.X);
+
+        screen.OnRVExpMultiplierClosed(true);
+        game.Host.Steps(2);
+
+        Assert.True(screen.m_buttonContinue!.SceneObject.ActiveSelf);
+        Assert.Equal(0f, screen.m_buttonContinue.RectTransform!.AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData(90)]
+    [InlineData(300)]
+    public void ASkipLeavesNoBubbleStandingOverTheLevelUpWindows(int skipAfterFrames)
+    {
+        var (game, _) = CompletedRoom();
+        using var _g = game;
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        game.Host.Steps(skipAfterFrames);
+        Assert.NotEmpty(screen.m_bubbles);
+
+        WinScreenSteps.PressSpace(game.Host);
+
+        Assert.NotEmpty(WinScreenSteps.LevelUps(game.UI));
+        Assert.DoesNotContain(game.UI.ParentOfElements.SceneObject.GetComponentsInChildren<UICostBubble>(), b => !b.Removed);
+    }
+
+    [Fact]
     public void LevelUpsAcrossTwoThresholdsGiveBothRewardsInOrderAndOpenAWindowForEach()
     {
         var (game, level) = CompletedRoom();

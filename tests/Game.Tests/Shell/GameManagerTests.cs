@@ -137,6 +137,7 @@ public sealed class GameManagerTests : IDisposable
         var manager = StartedGame();
         manager.SetGameStateOwnHouse();
         manager.SetGameStateNormalLevel(2);
+        m_host.Steps(CameraScreenshotMaker.FramesToRender + 1);
 
         Assert.Equal((GameState.NormalLevel, 2, 3), (GameManager.State, GameManager.CurrentLevelIndex, GameManager.SceneTemplateManager.SceneCount));
         Assert.False(manager.m_cameraMainMenu!.SceneObject.ActiveSelf);

@@ -45,6 +45,15 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     [Fact]
+    public void InterstitialsComeAtADesktopCadenceOfMinutesNotSeconds()
+    {
+        var pacing = Content.GetTemplate("shell/game")!.GetComponentInChildren<GameAdTimeManager>()!;
+
+        Assert.True(pacing.interstitial_timer >= 180, $"{pacing.interstitial_timer} s between interstitials");
+        Assert.True(pacing.rv_inter_delay >= 60, $"{pacing.rv_inter_delay} s after a rewarded video");
+    }
+
+    [Fact]
     public void TheShellListsTheLevelsInOrder()
     {
         var manager = Content.GetTemplate("shell/game")!.GetComponent<SceneTemplateManager>()!;

@@ -24,8 +24,8 @@ public sealed class UILevelElement : Component
 
     public LevelElementState m_state { get; private set; }
 
-    /// <summary>The number label: "LEVEL 0" followed by the level's number, so the tenth room reads LEVEL 010.</summary>
-    public static string FormatLevelIndex(int levelIndex) => "LEVEL 0" + (levelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The number label: the level's number in at least two digits, LEVEL 01 to LEVEL 10 and on.</summary>
+    public static string FormatLevelIndex(int levelIndex) => "LEVEL " + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>The state of entry <paramref name="levelIndex"/> once <paramref name="numCompletedLevels"/> rooms have been completed.</summary>
     public static LevelElementState StateFor(int levelIndex, int numCompletedLevels) =>

@@ -56,6 +56,9 @@ public sealed class UIPlayerLevelUp : UIWindow
     {
         m_objLevelUp?.SetActive(false);
         m_objOnlyUnlocks?.SetActive(true);
+
+        // Not a level-up: the bar shows where the player stands, as the HUD does.
+        m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
         m_rewardDisplay?.SetValues(0, 0);
         MakeTiles(placeables);
     }

@@ -6,9 +6,10 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The room's payoff: over a picture of the finished room a bubble pops over every placed piece with its cost, the
-/// bubbles fly together into one carrying the experience earned, that one flies into the bar, the bar fills through
-/// any level-ups, and a video offers more experience before a no-thanks button lets the player go on.
+/// The room's payoff: over a picture of the finished room a bubble pops over every piece in it with the experience it
+/// earns, the bubbles fly together into one carrying the room's experience, that one flies into the bar, the bar fills
+/// through any level-ups, the room's coins count up beside it, and a video offers more experience before a no-thanks
+/// button lets the player go on.
 /// </summary>
 public sealed class UIWinScreen : UIWinScreenBase
 {
@@ -23,6 +24,7 @@ public sealed class UIWinScreen : UIWinScreenBase
     public Text? m_textRVExpAmount;
     public UIPlayerLevelDisplay? m_playerLevelDisplay;
     public RectTransform? m_bubbleMergePoint;
+    public UIRewardDisplay? m_rewardDisplay;
 
     private readonly List<UIPlayerLevelUp> m_levelUpWindows = [];
     private AudioManager? m_audioManager;
@@ -118,6 +120,7 @@ public sealed class UIWinScreen : UIWinScreenBase
     {
         m_audioManager ??= AudioManager.Instance;
         m_rvButtonExpMultiplier?.SceneObject.SetActive(false);
+        m_rewardDisplay?.SceneObject.SetActive(false);
         if (m_textRVExpAmount is not null)
         {
             m_textRVExpAmount.Value = string.Format(CultureInfo.CurrentCulture, "+{0}", GetRVExpToAdd());
@@ -127,17 +130,12 @@ public sealed class UIWinScreen : UIWinScreenBase
     protected override void OnDisabled()
     {
         base.OnDisabled();
-        foreach (var bubble in m_bubbles)
-        {
-            if (!bubble.IsDestroyed && !bubble.Removed)
-            {
-                UIManager.InstanceBase?.RemoveUIElement(bubble);
-            }
-        }
-
-        m_bubbles.Clear();
+        RemoveBubbles();
         m_levelUpWindows.Clear();
     }
+
+    /// <summary>A skip ends with the bar filled: a bubble still on its way would stand over the level-up windows.</summary>
+    protected override void OnSkipped() => RemoveBubbles();
 
     protected override void OnDestroyed()
     {
@@ -174,17 +172,17 @@ public sealed class UIWinScreen : UIWinScreenBase
 
         yield return Wait.ForRealSeconds(data.m_bubbleSpawnInitialDelay);
 
-        var placeables = level.m_placeables;
+        // Only what stands in the room earns a bubble: a piece sent back to the bar left nothing to point at.
+        var placeables = level.m_placeables.FindAll(static p => p.IsInRoom);
         var count = placeables.Count;
         var interval = count > 0 ? data.m_bubbleSpawnDuration / count : 0f;
         m_bubbles = new List<UICostBubble>(count + 1);
-        for (var i = 0; i < count && i < placeables.Count; i++)
+        foreach (var placeable in placeables)
         {
-            var placeable = placeables[i];
             var bubble = SpawnCostBubble();
             if (bubble is not null)
             {
-                bubble.Create(placeable.m_costCoins, ClearOfEarlierBubbles(bubble, BubbleOver(placeable, shot, picture)), data.m_bubbleScales);
+                bubble.Create(placeable.m_exp, ClearOfEarlierBubbles(bubble, BubbleOver(placeable, shot, picture)), data.m_bubbleScales);
                 m_bubbles.Add(bubble);
             }
 
@@ -240,10 +238,44 @@ public sealed class UIWinScreen : UIWinScreenBase
             }
         }
 
+        ShowRoomReward(level.m_reward, fade);
+
         foreach (var wait in OfferVideoThenWayOn(fade))
         {
             yield return wait;
         }
+    }
+
+    /// <summary>The room's coins (and gems) count up beside the bar; the continue counts them into the displays.</summary>
+    private void ShowRoomReward(Reward reward, float fade)
+    {
+        if (m_rewardDisplay is null || (reward.coins <= 0 && reward.gems <= 0))
+        {
+            return;
+        }
+
+        FadeIn(m_rewardDisplay.SceneObject, fade);
+        if (IsSkipping)
+        {
+            m_rewardDisplay.SetValues(reward);
+        }
+        else
+        {
+            m_rewardDisplay.SetValuesAnimated(0, reward.coins, 0, reward.gems);
+        }
+    }
+
+    private void RemoveBubbles()
+    {
+        foreach (var bubble in m_bubbles)
+        {
+            if (!bubble.IsDestroyed && !bubble.Removed)
+            {
+                UIManager.InstanceBase?.RemoveUIElement(bubble);
+            }
+        }
+
+        m_bubbles.Clear();
     }
 
     private static Vector3 BubbleOver(Placeable placeable, Camera? shot, RectTransform? picture)

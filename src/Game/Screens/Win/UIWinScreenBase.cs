@@ -56,6 +56,7 @@ public abstract class UIWinScreenBase : UIWindow
         IsSkipping = true;
         routine.Finish();
         IsSkipping = false;
+        OnSkipped();
         EndTweensOf(SceneObject);
         EndTweensOf(m_buttonNoThanks?.SceneObject);
         EndTweensOf(m_buttonContinue?.SceneObject);
@@ -123,6 +124,11 @@ public abstract class UIWinScreenBase : UIWindow
         }
     }
 
+    /// <summary>A skip has played the sequence to its end: what was only on its way (bubbles) goes.</summary>
+    protected virtual void OnSkipped()
+    {
+    }
+
     /// <summary>Resets what the window shows before its sequence starts.</summary>
     protected abstract void OnOpened();
 
@@ -140,6 +146,9 @@ public abstract class UIWinScreenBase : UIWindow
         m_hasReceivedReward = true;
         VideoOffer?.SceneObject.SetActive(false);
         m_buttonNoThanks?.SceneObject.SetActive(false);
+
+        // Alone now, the way on stands in the middle.
+        PlaceButton(m_buttonContinue, 0f);
         m_buttonContinue?.SceneObject.SetActive(true);
     }
 
