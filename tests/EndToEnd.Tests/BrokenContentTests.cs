@@ -47,8 +47,8 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
     [Theory]
     [InlineData("content/placeables/sofa.json", "\"m_costCoins\": 150", "\"m_costCoins\": -1000000", "placeables/sofa.json: $.root.components[0].m_costCoins: m_costCoins: -1000000 is negative")]
     [InlineData("content/config/game.json", "\"m_ownHouseUpgradeCosts\": [500, 1200", "\"m_ownHouseUpgradeCosts\": [-500, -1200", "config/game.json: $.fields.m_ownHouseUpgradeCosts[0]: m_ownHouseUpgradeCosts: -500 is negative")]
-    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [0, 100, 250", "\"m_playerExpPerLevel\": [0, 300, 250", "config/game.json: $.fields.m_playerExpPerLevel[2]: m_playerExpPerLevel: 250 must be above the one before (300)")]
-    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [0,", "\"m_playerExpPerLevel\": [-50,", "config/game.json: $.fields.m_playerExpPerLevel[0]: m_playerExpPerLevel: -50 must be 0 or more")]
+    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [100, 250, 450", "\"m_playerExpPerLevel\": [100, 500, 450", "config/game.json: $.fields.m_playerExpPerLevel[2]: m_playerExpPerLevel: 450 must be above the one before (500)")]
+    [InlineData("content/config/game.json", "\"m_playerExpPerLevel\": [100,", "\"m_playerExpPerLevel\": [-50,", "config/game.json: $.fields.m_playerExpPerLevel[0]: m_playerExpPerLevel: -50 must be 0 or more")]
     public void TheContentCheckFailsOnADesignerValueTheGameCannotUse(string file, string find, string replace, string fault)
     {
         Edit(file, find, replace);
@@ -62,7 +62,7 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
     [Fact]
     public void FallingThresholdsStopTheGameBeforeItTouchesTheSave()
     {
-        Edit("content/config/game.json", "\"m_playerExpPerLevel\": [0, 100, 250", "\"m_playerExpPerLevel\": [0, 300, 250");
+        Edit("content/config/game.json", "\"m_playerExpPerLevel\": [100, 250, 450", "\"m_playerExpPerLevel\": [100, 500, 450");
 
         var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "30");
 

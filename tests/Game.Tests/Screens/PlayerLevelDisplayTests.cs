@@ -99,7 +99,7 @@ public sealed class PlayerLevelDisplayTests
 
         var window = Assert.Single(WinScreenSteps.LevelUps(game.UI));
         Assert.Equal("2", window.m_playerLevelDisplay!.m_textLevel!.Value);
-        Assert.Equal(coins + reward.coins, save.Data.m_coins);
+        Assert.Equal(coins + level.m_reward.coins + reward.coins, save.Data.m_coins);
         Assert.All(reward.placeables, p => Assert.Contains(save.GetPlaceableSaveData(p!.m_id)!.state, new[] { PlaceableSaveState.Unlocked, PlaceableSaveState.Owned }));
     }
 

@@ -91,6 +91,7 @@ public sealed class WinScreenTests
         Assert.Equal("XP", screen.m_bubbles[0].Transform.Find("Unit")!.SceneObject.GetComponent<Engine.Text>()!.Value);
     }
 
+    // The coins are in the save with the completion; the continue only counts them into the display, once.
     [Fact]
     public void TheRoomsCoinsCountUpBesideTheBarAndTheContinueCountsThemIntoTheCoinDisplay()
     {
@@ -101,6 +102,7 @@ public sealed class WinScreenTests
         var coins = Save.m_coins;
         var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
         Assert.False(screen.m_rewardDisplay!.SceneObject.ActiveSelf);
+        Assert.Equal(coins - reward, CurrencyDisplayManager.Coins!.CurrentValue);
 
         WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
         Assert.True(screen.m_rewardDisplay.SceneObject.ActiveInHierarchy);
@@ -108,8 +110,8 @@ public sealed class WinScreenTests
         WinScreenSteps.Click(game.Host, WinScreenSteps.WayOn(screen).RectTransform!.GetScreenRect().Center);
         game.Host.RunFor(3f);
 
-        Assert.Equal(coins + reward, Save.m_coins);
-        Assert.Equal(Save.m_coins, CurrencyDisplayManager.Coins!.CurrentValue);
+        Assert.Equal(coins, Save.m_coins);
+        Assert.Equal(coins, CurrencyDisplayManager.Coins!.CurrentValue);
     }
 
     [Fact]
