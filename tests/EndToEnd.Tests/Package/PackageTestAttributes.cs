@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Xunit;
 
 namespace EndToEnd.Tests.Package;
@@ -8,9 +9,11 @@ internal static class PackageTests
     public const string Switch = "ROOMFUL_PACKAGE_TEST";
 
     public static string? SkipReason =>
-        Environment.GetEnvironmentVariable(Switch) == "1"
-            ? null
-            : $"the release archives are built and tested only with {Switch}=1 (.ci/run sets it): building them takes a minute";
+        Environment.GetEnvironmentVariable(Switch) != "1"
+            ? $"the release archives are built and tested only with {Switch}=1 (.ci/run sets it): building them takes a minute"
+            : RuntimeInformation.OSArchitecture != Architecture.X64
+                ? $"the x64 archives cannot start on this {RuntimeInformation.OSArchitecture} machine, and Raylib-cs has no raylib for linux-arm64"
+                : null;
 }
 
 /// <summary>A fact about the packaged game, skipped with the reason unless the run tests the archives.</summary>
