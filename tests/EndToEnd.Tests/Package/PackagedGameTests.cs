@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Game;
 using Helpers;
 using StbImageSharp;
@@ -60,6 +62,24 @@ public sealed class LinuxPackageTests(VirtualDisplay display, LinuxArchive archi
         Assert.Equal((1, 2, 64), (kept.m_levelIndex, kept.m_levelCount, kept.m_playerExp));
     }
 
+    [PackageFact]
+    public void TheWindowCarriesTheApplicationIconFromTheArchive()
+    {
+        var home = archive.NewFolder("home");
+        using var game = RunningGame.StartProcess(
+            PlayerEnvironment.Start(Game, home, home, display, "--screenshot", Path.Combine(home, "shot.png"), "--frames", "600"));
+        game.WaitForLine("is running");
+
+        var (_, windows) = Tool("xdotool", "search", "--pid", game.ProcessId.ToString(CultureInfo.InvariantCulture), "--name", "Roomful");
+        var icons = windows.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(window => Tool("xprop", "-id", window, "-f", "_NET_WM_ICON", "32c", " = $0x$1\n", "_NET_WM_ICON").Output)
+            .ToList();
+        var (exitCode, output) = game.WaitForExit();
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains(icons, icon => icon.Contains("= 256x256", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string> InformationOptions => new()
     {
         { "--help", "--record <FILE>" },
@@ -117,6 +137,18 @@ public sealed class LinuxPackageTests(VirtualDisplay display, LinuxArchive archi
     }
 
     private (int ExitCode, string Output) Run(string home, params string[] args) => RunProgram(Game, home, args);
+
+    private (int ExitCode, string Output) Tool(string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { Environment = { ["DISPLAY"] = display.Name } };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = RunningGame.StartProcess(start);
+        return process.WaitForExit();
+    }
 
     private (int ExitCode, string Output) RunProgram(string program, string home, params string[] args)
     {
