@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Writes the third-party notices of a published build: every package its deps.json names, with its licence.
 
-The list comes from the publish itself, so a package added to the game is in the notices of the next archive;
+The list comes from the publish itself (or, for a native build, which has no deps.json, from its restore), so a package added to the game is in the notices of the next archive;
 a package whose licence this script has no text for stops the packaging instead of shipping without its notice.
 usage: third_party_notices.py PUBLISH_DIR PROJECT_ASSETS_JSON LICENCE_TEXTS_DIR OUTPUT_FILE
 """
@@ -17,13 +17,36 @@ OWN_NOTICE_FILES = ("LICENSE.TXT", "LICENSE.txt", "LICENSE.md", "LICENSE", "THIR
 NATIVE_NOTICES = {"Raylib-cs": "raylib.txt"}
 
 
-def packages(deps_file):
+# Packs the restore downloads whose code ends up in the published game: the runtime, and for a native build its compiler's runtime.
+SHIPPED_DOWNLOADS = ("Microsoft.NETCore.App.Runtime.", "runtime.")
+
+
+def packages_from_deps(deps_file):
     deps = json.loads(deps_file.read_text(encoding="utf-8"))
-    for key, library in sorted(deps["libraries"].items(), key=lambda item: item[0].lower()):
-        if library["type"] not in ("package", "runtimepack"):
-            continue
-        name, version = key.split("/")
-        yield name.removeprefix("runtimepack."), version
+    for key, library in deps["libraries"].items():
+        if library["type"] in ("package", "runtimepack"):
+            name, version = key.split("/")
+            yield name.removeprefix("runtimepack."), version
+
+
+def packages_from_assets(assets):
+    """A native (AOT) publish writes no deps.json: the restore for its runtime names what it links in."""
+    targets = [target for key, target in assets["targets"].items() if "/" in key]
+    if len(targets) != 1:
+        sys.exit("third_party_notices: the project was not restored for one runtime; publish it with -r RID first")
+    for key, library in targets[0].items():
+        if library.get("type") == "package" and any(kind in library for kind in ("runtime", "native", "runtimeTargets")):
+            yield tuple(key.split("/"))
+    for framework in assets["project"]["frameworks"].values():
+        for download in framework.get("downloadDependencies", []):
+            if download["name"].startswith(SHIPPED_DOWNLOADS):
+                yield download["name"], download["version"].strip("[]").split(",")[0].strip()
+
+
+def packages(publish, assets):
+    deps_file = next(publish.glob("*.deps.json"), None)
+    found = packages_from_deps(deps_file) if deps_file is not None else packages_from_assets(assets)
+    return sorted(set(found), key=lambda package: package[0].lower())
 
 
 def package_folder(package_roots, name, version):
@@ -66,14 +89,12 @@ def notice(name, version, folder, texts):
 def main():
     if len(sys.argv) != 5:
         sys.exit(__doc__.strip().splitlines()[-1])
-    publish, assets, texts, output = (Path(arg) for arg in sys.argv[1:])
-    deps_file = next(publish.glob("*.deps.json"), None)
-    if deps_file is None:
-        sys.exit(f"third_party_notices: {publish} has no .deps.json")
-    package_roots = list(json.loads(assets.read_text(encoding="utf-8"))["packageFolders"])
+    publish, assets_file, texts, output = (Path(arg) for arg in sys.argv[1:])
+    assets = json.loads(assets_file.read_text(encoding="utf-8"))
+    package_roots = list(assets["packageFolders"])
     rule = "\n\n" + "=" * 100 + "\n\n"
     header = "Third-party software shipped with Roomful, listed from this build's own dependency file.\nThe game uses the system's fonts and ships none."
-    notices = [notice(name, version, package_folder(package_roots, name, version), texts) for name, version in packages(deps_file)]
+    notices = [notice(name, version, package_folder(package_roots, name, version), texts) for name, version in packages(publish, assets)]
     output.write_text(header + rule + rule.join(notices) + "\n", encoding="utf-8")
 
 
