@@ -24,6 +24,7 @@ public sealed class WindowsPackageTests(VirtualDisplay display, WindowsArchive a
             var (exitCode, output) = RunUnderWine(prefix, home, archive.Folder, WineTools.Wine!, "roomful.exe", "--screenshot", "first.png", "--frames", "30");
 
             Assert.True(exitCode == 0, output);
+            Assert.DoesNotContain("Unhandled", output, StringComparison.Ordinal);
             Assert.Contains($"Roomful {RepositoryFiles.Version} is running", output, StringComparison.Ordinal);
             var picture = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(archive.Folder, "first.png")), ColorComponents.RedGreenBlue));
             Assert.True(picture.DistinctColours > 200, $"a lit room has shading, got {picture.DistinctColours} colours");
@@ -41,8 +42,9 @@ public sealed class WindowsPackageTests(VirtualDisplay display, WindowsArchive a
         var start = PlayerEnvironment.Start(program, home, workingDirectory, display, args);
         start.Environment["WINEPREFIX"] = prefix;
         start.Environment["WINEDEBUG"] = "-all";
-        // Without the debugger a fault ends the program with its code at once, instead of waiting on a debugger no one sees.
-        start.Environment["WINEDLLOVERRIDES"] = "winedbg.exe=d";
+        // Without the debugger a fault ends the program at once, instead of waiting on a debugger no one sees. Wine's
+        // own gamepad library faults at exit (its polling thread outlives it), so it stays out: the game runs without.
+        start.Environment["WINEDLLOVERRIDES"] = "winedbg.exe,xinput1_1,xinput1_2,xinput1_3,xinput1_4,xinput9_1_0=d";
         using var wine = RunningGame.StartProcess(start);
         return wine.WaitForExit(s_wineTimeout);
     }
