@@ -113,6 +113,28 @@ public sealed class RaylibWindow : IDisposable
         ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
+    /// <summary>Gives the window the application's picture (a PNG) for the title bar and the task switcher; a missing or unreadable file is logged and the system's default kept.</summary>
+    public static void SetIcon(string pngPath)
+    {
+        if (!File.Exists(pngPath))
+        {
+            Log.Warning("the window icon '{0}' is missing; the window keeps the system's default", pngPath);
+            return;
+        }
+
+        var icon = LoadImage(pngPath);
+        if (!IsImageValid(icon))
+        {
+            Log.Warning("the window icon '{0}' could not be read as a picture; the window keeps the system's default", pngPath);
+            return;
+        }
+
+        // The window system takes the icon only as 8-bit RGBA.
+        ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        SetWindowIcon(icon);
+        UnloadImage(icon);
+    }
+
     public void Dispose()
     {
         if (!m_closed)

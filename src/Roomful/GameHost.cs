@@ -7,6 +7,9 @@ namespace Roomful;
 /// <summary>The window host: window, devices and the real clock around the game that <see cref="GameComposition"/> builds.</summary>
 public static class GameHost
 {
+    /// <summary>The application's picture beside the executable, which the Linux desktop entry names too.</summary>
+    public const string IconFileName = "roomful.png";
+
     public static int Run(CommandLineOptions options, string contentRoot)
     {
         StaticState.ResetAll();
@@ -34,6 +37,7 @@ public static class GameHost
         // content and a --level past the rooms the content has are refused before any window appears.
         var loading = Task.Run(() => GameComposition.Load(contentRoot));
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+        RaylibWindow.SetIcon(Path.Combine(AppContext.BaseDirectory, IconFileName));
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var game = loading.GetAwaiter().GetResult();
 #pragma warning restore RS0030

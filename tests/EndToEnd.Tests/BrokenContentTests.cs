@@ -105,5 +105,27 @@ public sealed class BrokenContentTests(VirtualDisplay display) : IClassFixture<V
         Assert.True(exitCode == 0, output[^Math.Min(2000, output.Length)..]);
     }
 
+    [Theory]
+    [InlineData(false, "is missing")]
+    [InlineData(true, "could not be read as a picture")]
+    public void AMissingOrDamagedWindowIconIsNamedAndTheGamePlaysOn(bool damaged, string why)
+    {
+        var icon = Path.Combine(m_install, Roomful.GameHost.IconFileName);
+        if (damaged)
+        {
+            File.WriteAllBytes(icon, File.ReadAllBytes(icon)[..64]);
+        }
+        else
+        {
+            File.Delete(icon);
+        }
+
+        var (exitCode, output) = GameProcess.RunFrom(m_install, display, "--data-dir", m_dataDir, "--screenshot", Path.Combine(m_dataDir, "shot.png"), "--frames", "5");
+
+        Assert.True(exitCode == 0, output);
+        Assert.Contains($"[Warning] the window icon '{icon}' {why}; the window keeps the system's default", output, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(m_dataDir, "savedata.dat")), output);
+    }
+
     private void Edit(string file, string find, string replace) => ContentEdit.Replace(Path.Combine(m_install, file), find, replace);
 }

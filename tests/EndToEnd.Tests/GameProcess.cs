@@ -65,20 +65,23 @@ internal sealed partial class RunningGame : IDisposable
 
     public static RunningGame StartAssembly(string assembly, VirtualDisplay display, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            Environment = { ["DISPLAY"] = display.Name },
-        };
+        var start = new ProcessStartInfo("dotnet") { Environment = { ["DISPLAY"] = display.Name } };
         start.ArgumentList.Add(assembly);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
         }
 
-        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException("could not start the game"));
+        return StartProcess(start);
+    }
+
+    /// <summary>Starts any program the way the others are, its output gathered for the test.</summary>
+    public static RunningGame StartProcess(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        return new RunningGame(Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}"));
     }
 
     /// <summary>Blocks until a line containing <paramref name="text"/> was written (or was already).</summary>
@@ -113,12 +116,14 @@ internal sealed partial class RunningGame : IDisposable
         }
     }
 
-    public (int ExitCode, string Output) WaitForExit()
+    public (int ExitCode, string Output) WaitForExit() => WaitForExit(GameProcess.Timeout);
+
+    public (int ExitCode, string Output) WaitForExit(TimeSpan timeout)
     {
-        if (!m_process.WaitForExit(GameProcess.Timeout))
+        if (!m_process.WaitForExit(timeout))
         {
             m_process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {GameProcess.Timeout}: {Output}");
+            throw new TimeoutException($"{m_process.StartInfo.FileName} did not exit within {timeout}: {Output}");
         }
 
         // The parameterless wait also drains the redirected output.

@@ -94,9 +94,14 @@ public sealed class GameWindowTests(VirtualDisplay display) : IClassFixture<Virt
         Assert.True(PictureStats.Of(image, 80, 200, 780, 400).DistinctColours > 200, "the tiles show their pieces");
     }
 
+    public static TheoryData<string, string> InformationOptions => new()
+    {
+        { "--help", "--data-dir <DIR>" },
+        { "--version", RepositoryFiles.Version },
+    };
+
     [Theory]
-    [InlineData("--help", "--data-dir <DIR>")]
-    [InlineData("--version", "1.0.0")]
+    [MemberData(nameof(InformationOptions))]
     public void HelpAndVersionAreAnsweredWithoutAGame(string option, string expected)
     {
         var (exitCode, output) = GameProcess.Run(display, option);

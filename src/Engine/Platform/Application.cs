@@ -1,9 +1,13 @@
+using System.Reflection;
+
 namespace Engine;
 
 /// <summary>Process-wide application facts: focus, quit requests, the data folder, web links.</summary>
 public static class Application
 {
-    private const string DefaultVersion = "1.0.0";
+    // Every assembly carries the number in the repository's VERSION file; a host may still name its own.
+    private static readonly string DefaultVersion =
+        typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static string? s_persistentDataPath;
 
