@@ -29,6 +29,7 @@ internal static class EngineStatics
         StaticState.Register(Routines.Reset);
         StaticState.Register(ParticleEmitter.Reset);
         StaticState.Register(AudioSource.Reset);
+        StaticState.Register(FaultPolicy.ResetStatics);
         // Log sinks are not game state: the host wires them (console, log file, a test's capture) around every game.
     }
 }

@@ -31,6 +31,6 @@ public static class Program
             return ContentCheck.Run(contentRoot, GameContent.Assemblies, Console.Out, GameContent.Validators);
         }
 
-        return GameHost.Run(options, contentRoot);
+        return GameHost.Run(options, contentRoot, StartModes.For(options));
     }
 }

@@ -20,9 +20,6 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => m_roots;
 
-    /// <summary>A failing hook is logged and the frame goes on; tests turn this on to see the failure itself.</summary>
-    public bool RethrowFailures { get; set; }
-
     public SceneObject? Find(string name)
     {
         foreach (var root in m_roots)
@@ -323,7 +320,7 @@ public sealed class Scene
         {
             hook(c);
         }
-        catch (Exception e) when (!RethrowFailures)
+        catch (Exception e) when (FaultPolicy.Absorbs)
         {
             Log.Error("{0} failed on '{1}': {2}", c.GetType().Name, c.SceneObject.Name, e);
         }

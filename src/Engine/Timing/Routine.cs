@@ -180,7 +180,7 @@ public static class Routines
         {
             routine.Step();
         }
-        catch (Exception e) when (Scene.Active is { RethrowFailures: false })
+        catch (Exception e) when (FaultPolicy.Absorbs)
         {
             Log.Error("a routine failed and was stopped: {0}", e);
             routine.Stop();

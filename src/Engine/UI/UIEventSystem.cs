@@ -275,7 +275,6 @@ public static class UIEventSystem
             }
         }
 
-        var rethrow = obj.Scene?.RethrowFailures ?? true;
         for (var i = 0; i < s_handlers.Count; i++)
         {
             var component = s_handlers[i];
@@ -288,7 +287,7 @@ public static class UIEventSystem
             {
                 call((T)(object)component, s_data);
             }
-            catch (Exception e) when (!rethrow)
+            catch (Exception e) when (FaultPolicy.Absorbs)
             {
                 Log.Error("{0} failed on '{1}' handling {2}: {3}", component.GetType().Name, obj.Name, typeof(T).Name, e);
             }

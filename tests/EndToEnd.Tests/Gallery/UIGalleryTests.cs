@@ -1,24 +1,35 @@
+using Engine;
+using Helpers;
+using Roomful.Testing;
 using Xunit;
 
-namespace Helpers.Tests.UI;
+namespace EndToEnd.Tests.Gallery;
 
-public class UIGalleryTests
+public sealed class UIGalleryTests : IDisposable
 {
+    // The gallery is built from the UI content alone, with the engine's and the library's types.
+    private static readonly Lazy<ContentDatabase> s_uiContent = new(() =>
+        ContentDatabase.Load(RepositoryFolder.Content, [typeof(SceneObject).Assembly, typeof(UIManager).Assembly]));
+
+    public void Dispose() => StaticState.ResetAll();
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1080, 1920)]
     public void TheShowcaseOpensTheWelcomeBoxSnapsTheCarouselAndCountsTheCoinsThatFlewIn(int width, int height)
     {
-        var ui = new UITestFixture(width, height);
+        var host = new HeadlessHost();
+        Screen.Width = width;
+        Screen.Height = height;
 
-        var manager = UIGallery.Build(ShippedUI.Content)!;
-        ui.Host.RunFor(1.5f);
+        var manager = UIGallery.Build(s_uiContent.Value)!;
+        host.RunFor(1.5f);
         var coins = CurrencyDisplayManager.Coins!;
         var startValue = coins.CurrentValue;
         Assert.Equal(1, manager.NumOpenMessageBoxes);
         Assert.True(coins.FlyerSpawner!.FlyersActive);
 
-        ui.Host.RunFor(3f);
+        host.RunFor(3f);
 
         Assert.True(coins.CurrentValue > startValue);
         var carousel = manager.ParentOfElements.SceneObject.GetComponentInChildren<UIScrollView>()!;
