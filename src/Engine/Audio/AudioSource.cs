@@ -131,7 +131,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Forgets every live source and goes back to silence; used by hosts at start-up and by tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_live.Clear();
         Backend = SilentAudioBackend.Instance;

@@ -18,6 +18,8 @@ public sealed class Scene
     /// <summary>The scene new objects are created in; set by the host.</summary>
     public static Scene? Active { get; set; }
 
+    public static void ResetStatics() => Active = null;
+
     public IReadOnlyList<SceneObject> Roots => m_roots;
 
     public SceneObject? Find(string name)

@@ -49,7 +49,7 @@ public static class Application
         return true;
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         IsFocused = true;
         s_quitRequested = false;

@@ -27,7 +27,7 @@ public sealed record HostServices
 
     internal void Apply()
     {
-        Time.Reset(Clock);
+        Time.Begin(Clock);
         AudioSource.Backend = Audio;
         Application.UrlOpener = UrlOpener;
         TextMetrics.Measurer = TextMeasurer;

@@ -72,7 +72,7 @@ public static class TweenRunner
         }
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_updating = false;
         s_active.Clear();

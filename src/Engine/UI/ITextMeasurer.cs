@@ -26,5 +26,5 @@ public static class TextMetrics
 {
     public static ITextMeasurer Measurer { get; set; } = new EstimateTextMeasurer();
 
-    public static void Reset() => Measurer = new EstimateTextMeasurer();
+    public static void ResetStatics() => Measurer = new EstimateTextMeasurer();
 }

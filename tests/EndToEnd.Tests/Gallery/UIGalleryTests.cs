@@ -5,6 +5,7 @@ using Xunit;
 
 namespace EndToEnd.Tests.Gallery;
 
+[Collection(InProcessGameCollection.Name)]
 public sealed class UIGalleryTests : IDisposable
 {
     // The gallery is built from the UI content alone, with the engine's and the library's types.
