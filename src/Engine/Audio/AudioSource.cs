@@ -27,7 +27,7 @@ public sealed class AudioSource : Component
         Paused,
     }
 
-    /// <summary>The device; the backend installs itself at start-up.</summary>
+    /// <summary>The device; the host's <see cref="HostServices"/> set it, tests swap it for a recorder.</summary>
     public static IAudioBackend Backend { get; set; } = SilentAudioBackend.Instance;
 
     /// <summary>The enabled sources on active objects, for the backend to mirror.</summary>

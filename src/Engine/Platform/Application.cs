@@ -31,7 +31,7 @@ public static class Application
         set => s_persistentDataPath = Path.GetFullPath(value);
     }
 
-    /// <summary>Receives the address of every accepted <see cref="OpenUrl"/> call; the backend opens the browser.</summary>
+    /// <summary>Receives the address of every accepted <see cref="OpenUrl"/> call; the host's <see cref="HostServices"/> set it, tests swap it.</summary>
     public static Action<Uri>? UrlOpener { get; set; }
 
     public static void Quit() => s_quitRequested = true;

@@ -10,7 +10,7 @@ public static class Network
 {
     private static readonly MachineReachability s_machine = new();
 
-    /// <summary>Set to force an answer (offline play, tests); null asks the machine.</summary>
+    /// <summary>A forced answer (offline play, tests); null asks the machine. The host's <see cref="HostServices"/> set it, tests swap it.</summary>
     public static bool? ForcedReachability { get; set; }
 
     public static bool IsInternetReachable => ForcedReachability ?? s_machine.IsReachable;
