@@ -62,6 +62,7 @@ public sealed class StaticStateTests : IDisposable
     public void ASettableStaticChangedByAGameIsPutBackByTheRegistry(string member)
     {
         var field = SettableStaticFields().Single(f => Describe(f) == member);
+        Assert.False(field.DeclaringType!.ContainsGenericParameters, $"{member} is one static per type argument, which no reset can reach; keep it in a type that is not generic");
         var fresh = field.GetValue(null);
         var sentinel = SentinelFor(field.FieldType, fresh);
 
