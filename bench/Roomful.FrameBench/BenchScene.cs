@@ -66,9 +66,8 @@ internal static class BenchScene
         public Host(RaylibWindow window)
         {
             m_window = window;
-            m_loop = new FrameLoop(new Scene(), new SystemClock(), m_window.Input);
             m_fonts = new FontLibrary();
-            TextMetrics.Measurer = new RaylibTextMeasurer(m_fonts);
+            m_loop = new FrameLoop(new Scene(), new HostServices { Clock = new SystemClock(), Input = m_window.Input, TextMeasurer = new RaylibTextMeasurer(m_fonts) });
             m_scene = new SceneRenderer();
             m_ui = new UIRenderer(m_fonts, m_scene);
         }

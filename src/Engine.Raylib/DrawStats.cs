@@ -7,5 +7,7 @@ internal static class DrawStats
 
     public static void BeginFrame() => Draws = 0;
 
+    internal static void ResetStatics() => BeginFrame();
+
     public static void Count() => Draws++;
 }

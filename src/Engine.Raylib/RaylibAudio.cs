@@ -21,12 +21,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         IsDeviceReady = deviceReady;
     }
 
-    /// <summary>False when no sound device could be opened; then nothing is installed and the game is silent.</summary>
+    /// <summary>False when no sound device could be opened; then the host keeps the silent backend and the game is silent.</summary>
     public bool IsDeviceReady { get; }
 
     /// <summary>
-    /// Opens the device, loads every clip of <paramref name="content"/> and installs itself as the engine's audio
-    /// backend. Without a device it logs one warning and leaves the silent backend in place.
+    /// Opens the device and loads every clip of <paramref name="content"/>; the host hands it to the engine as its
+    /// audio backend. Without a device it logs one warning.
     /// </summary>
     public static RaylibAudio Open(ContentDatabase content)
     {
@@ -46,11 +46,6 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             {
                 audio.LoadClip(content, clip);
             }
-        }
-
-        if (audio.IsDeviceReady)
-        {
-            AudioSource.Backend = audio;
         }
 
         return audio;

@@ -10,25 +10,25 @@ internal static class EngineStatics
 #pragma warning restore CA2255
     internal static void Register()
     {
-        StaticState.Register(Application.Reset);
-        StaticState.Register(Network.Reset);
-        StaticState.Register(Screen.Reset);
-        StaticState.Register(Preferences.Reset);
-        StaticState.Register(Layers.Reset);
-        StaticState.Register(() => Scene.Active = null);
-        // The host binds its own clock right after the reset.
-        StaticState.Register(() => Time.Reset(new ManualClock()));
-        StaticState.Register(Input.Reset);
-        StaticState.Register(Physics.Reset);
-        StaticState.Register(RenderRegistry.Reset);
-        StaticState.Register(RenderSettings.Reset);
-        StaticState.Register(Canvas.Reset);
-        StaticState.Register(UIEventSystem.Reset);
-        StaticState.Register(TextMetrics.Reset);
-        StaticState.Register(TweenRunner.Reset);
-        StaticState.Register(Routines.Reset);
-        StaticState.Register(ParticleEmitter.Reset);
-        StaticState.Register(AudioSource.Reset);
+        StaticState.Register(Application.ResetStatics);
+        StaticState.Register(Network.ResetStatics);
+        StaticState.Register(Screen.ResetStatics);
+        StaticState.Register(Preferences.ResetStatics);
+        StaticState.Register(Layers.ResetStatics);
+        StaticState.Register(Scene.ResetStatics);
+        StaticState.Register(Time.ResetStatics);
+        StaticState.Register(Input.ResetStatics);
+        StaticState.Register(Physics.ResetStatics);
+        StaticState.Register(RenderRegistry.ResetStatics);
+        StaticState.Register(RenderSettings.ResetStatics);
+        StaticState.Register(Canvas.ResetStatics);
+        StaticState.Register(UIEventSystem.ResetStatics);
+        StaticState.Register(TextMetrics.ResetStatics);
+        StaticState.Register(TweenRunner.ResetStatics);
+        StaticState.Register(Routines.ResetStatics);
+        StaticState.Register(ParticleEmitter.ResetStatics);
+        StaticState.Register(AudioSource.ResetStatics);
+        StaticState.Register(FaultPolicy.ResetStatics);
         // Log sinks are not game state: the host wires them (console, log file, a test's capture) around every game.
     }
 }

@@ -11,15 +11,16 @@ internal static class GameStatics
 #pragma warning restore CA2255
     internal static void Register()
     {
-        StaticState.Register(GameManager.Reset);
+        StaticState.Register(GameManager.ResetStatics);
         StaticState.Register(LevelManager.ResetStatics);
         StaticState.Register(Placeable.ResetStatics);
         StaticState.Register(WorldSpaceRaycaster.ResetStatics);
-        StaticState.Register(PlacementReasons.Reset);
-        StaticState.Register(HoverMaterials.Reset);
-        StaticState.Register(static () => LevelConfig.Fallback = new GameManagerData());
-        StaticState.Register(UIGarbageBin.Reset);
-        StaticState.Register(UILoseScreen.ResetEvents);
-        StaticState.Register(GameInterstitial.Reset);
+        StaticState.Register(PlacementReasons.ResetStatics);
+        StaticState.Register(HoverMaterials.ResetStatics);
+        StaticState.Register(LevelConfig.ResetStatics);
+        StaticState.Register(AnalyticsManager.ResetStatics);
+        StaticState.Register(UIGarbageBin.ResetStatics);
+        StaticState.Register(UILoseScreen.ResetStatics);
+        StaticState.Register(GameInterstitial.ResetStatics);
     }
 }

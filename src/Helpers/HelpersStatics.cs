@@ -11,12 +11,12 @@ internal static class HelpersStatics
 #pragma warning restore CA2255
     internal static void Register()
     {
-        StaticState.Register(EventManager.Reset);
-        StaticState.Register(TimeScaleManager.Reset);
-        StaticState.Register(UIManager.ResetInstance);
-        StaticState.Register(CurrencyDisplayManager.ResetDisplays);
-        StaticState.Register(BaseAudioManager2D.Reset);
-        StaticState.Register(AdManager.ResetNetwork);
-        StaticState.Register(UIReviewPrompt.ResetPlaySession);
+        StaticState.Register(EventManager.ResetStatics);
+        StaticState.Register(TimeScaleManager.ResetStatics);
+        StaticState.Register(UIManager.ResetStatics);
+        StaticState.Register(CurrencyDisplayManager.ResetStatics);
+        StaticState.Register(BaseAudioManager2D.ResetStatics);
+        StaticState.Register(AdManager.ResetStatics);
+        StaticState.Register(UIReviewPrompt.ResetStatics);
     }
 }

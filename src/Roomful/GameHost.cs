@@ -10,7 +10,7 @@ public static class GameHost
     /// <summary>The application's picture beside the executable, which the Linux desktop entry names too.</summary>
     public const string IconFileName = "roomful.png";
 
-    public static int Run(CommandLineOptions options, string contentRoot)
+    public static int Run(CommandLineOptions options, string contentRoot, IStartMode mode)
     {
         StaticState.ResetAll();
         Application.Version = CommandLineOptions.Version;
@@ -41,72 +41,42 @@ public static class GameHost
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var game = loading.GetAwaiter().GetResult();
 #pragma warning restore RS0030
-        if (!options.UIGallery && game.StartFault is { } fault)
+        if (mode.Refusal(game) is { } refused)
         {
-            Log.Error("the game cannot start: {0} (the faults are listed above; roomful --check-content lists them alone)", fault);
-            return 1;
-        }
-
-        if (!options.UIGallery && options.Level is { } level && game.LevelCount > 0 && level > game.LevelCount)
-        {
-            return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
+            return refused;
         }
 
         window.Show();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
-        // A replay steps game time by whole frames, so the same file plays the same game on any machine.
-        IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
-        var loop = new FrameLoop(new Scene(), clock, window.Input);
-        Application.UrlOpener = DesktopBrowser.Open;
-
         using var fonts = new FontLibrary();
-        TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         using var audio = RaylibAudio.Open(game.Content);
+        var loop = new FrameLoop(new Scene(), new HostServices
+        {
+            // A replay steps game time by whole frames, so the same file plays the same game on any machine.
+            Clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds),
+            Input = window.Input,
+            Audio = audio.IsDeviceReady ? audio : SilentAudioBackend.Instance,
+            UrlOpener = DesktopBrowser.Open,
+            TextMeasurer = new RaylibTextMeasurer(fonts),
+            ForcedReachability = options.Offline ? false : null,
+            Faults = FaultPolicy.LogAndContinue,
+        });
         using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
         var renderer = new GameRenderer(scene, ui, audio);
 
-        // The player counts rooms from 1, the game from 0.
-        var started = options.UIGallery ? GalleryPages.Build(options.GalleryPage, game) : game.Start(options.Level - 1, Platform(options, game)) is not null;
-        if (!started)
+        if (!mode.Start(game))
         {
             return 1;
         }
 
         Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
-        // The templates are taken now, since the quit path tears the game down; their icons are baked during the run.
-        Placeable?[] templates = options.UIGallery || GameManager.Instance is null ? [] : GameManager.Data.m_placeableTemplates;
         var screenshotDone = window.Run(loop, renderer, new WindowRunOptions
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
             RecordPath = options.RecordPath,
             Replay = replay,
         });
-        var iconSheetDone = options.IconSheetPath is not { } sheet || IconSheet.Write(sheet, PlaceableIcons(templates));
-        return screenshotDone && iconSheetDone ? 0 : 1;
-    }
-
-    private static GamePlatform Platform(CommandLineOptions options, GameComposition game)
-    {
-        if (options.Offline)
-        {
-            Engine.Network.ForcedReachability = false;
-        }
-
-        return GamePlatform.Desktop(GamePlatform.AdNetworkSettings(game.Content), options.Ads, Application.PersistentDataPath, new Random());
-    }
-
-    private static List<RenderTexture> PlaceableIcons(Placeable?[] templates)
-    {
-        var icons = new List<RenderTexture>();
-        foreach (var template in templates)
-        {
-            if (template?.m_icon?.Texture is RenderTexture icon)
-            {
-                icons.Add(icon);
-            }
-        }
-
-        return icons;
+        return mode.Finish() && screenshotDone ? 0 : 1;
     }
 }

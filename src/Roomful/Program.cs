@@ -32,6 +32,6 @@ public static class Program
             return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault);
         }
 
-        return GameHost.Run(options, contentRoot);
+        return GameHost.Run(options, contentRoot, StartModes.For(options));
     }
 }

@@ -13,7 +13,7 @@ public sealed class EventManagerTests : IDisposable
     public EventManagerTests()
     {
         StaticState.ResetAll();
-        Time.Reset(m_clock);
+        Time.Begin(m_clock);
     }
 
     public void Dispose()
@@ -350,7 +350,7 @@ public sealed class EventManagerTests : IDisposable
         Listen("A");
         EventManager.QueueEvent(Closed(1));
 
-        EventManager.Reset();
+        EventManager.ResetStatics();
 
         Assert.False(EventManager.QueueEvent(Closed(2)));
         Listen("B");

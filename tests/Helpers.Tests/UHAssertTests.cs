@@ -9,7 +9,11 @@ public sealed class UHAssertTests : IDisposable
 
     public UHAssertTests() => Log.AddSink(m_lines.Add);
 
-    public void Dispose() => Log.Reset();
+    public void Dispose()
+    {
+        Log.Reset();
+        StaticState.ResetAll();
+    }
 
     [Fact]
     public void APassingCheckLogsNothing()
@@ -27,5 +31,16 @@ public sealed class UHAssertTests : IDisposable
         UHAssert.Check(false, "id was 0");
 
         Assert.Equal([new LogEntry(LogLevel.Error, "assertion failed"), new LogEntry(LogLevel.Error, "assertion failed: id was 0")], m_lines);
+    }
+
+    [Fact]
+    public void AFailingCheckThrowsUnderTheTestHostSoATestCannotPassOverIt()
+    {
+        _ = new HeadlessHost();
+
+        var thrown = Assert.Throws<AssertionFailedException>(() => UHAssert.Check(false, "id was 0"));
+
+        Assert.Equal("assertion failed: id was 0", thrown.Message);
+        Assert.Empty(m_lines);
     }
 }

@@ -27,7 +27,7 @@ public sealed class AudioSource : Component
         Paused,
     }
 
-    /// <summary>The device; the backend installs itself at start-up.</summary>
+    /// <summary>The device; the host's <see cref="HostServices"/> set it, tests swap it for a recorder.</summary>
     public static IAudioBackend Backend { get; set; } = SilentAudioBackend.Instance;
 
     /// <summary>The enabled sources on active objects, for the backend to mirror.</summary>
@@ -131,7 +131,7 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>Forgets every live source and goes back to silence; used by hosts at start-up and by tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_live.Clear();
         Backend = SilentAudioBackend.Instance;

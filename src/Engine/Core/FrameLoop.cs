@@ -13,15 +13,15 @@ public sealed class FrameLoop
     private bool m_reportedFocus = true;
 
     /// <summary>
-    /// Binds the scene and the clock to a fresh game. The host runs <see cref="StaticState.ResetAll"/> before it
-    /// configures anything (data folder, devices) and builds the loop after; a reset here would undo that setup.
+    /// Binds the scene and the host's services to a fresh game. The host runs <see cref="StaticState.ResetAll"/> before
+    /// it configures anything (data folder, devices) and builds the loop after; a reset here would undo that setup.
     /// </summary>
-    public FrameLoop(Scene scene, IClock clock, IInputSource input)
+    public FrameLoop(Scene scene, HostServices services)
     {
         Scene = scene;
-        m_input = input;
+        m_input = services.Input;
         Scene.Active = scene;
-        Time.Reset(clock);
+        services.Apply();
     }
 
     public Scene Scene { get; }

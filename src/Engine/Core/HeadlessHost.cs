@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// Runs the frame loop without a window on a manual clock and scripted input. Tests build the game with it and
-/// step frames; failures inside hooks are rethrown so that a test sees them. It resets all static state first,
-/// so each test starts from a fresh game.
+/// step frames; failures inside hooks and failed assertions are rethrown so that a test sees them. It resets all
+/// static state first, so each test starts from a fresh game.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -16,8 +16,8 @@ public sealed class HeadlessHost
         StaticState.ResetAll();
         Clock = new ManualClock();
         Input = new ManualInput();
-        Scene = new Scene { RethrowFailures = true };
-        Loop = new FrameLoop(Scene, Clock, Input);
+        Scene = new Scene();
+        Loop = new FrameLoop(Scene, new HostServices { Clock = Clock, Input = Input, Faults = FaultPolicy.Rethrow });
     }
 
     public ManualClock Clock { get; }
@@ -27,6 +27,13 @@ public sealed class HeadlessHost
     public Scene Scene { get; }
 
     public FrameLoop Loop { get; }
+
+    /// <summary>Rethrow, unless a test watches the shipped game's way of logging a failure and going on.</summary>
+    public FaultPolicy Faults
+    {
+        get => FaultPolicy.Current;
+        set => FaultPolicy.Use(value);
+    }
 
     /// <summary>Advances the clock by <paramref name="seconds"/> and runs one frame.</summary>
     public void Step(float seconds = DefaultFrameSeconds)

@@ -18,7 +18,7 @@ public static class Layers
 
     private static readonly string[] s_names = new string[Count];
 
-    static Layers() => Reset();
+    static Layers() => ResetStatics();
 
     public static string LayerToName(int layer) => layer is >= 0 and < Count ? s_names[layer] : "";
 
@@ -41,7 +41,7 @@ public static class Layers
         return mask;
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         Array.Fill(s_names, "");
         s_names[Default] = "Default";

@@ -18,10 +18,9 @@ public sealed class Scene
     /// <summary>The scene new objects are created in; set by the host.</summary>
     public static Scene? Active { get; set; }
 
-    public IReadOnlyList<SceneObject> Roots => m_roots;
+    public static void ResetStatics() => Active = null;
 
-    /// <summary>A failing hook is logged and the frame goes on; tests turn this on to see the failure itself.</summary>
-    public bool RethrowFailures { get; set; }
+    public IReadOnlyList<SceneObject> Roots => m_roots;
 
     public SceneObject? Find(string name)
     {
@@ -323,7 +322,7 @@ public sealed class Scene
         {
             hook(c);
         }
-        catch (Exception e) when (!RethrowFailures)
+        catch (Exception e) when (FaultPolicy.Absorbs)
         {
             Log.Error("{0} failed on '{1}': {2}", c.GetType().Name, c.SceneObject.Name, e);
         }

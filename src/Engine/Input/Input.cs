@@ -46,7 +46,7 @@ public static class Input
         DeriveTouches();
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         var empty = new InputSnapshot();
         empty.CopyTo(s_current);

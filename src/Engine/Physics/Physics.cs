@@ -100,7 +100,7 @@ public static class Physics
     }
 
     /// <summary>Forgets every collider; the host calls it when a new scene starts.</summary>
-    public static void Reset() => s_colliders.Clear();
+    public static void ResetStatics() => s_colliders.Clear();
 
     internal static void Register(BoxCollider collider) => s_colliders.Add(collider);
 

@@ -35,7 +35,7 @@ public static class Application
         set => s_persistentDataPath = Path.GetFullPath(value);
     }
 
-    /// <summary>Receives the address of every accepted <see cref="OpenUrl"/> call; the backend opens the browser.</summary>
+    /// <summary>Receives the address of every accepted <see cref="OpenUrl"/> call; the host's <see cref="HostServices"/> set it, tests swap it.</summary>
     public static Action<Uri>? UrlOpener { get; set; }
 
     public static void Quit() => s_quitRequested = true;
@@ -53,7 +53,7 @@ public static class Application
         return true;
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         IsFocused = true;
         s_quitRequested = false;

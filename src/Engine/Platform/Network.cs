@@ -8,27 +8,33 @@ namespace Engine;
 /// </summary>
 public static class Network
 {
-    private static volatile bool s_machineReachable;
-    private static int s_watching;
+    private static readonly MachineReachability s_machine = new();
 
-    /// <summary>Set to force an answer (offline play, tests); null asks the machine.</summary>
+    /// <summary>A forced answer (offline play, tests); null asks the machine. The host's <see cref="HostServices"/> set it, tests swap it.</summary>
     public static bool? ForcedReachability { get; set; }
 
-    public static bool IsInternetReachable => ForcedReachability ?? MachineReachable;
+    public static bool IsInternetReachable => ForcedReachability ?? s_machine.IsReachable;
 
-    public static void Reset() => ForcedReachability = null;
+    public static void ResetStatics() => ForcedReachability = null;
 
-    private static bool MachineReachable
+    // The machine's answer is no game's state: it is watched once and stays the same for every game in the process.
+    private sealed class MachineReachability
     {
-        get
-        {
-            if (Interlocked.Exchange(ref s_watching, 1) == 0)
-            {
-                NetworkChange.NetworkAvailabilityChanged += static (_, e) => s_machineReachable = e.IsAvailable;
-                s_machineReachable = NetworkInterface.GetIsNetworkAvailable();
-            }
+        private volatile bool m_reachable;
+        private int m_watching;
 
-            return s_machineReachable;
+        public bool IsReachable
+        {
+            get
+            {
+                if (Interlocked.Exchange(ref m_watching, 1) == 0)
+                {
+                    NetworkChange.NetworkAvailabilityChanged += (_, e) => m_reachable = e.IsAvailable;
+                    m_reachable = NetworkInterface.GetIsNetworkAvailable();
+                }
+
+                return m_reachable;
+            }
         }
     }
 }

@@ -82,7 +82,7 @@ public static class Preferences
     }
 
     /// <summary>Forgets the values in memory; the next use reads the file again.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_values = null;
         s_changed = false;

@@ -11,7 +11,7 @@ public static class Screen
 
     public static RectangleF SafeArea => new(0, 0, Width, Height);
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         Width = 1280;
         Height = 720;

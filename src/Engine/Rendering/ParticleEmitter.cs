@@ -140,7 +140,7 @@ public sealed class ParticleEmitter : Component
         set => m_sizeEnd = value;
     }
 
-    public static void Reset() => s_active.Clear();
+    public static void ResetStatics() => s_active.Clear();
 
     /// <summary>The particle's own colour times the tint at its point of life.</summary>
     public Color ColorAt(in Particle particle) => particle.Color * Color.Lerp(m_tintStart, m_tintEnd, particle.Life);

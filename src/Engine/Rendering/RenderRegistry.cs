@@ -23,7 +23,7 @@ public static class RenderRegistry
     public static ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(s_lights);
 
     /// <summary>Forgets everything registered; the host calls it when a new scene starts.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_cameras.Clear();
         s_renderers.Clear();

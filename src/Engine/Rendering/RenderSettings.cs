@@ -12,7 +12,7 @@ public enum AmbientMode
 /// <summary>Scene-wide lighting: ambient light, sky and linear fog. Levels override these when they start.</summary>
 public static class RenderSettings
 {
-    static RenderSettings() => Reset();
+    static RenderSettings() => ResetStatics();
 
     public static AmbientMode AmbientMode { get; set; }
 
@@ -37,7 +37,7 @@ public static class RenderSettings
     /// <summary>Distance from the camera where fog hides everything.</summary>
     public static float FogEnd { get; set; }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         AmbientMode = AmbientMode.Gradient;
         AmbientSkyColor = new Color(0.55f, 0.6f, 0.7f);

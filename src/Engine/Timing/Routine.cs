@@ -171,7 +171,7 @@ public static class Routines
         s_running.RemoveAll(static r => !r.IsRunning);
     }
 
-    public static void Reset() => s_running.Clear();
+    public static void ResetStatics() => s_running.Clear();
 
     // A failing step ends its routine, not the frame loop, as a failing component hook would not.
     private static void StepGuarded(Routine routine)
@@ -180,7 +180,7 @@ public static class Routines
         {
             routine.Step();
         }
-        catch (Exception e) when (Scene.Active is { RethrowFailures: false })
+        catch (Exception e) when (FaultPolicy.Absorbs)
         {
             Log.Error("a routine failed and was stopped: {0}", e);
             routine.Stop();

@@ -58,8 +58,11 @@ public static class Time
 
     private static double LastFrameSeconds { get; set; }
 
+    /// <summary>The host binds its own clock right after the reset, through <see cref="HostServices"/>.</summary>
+    public static void ResetStatics() => Begin(new ManualClock());
+
     /// <summary>Starts time over on <paramref name="clock"/>: everything at 0, scale 1, default step.</summary>
-    public static void Reset(IClock clock)
+    public static void Begin(IClock clock)
     {
         // The frame count goes first: a clock may count frames.
         FrameCount = 0;

@@ -72,7 +72,7 @@ public static class TweenRunner
         }
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_updating = false;
         s_active.Clear();
@@ -89,7 +89,7 @@ public static class TweenRunner
         {
             tween.AdvanceToNow();
         }
-        catch (Exception e) when (Scene.Active is { RethrowFailures: false })
+        catch (Exception e) when (FaultPolicy.Absorbs)
         {
             Log.Error("a tween failed and was stopped: {0}", e);
             tween.Kill();

@@ -77,7 +77,7 @@ public sealed class Canvas : Component
         }
     }
 
-    public static void Reset() => s_roots.Clear();
+    public static void ResetStatics() => s_roots.Clear();
 
     /// <summary>Sizes the canvas rectangle to the window in canvas units.</summary>
     public void Refresh()

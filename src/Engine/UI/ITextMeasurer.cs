@@ -21,10 +21,10 @@ public sealed class EstimateTextMeasurer : ITextMeasurer
     public float LineHeight(string fontId, float fontSize) => fontSize * LineSpacing;
 }
 
-/// <summary>The measurer in use: the backend installs its own at start-up, a reset goes back to the estimate.</summary>
+/// <summary>The measurer in use: the host's <see cref="HostServices"/> set it, a reset goes back to the estimate.</summary>
 public static class TextMetrics
 {
     public static ITextMeasurer Measurer { get; set; } = new EstimateTextMeasurer();
 
-    public static void Reset() => Measurer = new EstimateTextMeasurer();
+    public static void ResetStatics() => Measurer = new EstimateTextMeasurer();
 }

@@ -19,8 +19,8 @@ public static class UIEventSystem
     private static readonly List<UIDrawItem> s_items = new(256);
     private static readonly List<Component> s_handlers = new(8);
     private static readonly PointerEventData s_data = new();
-    private static List<SceneObject> s_hoverChain = new(16);
-    private static List<SceneObject> s_newHoverChain = new(16);
+    private static readonly List<SceneObject> s_hoverChain = new(16);
+    private static readonly List<SceneObject> s_newHoverChain = new(16);
     private static SceneObject? s_hit;
     private static SceneObject? s_pressTarget;
     private static SceneObject? s_dragTarget;
@@ -48,7 +48,7 @@ public static class UIEventSystem
         return index < 0 ? null : s_items[index].Graphic.SceneObject;
     }
 
-    public static void Reset()
+    public static void ResetStatics()
     {
         s_items.Clear();
         s_handlers.Clear();
@@ -214,7 +214,8 @@ public static class UIEventSystem
             }
         }
 
-        (s_hoverChain, s_newHoverChain) = (s_newHoverChain, s_hoverChain);
+        s_hoverChain.Clear();
+        s_hoverChain.AddRange(s_newHoverChain);
     }
 
     private static bool IsAlive(SceneObject obj) => !obj.IsDestroyed && !obj.IsPendingDestroy && obj.ActiveInHierarchy;
@@ -275,7 +276,6 @@ public static class UIEventSystem
             }
         }
 
-        var rethrow = obj.Scene?.RethrowFailures ?? true;
         for (var i = 0; i < s_handlers.Count; i++)
         {
             var component = s_handlers[i];
@@ -288,7 +288,7 @@ public static class UIEventSystem
             {
                 call((T)(object)component, s_data);
             }
-            catch (Exception e) when (!rethrow)
+            catch (Exception e) when (FaultPolicy.Absorbs)
             {
                 Log.Error("{0} failed on '{1}' handling {2}: {3}", component.GetType().Name, obj.Name, typeof(T).Name, e);
             }

@@ -16,6 +16,8 @@ public sealed class AnalyticsManager : Component, IEventListener
 
     public static AnalyticsManager? Instance { get; private set; }
 
+    internal static void ResetStatics() => Instance = null;
+
     /// <summary>Where events go; without one they are dropped.</summary>
     public IAnalyticsBackEnd? BackEnd { get; set; }
 

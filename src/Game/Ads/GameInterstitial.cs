@@ -84,7 +84,7 @@ public static class GameInterstitial
     }
 
     /// <summary>Forgets the ad manager and any waiting chance; for hosts at start-up and for tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         m_adWatcher = new UnrewardedAdWatcher();
         m_timer.Stop();

@@ -26,5 +26,5 @@ internal static class HoverMaterials
         return copy;
     }
 
-    internal static void Reset() => s_copies.Clear();
+    internal static void ResetStatics() => s_copies.Clear();
 }

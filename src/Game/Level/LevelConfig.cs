@@ -7,6 +7,8 @@ internal static class LevelConfig
 
     internal static GameManagerData Fallback { get; set; } = new();
 
+    internal static void ResetStatics() => Fallback = new GameManagerData();
+
     /// <summary>Index of the live level template; 0 without a game.</summary>
     public static int CurrentLevelIndex => GameManager.Instance is null ? 0 : GameManager.SceneTemplateManager?.CurrentSceneIndex ?? 0;
 

@@ -52,7 +52,7 @@ public static class PlacementReasons
         return text;
     }
 
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         s_byAcceptedTags.Clear();
         s_byBlockerName.Clear();

@@ -28,7 +28,7 @@ public sealed class UIGarbageBin : Component
     public bool IsHovering => m_placeable is not null;
 
     /// <summary>Forgets the bin and every listener; for hosts at start-up and for tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         Instance = null;
         OnPlaceableRemoved = null;

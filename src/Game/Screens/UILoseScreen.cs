@@ -12,7 +12,7 @@ public sealed class UILoseScreen : UIWindow
     public static event Action? OnLoseRetry;
 
     /// <summary>Forgets the listeners; for hosts at start-up and for tests.</summary>
-    public static void ResetEvents() => OnLoseRetry = null;
+    public static void ResetStatics() => OnLoseRetry = null;
 
     public void OnClickedRetry()
     {

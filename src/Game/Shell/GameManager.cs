@@ -69,7 +69,7 @@ public sealed class GameManager : Component
     public Random Random { get; set; } = new();
 
     /// <summary>Forgets the single instance and the state; for hosts at start-up and for tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         Instance = null!;
         NumNormalLevels = 0;
@@ -379,7 +379,7 @@ public sealed class GameManager : Component
         {
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
             UILoseScreen.OnLoseRetry -= OnLoseRetry;
-            Reset();
+            ResetStatics();
         }
     }
 

@@ -44,7 +44,7 @@ public class AdManager : Component
     public bool IsShowingBanner { get; private set; }
 
     /// <summary>Forgets the network the consent question is asked of; for hosts at start-up and for tests.</summary>
-    public static void ResetNetwork() => s_network = null;
+    public static void ResetStatics() => s_network = null;
 
     /// <summary>
     /// Whether the player must be asked for consent: always when offline or when the network cannot tell yet;

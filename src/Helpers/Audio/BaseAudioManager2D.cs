@@ -39,7 +39,7 @@ public class BaseAudioManager2D : Component, IEventListener
     public AudioSource MusicSource => m_musicAudioSource;
 
     /// <summary>Forgets the instance; for hosts at start-up and for tests.</summary>
-    public static void Reset() => InstanceBase = null;
+    public static void ResetStatics() => InstanceBase = null;
 
     public virtual bool IsAllowedToPlaySounds() => Application.IsFocused;
 

@@ -107,7 +107,7 @@ public static class EventManager
     }
 
     /// <summary>Forgets every listener and queued event; for hosts at start-up and for tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         lock (m_lockObj)
         {

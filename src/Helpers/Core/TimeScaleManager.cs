@@ -46,7 +46,7 @@ public sealed class TimeScaleManager : Component
     public static bool IsPaused() => Time.TimeScale == 0f;
 
     /// <summary>Forgets the instance and every request; for hosts at start-up and for tests.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         Instance = null;
         m_refCount = 0;

@@ -5,7 +5,8 @@ namespace Helpers;
 
 /// <summary>
 /// Development checks. Calls compile away unless the calling project defines ROOMFUL_ASSERTS, which no shipped
-/// build does, so nothing may rely on them; when compiled in, a failed check logs an error and the game goes on.
+/// build does, so nothing may rely on them. A failed check goes to the host's <see cref="FaultPolicy"/>: the game logs
+/// an error and goes on, a test host throws, so a test cannot pass over it.
 /// </summary>
 public static class UHAssert
 {
@@ -14,7 +15,7 @@ public static class UHAssert
     {
         if (!condition)
         {
-            Log.Error("assertion failed");
+            FaultPolicy.AssertionFailed("assertion failed");
         }
     }
 
@@ -23,7 +24,7 @@ public static class UHAssert
     {
         if (!condition)
         {
-            Log.Error("assertion failed: {0}", message);
+            FaultPolicy.AssertionFailed("assertion failed: " + message);
         }
     }
 }

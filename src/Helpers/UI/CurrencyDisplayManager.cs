@@ -66,7 +66,7 @@ public sealed class CurrencyDisplayManager : Component
     /// <summary>How often the counting sound has been due; it ticks only while the count rises.</summary>
     public int TicksPlayed { get; private set; }
 
-    public static void ResetDisplays()
+    public static void ResetStatics()
     {
         Coins = null;
         Gems = null;

@@ -100,7 +100,7 @@ public class UIManager : Component, IEventListener
     protected int PrivacyPolicyLayer => m_privacyPolicyLayer;
 
     /// <summary>Forgets the registered manager; for hosts at start-up and for tests.</summary>
-    public static void ResetInstance() => s_instance = null;
+    public static void ResetStatics() => s_instance = null;
 
     public virtual void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {

@@ -66,7 +66,7 @@ public class UIReviewPrompt : UIWindow
     public static bool HasDoneReview() => Preferences.GetInt(m_playerPrefKeyReviewPrompt) != 0;
 
     /// <summary>Forgets this run's prompt; for hosts at start-up and for tests.</summary>
-    public static void ResetPlaySession() => s_hasSeenReviewThisPlaySession = false;
+    public static void ResetStatics() => s_hasSeenReviewThisPlaySession = false;
 
     public virtual bool IsAbleToConfirm() => m_currentRating > 0;
 

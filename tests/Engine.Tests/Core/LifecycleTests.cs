@@ -145,7 +145,7 @@ public sealed class LifecycleTests
         Log.AddSink(lines.Add);
         try
         {
-            m_host.Scene.RethrowFailures = false;
+            m_host.Faults = FaultPolicy.LogAndContinue;
             new SceneObject("bad").AddComponent<Failing>();
             new SceneObject("a").AddComponent<Recorder>();
 

@@ -25,7 +25,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetString("time_last_review_prompt", "5249383685428572160");
         Preferences.Save();
 
-        Preferences.Reset();
+        Preferences.ResetStatics();
 
         Assert.True(File.Exists(m_folder.File(Preferences.FileName)));
         Assert.Equal(1, Preferences.GetInt("review_prompt_done"));
@@ -72,7 +72,7 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(m_log, e => e.Level == LogLevel.Error && e.Message.Contains(path, StringComparison.Ordinal));
         Preferences.SetInt("a", 1);
         Preferences.Save();
-        Preferences.Reset();
+        Preferences.ResetStatics();
         Assert.Equal(1, Preferences.GetInt("a"));
     }
 
@@ -82,7 +82,7 @@ public sealed class PreferencesTests : IDisposable
         Preferences.SetInt("review_prompt_done", 1);
 
         m_host.Quit();
-        Preferences.Reset();
+        Preferences.ResetStatics();
 
         Assert.Equal(1, Preferences.GetInt("review_prompt_done"));
     }
@@ -145,7 +145,7 @@ public sealed class PreferencesTests : IDisposable
             Preferences.Save();
             return true;
         });
-        Preferences.Reset();
+        Preferences.ResetStatics();
 
         Assert.Equal(5, Preferences.GetInt("a"));
         Assert.Equal("keep me", File.ReadAllText(precious));

@@ -43,7 +43,7 @@ public sealed class TimeTests
     [Fact]
     public void AFrameStepClockGivesEveryFrameTheSameStepHoweverFastFramesRun()
     {
-        var loop = new FrameLoop(new Scene(), new FrameStepClock(1.0 / 60), new ManualInput());
+        var loop = new FrameLoop(new Scene(), new HostServices { Clock = new FrameStepClock(1.0 / 60), Input = new ManualInput() });
         var counter = new SceneObject("counter").AddComponent<StepCounter>();
 
         for (var i = 0; i < 120; i++)

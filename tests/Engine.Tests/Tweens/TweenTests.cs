@@ -132,7 +132,7 @@ public class TweenTests
         Log.AddSink(lines.Add);
         try
         {
-            host.Scene.RethrowFailures = false;
+            host.Faults = FaultPolicy.LogAndContinue;
             Tween.Scale(target, 2f, 0.1f).OnComplete(() => throw new InvalidOperationException("boom"));
             Tween.Scale(other, 3f, 0.5f).SetEase(Ease.Linear);
 

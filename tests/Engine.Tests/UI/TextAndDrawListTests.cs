@@ -73,7 +73,7 @@ public class TextAndDrawListTests
         }
         finally
         {
-            TextMetrics.Reset();
+            TextMetrics.ResetStatics();
         }
     }
 

@@ -21,8 +21,8 @@ internal sealed class HouseFixture : IDisposable
     {
         StaticState.ResetAll();
         Host = new HeadlessHost();
-        EventManager.Reset();
-        UIManager.ResetInstance();
+        EventManager.ResetStatics();
+        UIManager.ResetStatics();
         LevelConfig.Fallback = new GameManagerData();
 
         Table = Template("table", [ColliderObjectTag.Floor], new Vector3(1, 1, 1));
@@ -73,8 +73,8 @@ internal sealed class HouseFixture : IDisposable
     {
         Host.Scene.Clear();
         StaticState.ResetAll();
-        UIManager.ResetInstance();
-        EventManager.Reset();
+        UIManager.ResetStatics();
+        EventManager.ResetStatics();
     }
 
     /// <summary>Spawns a piece on a surface and lets it settle there.</summary>

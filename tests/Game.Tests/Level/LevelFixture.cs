@@ -18,9 +18,9 @@ internal sealed class LevelFixture : IDisposable
     {
         StaticState.ResetAll();
         Host = new HeadlessHost();
-        EventManager.Reset();
-        UIManager.ResetInstance();
-        GameManager.Reset();
+        EventManager.ResetStatics();
+        UIManager.ResetStatics();
+        GameManager.ResetStatics();
 
         Invalid = new Material("invalid", new Color(1, 0, 0));
         Data = new GameManagerData
@@ -88,8 +88,8 @@ internal sealed class LevelFixture : IDisposable
     {
         Host.Scene.Clear();
         StaticState.ResetAll();
-        UIManager.ResetInstance();
-        EventManager.Reset();
+        UIManager.ResetStatics();
+        EventManager.ResetStatics();
     }
 
     public Vector2 ScreenAt(Vector3 world)

@@ -25,8 +25,8 @@ public class ShippedTemplateTests
     [InlineData(1080, 1920)]
     public void TheMessageBoxAndCountersStayCentredAndOnScreenAtEveryWindowSize(int width, int height)
     {
-        var ui = new UITestFixture(width, height);
-        var manager = ShippedUI.CreateRoot();
+        var ui = new UITestFixture(width, height, shippedRoot: true);
+        var manager = ui.Manager;
         var box = manager.OpenMessageBox("Hello", "Welcome home", 3, MessageBoxResponse.Cancel, null, null, false)!;
         var coins = manager.ActivateUniqueUIElement(ShippedUI.Template<UIWindow>("ui/currency_coins"), UILifeTime.Permanent, false, 0);
         ui.Host.RunFor(1f);
@@ -48,9 +48,8 @@ public class MessageBoxTests
 {
     private static (UITestFixture Ui, UIManager Manager) Open()
     {
-        var ui = new UITestFixture();
-        var manager = ShippedUI.CreateRoot();
-        return (ui, manager);
+        var ui = new UITestFixture(shippedRoot: true);
+        return (ui, ui.Manager);
     }
 
     [Fact]

@@ -12,11 +12,20 @@ internal sealed class UITestFixture
     public const int DebugLayer = 7;
     public const int PrivacyLayer = 6;
 
-    public UITestFixture(int width = 1920, int height = 1080, Action<UIManager>? configure = null, int staticChildren = 0)
+    /// <param name="shippedRoot">The UI root is the shipped canvas template instead of a bare canvas; it is the one UI manager either way.</param>
+    public UITestFixture(int width = 1920, int height = 1080, Action<UIManager>? configure = null, int staticChildren = 0, bool shippedRoot = false)
     {
         Host = new HeadlessHost();
         Screen.Width = width;
         Screen.Height = height;
+        if (shippedRoot)
+        {
+            Manager = ShippedUI.CreateRoot();
+            Root = Manager.SceneObject;
+            Canvas = Root.GetComponent<Canvas>()!;
+            return;
+        }
+
         Root = new SceneObject("UIRoot", rectangle: true);
         Canvas = Root.AddComponent<Canvas>();
         Manager = Root.AddComponent<UIManager>();

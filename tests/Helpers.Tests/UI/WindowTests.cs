@@ -318,7 +318,10 @@ public class WindowPointerTests
     public void ADestroyReactionRemovesTheWindowAndAWindowBlockedByAModalNeverReacts()
     {
         var ui = new UITestFixture();
-        var window = OpenDialog(ui, WndOutOfBoundsReaction.Destroy);
+        // As the review prompt is: an element of its own, not a unique one, since a destroyed unique element could not come back.
+        var window = ui.Manager.AddUIElement((UIWindow)Windows.Template("Settings", WndAnimationType.None), UILifeTime.Permanent, false, 1);
+        window.OutOfBoundsReaction = WndOutOfBoundsReaction.Destroy;
+        ui.Host.Step();
         var modal = ui.Manager.AddUIElement(UITestFixture.ButtonTemplate("Modal"), UILifeTime.Permanent, true, 4);
 
         ui.Press(new Vector2(10, 10));
