@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Helpers;
+using Roomful.Testing;
+
+namespace Game.Tests.Screens;
+
+/// <summary>
+/// Every screen the game ships, opened headless at a window size the way a player reaches it, and left standing
+/// once its windows have popped in.
+/// </summary>
+internal static class ScreenTour
+{
+    public static readonly string[] Screens =
+    [
+        "consent", "room", "room-tutorial", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
+        "settings", "win", "level-up", "giftbox", "review-prompt", "message-box",
+    ];
+
+    private static readonly Lazy<ITextMeasurer> s_measurer = new(() => (ITextMeasurer?)TrueTypeTextMeasurer.FromSystem() ?? new EstimateTextMeasurer());
+
+    public static readonly (int Width, int Height)[] Sizes = [(1280, 720), (800, 600), (1920, 1080), (720, 1000)];
+
+    public static IEnumerable<object[]> EveryScreenAtEverySize() =>
+        from screen in Screens from size in Sizes select new object[] { screen, size.Width, size.Height };
+
+    /// <summary>Starts a game at the size and opens the screen; the caller disposes the game.</summary>
+    public static HeadlessGame Open(string screen, int width, int height)
+    {
+        var game = new HeadlessGame(RepositoryFolder.Content, consentAnswered: screen != "consent");
+        game.SetScreenSize(width, height);
+        TextMetrics.Measurer = s_measurer.Value;
+        if (screen != "room-tutorial" && screen != "consent")
+        {
+            GameManager.SaveDataManager.Data.m_tutorialIndex = -1;
+        }
+
+        game.Steps(3);
+        var ui = GameUIManager.Instance!;
+        switch (screen)
+        {
+            case "consent":
+                break;
+            case "room" or "room-tutorial":
+                StartRoom(game);
+                break;
+            case "house":
+                EnterHouse(game);
+                break;
+            case "house-buy":
+                EnterHouse(game);
+                var bar = (UIPlaceableSelectionOwned)ui.m_hud!.m_placeableSelection!;
+                bar.OnClickedElement(bar.Elements.First(e => !e.IsOwned));
+                break;
+            case "menu-levels":
+                game.Manager.SetGameStateMainMenu();
+                break;
+            case "menu-house":
+                game.Manager.SetGameStateMainMenu();
+                game.Steps(2);
+                ui.m_mainMenu!.SelectPage((int)PageName.OwnHouse);
+                break;
+            case "store" or "store-buy":
+                game.Manager.SetGameStateMainMenu();
+                game.Steps(2);
+                ui.m_mainMenu!.SelectPage((int)PageName.Store);
+                if (screen == "store-buy")
+                {
+                    game.Steps(30);
+                    var store = ui.SceneObject.GetComponentInChildren<UIStore>()!;
+                    store.OnClickedElement(store.Elements[0]);
+                }
+
+                break;
+            case "settings":
+                StartRoom(game);
+                ui.ShowSettings();
+                break;
+            case "win":
+                StartRoom(game);
+                LevelManager.Instance!.Win();
+                var win = WinScreenSteps.WaitFor(game.Host, ui);
+                game.Steps(5);
+                WinScreenSteps.PressSpace(game.Host);
+                WinScreenSteps.CloseLevelUps(game.Host, ui);
+                break;
+            case "level-up":
+                StartRoom(game);
+                LevelManager.Instance!.Win();
+                WinScreenSteps.WaitFor(game.Host, ui);
+                game.Steps(5);
+                WinScreenSteps.PressSpace(game.Host);
+                break;
+            case "giftbox":
+                game.Manager.SetGameStateMainMenu();
+                game.Manager.SetGameStateNormalLevel(1);
+                game.Steps(2);
+                LevelManager.Instance!.SceneObject.GetComponentsInChildren<Giftbox>().First(b => !b.SceneObject.IsPendingDestroy).GetComponent<WorldSpaceButton>()!.OnPointerUp();
+                break;
+            case "review-prompt":
+                StartRoom(game);
+                var prompt = game.Composition.Content.GetTemplate("ui/review_prompt")!.GetComponent<UIReviewPrompt>()!;
+                ui.AddUIElement(prompt, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+                break;
+            case "message-box":
+                StartRoom(game);
+                ui.OpenMessageBox("Not enough coins", "Finish a room to earn more.", (int)MessageBoxResponse.OK, MessageBoxResponse.OK, null, null, isError: true);
+                break;
+            default:
+                throw new ArgumentException("no screen " + screen, nameof(screen));
+        }
+
+        // Long enough for every window's pop-in and the bar's slide.
+        game.Steps(120);
+        return game;
+    }
+
+    private static void StartRoom(HeadlessGame game)
+    {
+        game.Press(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
+        game.Release();
+        game.Steps(2);
+    }
+
+    private static void EnterHouse(HeadlessGame game)
+    {
+        game.Manager.SetGameStateOwnHouse();
+        game.Steps(2);
+        LevelManager.Instance!.StartGameplay();
+        game.Steps(2);
+        ((UIPlaceableSelectionOwned)GameUIManager.Instance!.m_hud!.m_placeableSelection!).SetHidden(false);
+    }
+}
