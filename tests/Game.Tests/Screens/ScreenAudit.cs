@@ -84,7 +84,7 @@ internal static class ScreenAudit
         var findings = new List<string>();
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].Graphic is not Text text || !IsShownText(items, i))
+            if (items[i].Graphic is not Text text || !IsShownText(items, i) || IsOnInactiveControl(text))
             {
                 continue;
             }
@@ -105,12 +105,27 @@ internal static class ScreenAudit
                 var ratio = backdrops.Length == 0 ? double.MaxValue : backdrops.Min(b => WcagContrast.Ratio(WcagContrast.Over(colour, b), b));
                 if (ratio < needed - 0.005f)
                 {
-                    findings.Add($"\"{text.VisibleText}\" at {PathOf(text.SceneObject)}, {pixels:0} px: {ratio:0.00}:1 against its backdrop, needs {needed}:1");
+                    var under = string.Join(" or ", backdrops.Select(Hex));
+                    findings.Add($"\"{text.VisibleText}\" at {PathOf(text.SceneObject)}, {pixels:0} px: {Hex(colour)} on {under} is {ratio:0.00}:1, needs {needed}:1");
                 }
             }
         }
 
         return findings;
+    }
+
+    /// <summary>The label of a control that takes no press now (a locked room, a rating not yet chosen) may be faded, as WCAG allows.</summary>
+    private static bool IsOnInactiveControl(Text text)
+    {
+        for (var t = text.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is { } control)
+            {
+                return !control.IsInteractable();
+            }
+        }
+
+        return false;
     }
 
     private static IEnumerable<ScrollRect> ScrollAreas() =>
@@ -273,6 +288,8 @@ internal static class ScreenAudit
 
         return bases;
     }
+
+    private static string Hex(Color c) => c.ToColor32() is var b ? $"#{b.R:X2}{b.G:X2}{b.B:X2}" + (b.A < 255 ? $"{b.A:X2}" : "") : "";
 
     private static bool IsMasked(UIDrawItem item) =>
         item.ClipRect.Width < Screen.Width - Slack || item.ClipRect.Height < Screen.Height - Slack;
