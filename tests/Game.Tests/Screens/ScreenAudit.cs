@@ -31,7 +31,7 @@ internal static class ScreenAudit
         foreach (var (control, item) in controls)
         {
             var rect = item.ScreenRect;
-            var outside = IsMasked(item) ? !Inside(item.ClipRect, window) : !Inside(rect, window);
+            var outside = IsMasked(item) ? !Inside(item.ClipRect, window) : IsPartlyOut(rect, window);
             if (outside)
             {
                 findings.Add($"{PathOf(control.SceneObject)} at {Show(rect)} leaves the window");
@@ -41,7 +41,7 @@ internal static class ScreenAudit
         foreach (var scroll in ScrollAreas())
         {
             var viewport = (scroll.Viewport ?? scroll.RectTransform!).GetScreenRect();
-            if (!Inside(viewport, window))
+            if (IsPartlyOut(viewport, window))
             {
                 findings.Add($"the scroll area {PathOf(scroll.SceneObject)} at {Show(viewport)} leaves the window");
             }
@@ -170,7 +170,8 @@ internal static class ScreenAudit
     private static bool IsShownText(List<UIDrawItem> items, int index)
     {
         var item = items[index];
-        if (item.Color.A < ShownAlpha || ((Text)item.Graphic).VisibleText.Trim().Length == 0 || Visible(item).Width <= 0)
+        var visible = Visible(item);
+        if (item.Color.A < ShownAlpha || ((Text)item.Graphic).VisibleText.Trim().Length == 0 || visible.Width <= 0 || visible.Height <= 0)
         {
             return false;
         }
@@ -199,7 +200,13 @@ internal static class ScreenAudit
         }
 
         var window = new Rect(0, 0, Screen.Width, Screen.Height);
-        if (!Inside(ink, item.ClipRect) || !Inside(ink, window))
+        var shown = ink.Intersect(window);
+        if (shown.Width <= 0 || shown.Height <= 0)
+        {
+            return null;
+        }
+
+        if (!Inside(ink, item.ClipRect) || IsPartlyOut(ink, window))
         {
             // A scroll area hides what is scrolled away; that it lies in the window is checked on its own.
             return IsMasked(item)
@@ -295,6 +302,13 @@ internal static class ScreenAudit
         item.ClipRect.Width < Screen.Width - Slack || item.ClipRect.Height < Screen.Height - Slack;
 
     private static Rect Visible(UIDrawItem item) => item.ScreenRect.Intersect(item.ClipRect);
+
+    /// <summary>Part in the window and part out: cut at its edge. Wholly out is put away (a bar slid down), not cut.</summary>
+    private static bool IsPartlyOut(Rect rect, Rect window)
+    {
+        var shown = rect.Intersect(window);
+        return shown.Width > Slack && shown.Height > Slack && !Inside(rect, window);
+    }
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.XMin >= outer.XMin - Slack && inner.YMin >= outer.YMin - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;

@@ -13,7 +13,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "room", "room-tutorial", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
+        "consent", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
         "settings", "win", "level-up", "giftbox", "review-prompt", "message-box",
     ];
 
@@ -27,22 +27,36 @@ internal static class ScreenTour
     /// <summary>Starts a game at the size and opens the screen; the caller disposes the game.</summary>
     public static HeadlessGame Open(string screen, int width, int height)
     {
-        var game = new HeadlessGame(RepositoryFolder.Content, consentAnswered: screen != "consent");
+        var game = new HeadlessGame(RepositoryFolder.Content, consentAnswered: !screen.StartsWith("consent", StringComparison.Ordinal));
         game.SetScreenSize(width, height);
         TextMetrics.Measurer = s_measurer.Value;
-        if (screen != "room-tutorial" && screen != "consent")
+        var save = GameManager.SaveDataManager;
+        if (!screen.EndsWith("tutorial", StringComparison.Ordinal) && screen != "consent")
         {
-            GameManager.SaveDataManager.Data.m_tutorialIndex = -1;
+            save.Data.m_tutorialIndex = -1;
+        }
+
+        if (screen == "consent-partial")
+        {
+            // Ads yes, analytics no: the game goes on and keeps a way back to the choice on screen.
+            save.SetHasUserConsentAdvertising(true);
+            save.SetHasUserConsentAnalytics(false);
+            save.SetHasSeenPrivacyPolicy(true);
         }
 
         game.Steps(3);
         var ui = GameUIManager.Instance!;
         switch (screen)
         {
-            case "consent":
+            case "consent" or "consent-partial":
                 break;
             case "room" or "room-tutorial":
                 StartRoom(game);
+                break;
+            case "house-entered" or "house-tutorial":
+                game.Manager.SetGameStateOwnHouse();
+                game.Steps(2);
+                LevelManager.Instance!.StartGameplay();
                 break;
             case "house":
                 EnterHouse(game);
