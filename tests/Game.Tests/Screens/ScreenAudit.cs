@@ -15,6 +15,9 @@ internal static class ScreenAudit
     /// <summary>Screen pixels a rectangle may miss by before it counts: rounding, not layout.</summary>
     private const float Slack = 1.5f;
 
+    /// <summary>Screen pixels two controls keep between them, so neither looks stuck to the other.</summary>
+    private const float MinimumGap = 3f;
+
     /// <summary>A full-window graphic at least this opaque is a dim: what lies under it is not the screen being looked at.</summary>
     private const float DimAlpha = 0.3f;
 
@@ -58,10 +61,10 @@ internal static class ScreenAudit
                     continue;
                 }
 
-                var overlap = Visible(itemA).Intersect(Visible(itemB));
-                if (overlap.Width > Slack && overlap.Height > Slack)
+                var overlap = Grown(Visible(itemA), MinimumGap).Intersect(Visible(itemB));
+                if (overlap.Width > 0 && overlap.Height > 0)
                 {
-                    findings.Add($"{PathOf(a.SceneObject)} and {PathOf(b.SceneObject)} overlap at {Show(overlap)}");
+                    findings.Add($"{PathOf(a.SceneObject)} and {PathOf(b.SceneObject)} overlap or touch at {Show(overlap)}");
                 }
             }
         }
@@ -309,6 +312,8 @@ internal static class ScreenAudit
         var shown = rect.Intersect(window);
         return shown.Width > Slack && shown.Height > Slack && !Inside(rect, window);
     }
+
+    private static Rect Grown(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + (2 * by), r.Height + (2 * by));
 
     private static bool Inside(Rect inner, Rect outer) =>
         inner.XMin >= outer.XMin - Slack && inner.YMin >= outer.YMin - Slack && inner.XMax <= outer.XMax + Slack && inner.YMax <= outer.YMax + Slack;
