@@ -69,6 +69,19 @@ internal static class ScreenAudit
             }
         }
 
+        foreach (var hand in TutorialHands(items))
+        {
+            if (IsPartlyOut(hand.ScreenRect, window))
+            {
+                findings.Add($"the tutorial hand {PathOf(hand.Graphic.SceneObject)} at {Show(hand.ScreenRect)} is cut at the window's edge");
+            }
+
+            if (PointedLabels(items, hand).FirstOrDefault() is { } covered)
+            {
+                findings.Add($"the tutorial hand {PathOf(hand.Graphic.SceneObject)} covers \"{covered}\", the label of what it points at");
+            }
+        }
+
         for (var i = 0; i < items.Count; i++)
         {
             if (items[i].Graphic is Text text && IsShownText(items, i) && CutOff(text, items[i]) is { } cut)
@@ -115,6 +128,32 @@ internal static class ScreenAudit
         }
 
         return findings;
+    }
+
+    /// <summary>The hand's own drawing, without the dim it lays over the rest.</summary>
+    private static IEnumerable<UIDrawItem> TutorialHands(List<UIDrawItem> items) =>
+        items.Where(d => d.Graphic is Image && d.Color.A >= ShownAlpha && d.Graphic.SceneObject.GetComponentInParent<UITutorialPointer>() is { m_handAnimator: { } hand }
+            && d.Graphic.Transform.IsChildOf(hand.Transform));
+
+    /// <summary>The labels of the control under the hand's fingertip that a piece of the hand lies over.</summary>
+    private static IEnumerable<string> PointedLabels(List<UIDrawItem> items, UIDrawItem hand)
+    {
+        var pointer = hand.Graphic.SceneObject.GetComponentInParent<UITutorialPointer>()!;
+        var tip = new System.Numerics.Vector2(pointer.Transform.Position.X, pointer.Transform.Position.Y);
+        foreach (var item in items)
+        {
+            if (item.Graphic is not Text text || text.VisibleText.Trim().Length == 0 || text.SceneObject.GetComponentInParent<Selectable>() is not { } control
+                || control.RectTransform?.ContainsScreenPoint(tip) != true)
+            {
+                continue;
+            }
+
+            var covered = hand.ScreenRect.Intersect(InkRect(text, item));
+            if (covered.Width > Slack && covered.Height > Slack)
+            {
+                yield return text.VisibleText;
+            }
+        }
     }
 
     /// <summary>The label of a control that takes no press now (a locked room, a rating not yet chosen) may be faded, as WCAG allows.</summary>

@@ -13,7 +13,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
+        "consent", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
         "settings", "win", "level-up", "giftbox", "review-prompt", "message-box",
     ];
 
@@ -31,10 +31,13 @@ internal static class ScreenTour
         game.SetScreenSize(width, height);
         TextMetrics.Measurer = s_measurer.Value;
         var save = GameManager.SaveDataManager;
-        if (!screen.EndsWith("tutorial", StringComparison.Ordinal) && screen != "consent")
+        save.Data.m_tutorialIndex = screen switch
         {
-            save.Data.m_tutorialIndex = -1;
-        }
+            "consent" or "room-tutorial" => save.Data.m_tutorialIndex,
+            "house-tutorial-show" => UIPlaceableSelectionOwned.TutorialShowToggleIndex,
+            "house-tutorial-drag" => UIPlaceableSelectionOwned.TutorialDragIndex,
+            _ => UIPlaceableSelectionOwned.TutorialFinishedIndex,
+        };
 
         if (screen == "consent-partial")
         {
@@ -53,12 +56,12 @@ internal static class ScreenTour
             case "room" or "room-tutorial":
                 StartRoom(game);
                 break;
-            case "house-entered" or "house-tutorial":
+            case "house-entered" or "house-tutorial-show":
                 game.Manager.SetGameStateOwnHouse();
                 game.Steps(2);
                 LevelManager.Instance!.StartGameplay();
                 break;
-            case "house":
+            case "house" or "house-tutorial-drag":
                 EnterHouse(game);
                 break;
             case "house-buy":
