@@ -19,7 +19,7 @@ internal static class ScreenAudit
     private const float MinimumGap = 3f;
 
     /// <summary>A full-window graphic at least this opaque is a dim: what lies under it is not the screen being looked at.</summary>
-    private const float DimAlpha = 0.3f;
+    private const float DimAlpha = 0.15f;
 
     /// <summary>Text from this pixel size on is large text, with the lower contrast bar.</summary>
     public const float LargeTextPixels = 24f;
@@ -173,7 +173,7 @@ internal static class ScreenAudit
     private static IEnumerable<ScrollRect> ScrollAreas() =>
         Canvas.Roots.Where(c => c.IsActiveAndEnabled).SelectMany(c => c.SceneObject.GetComponentsInChildren<ScrollRect>()).Where(s => s.IsActiveAndEnabled);
 
-    /// <summary>Controls a press could reach: shown, interactable, and topmost at their own centre.</summary>
+    /// <summary>Controls on the screen being looked at: shown, interactable, and not under the dim of a window above.</summary>
     private static List<(Selectable Control, UIDrawItem Item)> ReachableControls(List<UIDrawItem> items)
     {
         var controls = new List<(Selectable, UIDrawItem)>();
@@ -198,8 +198,7 @@ internal static class ScreenAudit
                 continue;
             }
 
-            var top = UIDrawList.FindTopmost(items, visible.Center);
-            if (top >= 0 && items[top].Graphic.Transform.IsChildOf(graphic.Transform))
+            if (!IsUnderDim(items, i))
             {
                 controls.Add((control, item));
             }
@@ -218,15 +217,20 @@ internal static class ScreenAudit
             return false;
         }
 
+        return !IsUnderDim(items, index);
+    }
+
+    private static bool IsUnderDim(List<UIDrawItem> items, int index)
+    {
         for (var i = index + 1; i < items.Count; i++)
         {
             if (IsDim(items[i]))
             {
-                return false;
+                return true;
             }
         }
 
-        return true;
+        return false;
     }
 
     private static bool IsDim(UIDrawItem item) =>

@@ -13,8 +13,8 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
-        "settings", "win", "level-up", "giftbox", "review-prompt", "message-box",
+        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
+        "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box",
     ];
 
     private static readonly Lazy<ITextMeasurer> s_measurer = new(() => (ITextMeasurer?)TrueTypeTextMeasurer.FromSystem() ?? new EstimateTextMeasurer());
@@ -39,19 +39,25 @@ internal static class ScreenTour
             _ => UIPlaceableSelectionOwned.TutorialFinishedIndex,
         };
 
-        if (screen == "consent-partial")
-        {
-            // Ads yes, analytics no: the game goes on and keeps a way back to the choice on screen.
-            save.SetHasUserConsentAdvertising(true);
-            save.SetHasUserConsentAnalytics(false);
-            save.SetHasSeenPrivacyPolicy(true);
-        }
-
         game.Steps(3);
         var ui = GameUIManager.Instance!;
         switch (screen)
         {
-            case "consent" or "consent-partial":
+            case "consent":
+                break;
+            case "consent-settings":
+                ui.PrivacyPolicy!.OnClickedManageDataSettings();
+                break;
+            case "consent-warning":
+                ui.PrivacyPolicy!.OnClickedManageDataSettings();
+                game.Steps(30);
+                ui.PrivacyPolicy.OnClickedAccept();
+                break;
+            case "consent-partial":
+                // Nothing switched on in the data settings, then closed: the game goes on with the pill.
+                ui.PrivacyPolicy!.OnClickedManageDataSettings();
+                game.Steps(30);
+                ui.PrivacyPolicy.OnClickedClose();
                 break;
             case "room" or "room-tutorial":
                 StartRoom(game);
@@ -103,10 +109,11 @@ internal static class ScreenTour
                 break;
             case "level-up":
                 StartRoom(game);
-                LevelManager.Instance!.Win();
-                WinScreenSteps.WaitFor(game.Host, ui);
-                game.Steps(5);
-                WinScreenSteps.PressSpace(game.Host);
+                ui.AddUIElement(ui.m_playerLevelUpTemplate!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).Create(GameManager.Data.m_playerExpPerLevel[^1]);
+                break;
+            case "gift-unpacked":
+                StartRoom(game);
+                ui.AddUIElement(ui.m_giftBoxUnpacked!, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).CreateOnlyPlaceableUnlocks([GameManager.GetPlaceableTemplate("teddy_bear")!]);
                 break;
             case "giftbox":
                 game.Manager.SetGameStateMainMenu();
@@ -129,8 +136,41 @@ internal static class ScreenTour
 
         // Long enough for every window's pop-in and the bar's slide.
         game.Steps(120);
+        if (!IsShowing(screen, ui))
+        {
+            game.Dispose();
+            throw new InvalidOperationException($"the tour did not reach the {screen} screen at {width}x{height}");
+        }
+
         return game;
     }
+
+    /// <summary>What each stop shows, so an audit never passes over a screen that failed to open.</summary>
+    private static bool IsShowing(string screen, GameUIManager ui) => screen switch
+    {
+        "consent" => ui.IsPrivacyPolicyWindowActive,
+        "consent-partial" => ui.PrivacyPolicyBanner?.BannerObjToEnable?.ActiveInHierarchy == true,
+        "room" or "room-tutorial" => LevelManager.Instance?.State == LevelState.Playing && ui.m_hud?.m_placeableSelection is UIPlaceableSelectionPredefined,
+        "house-entered" => ui.m_hud?.m_placeableSelection is UIPlaceableSelectionOwned { m_hidden: true },
+        "house-tutorial-show" or "house-tutorial-drag" => ui.m_tutorialPointer is { SceneObject.ActiveInHierarchy: true },
+        "house" => ui.m_hud?.m_placeableSelection is UIPlaceableSelectionOwned { m_hidden: false },
+        "house-buy" or "store-buy" => Shown<UIBuyPlaceable>(ui),
+        "menu-levels" => ui.m_mainMenu?.SelectedPageIndex == (int)PageName.NormalLevels,
+        "menu-house" => ui.m_mainMenu?.SelectedPageIndex == (int)PageName.OwnHouse,
+        "store" => Shown<UIStore>(ui),
+        "settings" => Shown<UISettings>(ui),
+        "win" => WinScreenSteps.Shown(ui) is not null && WinScreenSteps.LevelUps(ui).Count == 0,
+        "level-up" or "gift-unpacked" => WinScreenSteps.LevelUps(ui).Count > 0,
+        "consent-settings" or "consent-warning" => ui.IsPrivacyPolicyWindowActive,
+        "giftbox" => Shown<UIGiftbox>(ui),
+        "review-prompt" => Shown<UIReviewPrompt>(ui),
+        "message-box" => Shown<UIMessageBox>(ui),
+        _ => false,
+    };
+
+    private static bool Shown<T>(GameUIManager ui)
+        where T : Component =>
+        ui.SceneObject.GetComponentsInChildren<T>().Any(c => c.SceneObject.ActiveInHierarchy && c is not UIElement { Removed: true });
 
     private static void StartRoom(HeadlessGame game)
     {
