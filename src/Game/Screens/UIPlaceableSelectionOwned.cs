@@ -275,7 +275,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         if (m_textCurrentCategory is not null)
         {
-            var name = GameManager.Data.GetCategoryName(CategoryTag);
+            var name = UIStoreTileStatus.LabelOf(CategoryTag);
             if (!ReferenceEquals(m_textCurrentCategory.Value, name))
             {
                 m_textCurrentCategory.Value = name;

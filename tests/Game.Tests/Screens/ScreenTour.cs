@@ -13,7 +13,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy",
+        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
         "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box",
     ];
 
@@ -83,15 +83,30 @@ internal static class ScreenTour
                 game.Steps(2);
                 ui.m_mainMenu!.SelectPage((int)PageName.OwnHouse);
                 break;
-            case "store" or "store-buy":
+            case "store" or "store-buy" or "store-bought" or "store-empty":
                 game.Manager.SetGameStateMainMenu();
                 game.Steps(2);
                 ui.m_mainMenu!.SelectPage((int)PageName.Store);
+                game.Steps(30);
+                var store = ui.SceneObject.GetComponentInChildren<UIStore>()!;
                 if (screen == "store-buy")
                 {
-                    game.Steps(30);
-                    var store = ui.SceneObject.GetComponentInChildren<UIStore>()!;
                     store.OnClickedElement(store.Elements[0]);
+                }
+                else if (screen == "store-bought")
+                {
+                    // The longest name on offer, so the note is measured at its widest.
+                    var piece = store.Elements.MaxBy(e => e.m_placeableTemplate!.m_name.Length)!;
+                    save.Data.m_coins = piece.m_placeableTemplate!.m_costCoins;
+                    store.OnClickedElement(piece);
+                    game.Steps(2);
+                    ui.SceneObject.GetComponentsInChildren<UIBuyPlaceable>().First(d => !d.Removed).OnClickedBuy();
+                    game.Steps(30);
+                    return Checked(game, screen, width, height);
+                }
+                else if (screen == "store-empty")
+                {
+                    store.CategoryTag = PlaceableCategoryTag.Bathroom;
                 }
 
                 break;
@@ -136,6 +151,12 @@ internal static class ScreenTour
 
         // Long enough for every window's pop-in and the bar's slide.
         game.Steps(120);
+        return Checked(game, screen, width, height);
+    }
+
+    private static HeadlessGame Checked(HeadlessGame game, string screen, int width, int height)
+    {
+        var ui = GameUIManager.Instance!;
         if (!IsShowing(screen, ui))
         {
             game.Dispose();
@@ -158,6 +179,8 @@ internal static class ScreenTour
         "menu-levels" => ui.m_mainMenu?.SelectedPageIndex == (int)PageName.NormalLevels,
         "menu-house" => ui.m_mainMenu?.SelectedPageIndex == (int)PageName.OwnHouse,
         "store" => Shown<UIStore>(ui),
+        "store-bought" => Shown<UIStoreBoughtNote>(ui),
+        "store-empty" => ui.SceneObject.GetComponentInChildren<UIStore>()?.m_objEmpty?.ActiveInHierarchy == true,
         "settings" => Shown<UISettings>(ui),
         "win" => WinScreenSteps.Shown(ui) is not null && WinScreenSteps.LevelUps(ui).Count == 0,
         "level-up" or "gift-unpacked" => WinScreenSteps.LevelUps(ui).Count > 0,
