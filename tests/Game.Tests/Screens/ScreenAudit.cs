@@ -41,12 +41,12 @@ internal static class ScreenAudit
             }
         }
 
-        foreach (var scroll in ScrollAreas())
+        foreach (var mask in Masks())
         {
-            var viewport = (scroll.Viewport ?? scroll.RectTransform!).GetScreenRect();
-            if (IsPartlyOut(viewport, window))
+            var area = mask.RectTransform!.GetScreenRect();
+            if (IsPartlyOut(area, window))
             {
-                findings.Add($"the scroll area {PathOf(scroll.SceneObject)} at {Show(viewport)} leaves the window");
+                findings.Add($"the scroll area {PathOf(mask.SceneObject)} at {Show(area)} leaves the window");
             }
         }
 
@@ -106,7 +106,13 @@ internal static class ScreenAudit
             }
 
             var item = items[i];
-            var ink = InkRect(text, item);
+            // Judged where the letters show: a scroll area may hide part of them.
+            var ink = InkRect(text, item).Intersect(item.ClipRect);
+            if (ink.Width <= Slack || ink.Height <= Slack)
+            {
+                continue;
+            }
+
             var backdrops = Backdrop(items, i, ink.Center);
             if (backdrops is null)
             {
@@ -170,8 +176,9 @@ internal static class ScreenAudit
         return false;
     }
 
-    private static IEnumerable<ScrollRect> ScrollAreas() =>
-        Canvas.Roots.Where(c => c.IsActiveAndEnabled).SelectMany(c => c.SceneObject.GetComponentsInChildren<ScrollRect>()).Where(s => s.IsActiveAndEnabled);
+    /// <summary>What clips a scroll area's content; cut at the window's edge, its entries are cut there too.</summary>
+    private static IEnumerable<Mask> Masks() =>
+        Canvas.Roots.Where(c => c.IsActiveAndEnabled).SelectMany(c => c.SceneObject.GetComponentsInChildren<Mask>()).Where(m => m.IsActiveAndEnabled && m.RectTransform is not null);
 
     /// <summary>Controls on the screen being looked at: shown, interactable, and not under the dim of a window above.</summary>
     private static List<(Selectable Control, UIDrawItem Item)> ReachableControls(List<UIDrawItem> items)
