@@ -14,7 +14,7 @@ internal static class ScreenTour
     public static readonly string[] Screens =
     [
         "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
-        "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box",
+        "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
     ];
 
     private static readonly Lazy<ITextMeasurer> s_measurer = new(() => (ITextMeasurer?)TrueTypeTextMeasurer.FromSystem() ?? new EstimateTextMeasurer());
@@ -141,9 +141,15 @@ internal static class ScreenTour
                 var prompt = game.Composition.Content.GetTemplate("ui/review_prompt")!.GetComponent<UIReviewPrompt>()!;
                 ui.AddUIElement(prompt, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
                 break;
-            case "message-box":
+            case "message-box" or "message-box-choice" or "message-box-yes-no":
                 StartRoom(game);
-                ui.OpenMessageBox("Not enough coins", "Finish a room to earn more.", (int)MessageBoxResponse.OK, MessageBoxResponse.OK, null, null, isError: true);
+                var buttons = screen switch
+                {
+                    "message-box" => MessageBoxResponse.OK,
+                    "message-box-choice" => MessageBoxResponse.OK | MessageBoxResponse.Cancel,
+                    _ => MessageBoxResponse.Yes | MessageBoxResponse.No,
+                };
+                ui.OpenMessageBox("Not enough coins", "Finish a room to earn more.", (int)buttons, MessageBoxResponse.OK, null, null, isError: screen == "message-box");
                 break;
             default:
                 throw new ArgumentException("no screen " + screen, nameof(screen));
@@ -187,7 +193,7 @@ internal static class ScreenTour
         "consent-settings" or "consent-warning" => ui.IsPrivacyPolicyWindowActive,
         "giftbox" => Shown<UIGiftbox>(ui),
         "review-prompt" => Shown<UIReviewPrompt>(ui),
-        "message-box" => Shown<UIMessageBox>(ui),
+        "message-box" or "message-box-choice" or "message-box-yes-no" => Shown<UIMessageBox>(ui),
         _ => false,
     };
 
