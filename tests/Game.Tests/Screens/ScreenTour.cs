@@ -13,7 +13,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
+        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-goals-met", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
         "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
     ];
 
@@ -61,6 +61,10 @@ internal static class ScreenTour
                 break;
             case "room" or "room-tutorial":
                 StartRoom(game);
+                break;
+            case "room-goals-met":
+                StartRoom(game);
+                FurnishTheFirstRoom(game);
                 break;
             case "house-entered" or "house-tutorial-show":
                 game.Manager.SetGameStateOwnHouse();
@@ -177,6 +181,7 @@ internal static class ScreenTour
     {
         "consent" => ui.IsPrivacyPolicyWindowActive,
         "consent-partial" => ui.PrivacyPolicyBanner?.BannerObjToEnable?.ActiveInHierarchy == true,
+        "room-goals-met" => ui.m_hud?.Transform.Find("Content/InGame/Complete")?.SceneObject.ActiveInHierarchy == true,
         "room" or "room-tutorial" => LevelManager.Instance?.State == LevelState.Playing && ui.m_hud?.m_placeableSelection is UIPlaceableSelectionPredefined,
         "house-entered" => ui.m_hud?.m_placeableSelection is UIPlaceableSelectionOwned { m_hidden: true },
         "house-tutorial-show" or "house-tutorial-drag" => ui.m_tutorialPointer is { SceneObject.ActiveInHierarchy: true },
@@ -206,6 +211,34 @@ internal static class ScreenTour
         game.Press(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.55f));
         game.Release();
         game.Steps(2);
+    }
+
+    /// <summary>Enough of the first room's bar for its goals, so COMPLETE is offered over a furnished room.</summary>
+    private static void FurnishTheFirstRoom(HeadlessGame game)
+    {
+        DragFromBar(game, "bed", new Vector3(-1.2f, 0, 0.9f));
+        var table = DragFromBar(game, "bedside_table", new Vector3(0.6f, 0, 1.6f));
+        DragFromBar(game, "lamp", table.Transform.Find("Top")!.Position + new Vector3(0, 0.02f, 0));
+        DragFromBar(game, "picture_frame", new Vector3(1.2f, 1.6f, 2.0f));
+        DragFromBar(game, "wallpaper_rose", new Vector3(-1.0f, 1.8f, 2.0f));
+    }
+
+    private static Placeable DragFromBar(HeadlessGame game, string id, Vector3 target)
+    {
+        var bar = (UIPlaceableSelectionPredefined)GameUIManager.Instance!.m_hud!.m_placeableSelection!;
+        var tile = bar.Elements.First(e => e.m_placeableTemplate!.m_id == id).RectTransform!.GetScreenRect().Center;
+        game.Press(tile);
+        game.Drag(tile + new Vector2(0, 80), 4);
+        var held = LevelManager.Instance!.m_selectedPlaceable!;
+        var level = LevelManager.Instance!;
+        var screen = level.m_camera.WorldToScreenPoint(target);
+        // The placement ray starts a little above the pointer, so the pointer goes that far below the spot.
+        var offset = GameManager.Data.m_offsetYRayScreenHeightPercentage * Screen.Height / level.CurrentZoom;
+        game.Drag(new Vector2(screen.X, screen.Y - offset), 20);
+        game.Steps(30);
+        game.Release();
+        game.Steps(30);
+        return held;
     }
 
     private static void EnterHouse(HeadlessGame game)
