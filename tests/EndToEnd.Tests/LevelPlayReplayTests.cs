@@ -53,11 +53,11 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
         Assert.True(releasedExit == 0, releasedOutput);
         Assert.DoesNotContain("[Error]", releasedOutput, StringComparison.Ordinal);
 
-        // Six pieces in the bar: while the lamp is held the sixth slot is bare, once it is dropped the lamp is back.
-        var heldSlot = PictureStats.Of(image, x: 625, y: 600, width: 80, height: 85);
-        var releasedSlot = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(released), ColorComponents.RedGreenBlue), x: 625, y: 600, width: 80, height: 85);
-        Assert.True(heldSlot.LuminanceSpread < 8, $"the sixth slot is empty while the lamp is held, spread {heldSlot.LuminanceSpread}");
-        Assert.True(releasedSlot.LuminanceSpread > 15, $"a tile fills the sixth slot again, spread {releasedSlot.LuminanceSpread}");
+        // Seven pieces in the bar: while the lamp is held the seventh slot is bare, once it is dropped the lamp is back.
+        var heldSlot = PictureStats.Of(image, x: 740, y: 600, width: 80, height: 85);
+        var releasedSlot = PictureStats.Of(ImageResult.FromMemory(File.ReadAllBytes(released), ColorComponents.RedGreenBlue), x: 740, y: 600, width: 80, height: 85);
+        Assert.True(heldSlot.LuminanceSpread < 8, $"the seventh slot is empty while the lamp is held, spread {heldSlot.LuminanceSpread}");
+        Assert.True(releasedSlot.LuminanceSpread > 15, $"a tile fills the seventh slot again, spread {releasedSlot.LuminanceSpread}");
     }
 
     private static string AfterAnswer(int frame) => (frame + ConsentReplay.Frames(ConsentReplay.AcceptAll)).ToString(System.Globalization.CultureInfo.InvariantCulture);

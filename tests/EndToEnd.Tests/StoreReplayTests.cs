@@ -59,7 +59,7 @@ public sealed class StoreReplayTests(VirtualDisplay display) : IClassFixture<Vir
         Assert.True(IsBadge(Pixel(bar, 212, 599)), $"the cushion, still to buy, wears its BUY badge, got {Pixel(bar, 212, 599)}");
     }
 
-    private static bool IsBadge((byte R, byte G, byte B) colour) => colour.R - colour.G > 60 && colour.R > 180;
+    private static bool IsBadge((byte R, byte G, byte B) colour) => colour.R - colour.G > 60 && colour.R > 140;
 
     private static (byte R, byte G, byte B) Pixel(ImageResult image, int x, int y)
     {

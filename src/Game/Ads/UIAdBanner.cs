@@ -94,7 +94,10 @@ public sealed class UIAdBanner : UIElement
         rect.AnchoredPosition = m_topPosition;
         for (var slide = 0; slide < MaxSlides; slide++)
         {
-            var strip = rect.GetScreenRect();
+            // A piece just beside the strip counts as under it, so the strip never butts against one.
+            var gap = m_gapToButtons * scale;
+            var shown = rect.GetScreenRect();
+            var strip = new Rect(shown.X - gap, shown.Y, shown.Width + (2 * gap), shown.Height);
             var lowest = float.PositiveInfinity;
             for (var i = 0; i < screens.ChildCount; i++)
             {
@@ -112,7 +115,7 @@ public sealed class UIAdBanner : UIElement
             }
 
             // Screen y grows upward: the strip's top goes below the button's bottom.
-            rect.AnchoredPosition -= new Vector2(0, (strip.YMax - lowest + (m_gapToButtons * scale)) / scale);
+            rect.AnchoredPosition -= new Vector2(0, (strip.YMax - lowest + gap) / scale);
         }
     }
 

@@ -284,7 +284,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         if (m_textCurrentCategory is not null)
         {
-            var name = GameManager.Data.GetCategoryName(CategoryTag);
+            var name = UIStoreTileStatus.LabelOf(CategoryTag);
             if (!ReferenceEquals(m_textCurrentCategory.Value, name))
             {
                 m_textCurrentCategory.Value = name;
@@ -312,8 +312,11 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
             return false;
         }
 
-        var centre = rect.GetScreenRect().Center;
-        return ui.SetTutorialPointer(true, new Vector3(centre, 0), false, true, animType) is not null;
+        // A tap hint rests its fingertip on the top edge, coming from above, and leaves the label free to read;
+        // a drag hint starts from the middle, where the press lifts the piece.
+        var box = rect.GetScreenRect();
+        var spot = animType == TutorialHandAnimType.Default ? new Vector2(box.Center.X, box.YMax - (box.Height * 0.1f)) : box.Center;
+        return ui.SetTutorialPointer(true, new Vector3(spot, 0), false, true, animType) is not null;
     }
 
     private static PlaceableSaveState? SavedState(UIPlaceableElement element) =>

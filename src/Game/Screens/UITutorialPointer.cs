@@ -19,6 +19,9 @@ public sealed class UITutorialPointer : UIElement
 
     public float m_alphaDefault { get; private set; }
 
+    /// <summary>Whether the hand hangs above its spot, pointing down, because below it would leave the window.</summary>
+    public bool IsHandTurnedOver { get; private set; }
+
     /// <summary>Puts the pointed spot on a screen position (pixels, origin bottom-left).</summary>
     public void MoveTo(Vector3 screenPosition)
     {
@@ -32,6 +35,29 @@ public sealed class UITutorialPointer : UIElement
         var local = parent.InverseTransformPoint(screenPosition with { Z = 0f });
         var anchor = parent.Rect.Min + (rect.AnchorMin * parent.Rect.Size);
         rect.AnchoredPosition = new Vector2(local.X, local.Y) - anchor;
+        TurnHandToFit(screenPosition.Y);
+    }
+
+    /// <summary>The hand hangs below the spot it points at; near the window's bottom it would be cut, so it turns over.</summary>
+    private void TurnHandToFit(float spotY)
+    {
+        if (m_handAnimator?.Transform is not { } hand)
+        {
+            return;
+        }
+
+        hand.LocalRotation = Quaternion.Identity;
+        var lowest = spotY;
+        foreach (var image in hand.SceneObject.GetComponentsInChildren<Image>())
+        {
+            lowest = Math.Min(lowest, image.RectTransform?.GetScreenRect().YMin ?? spotY);
+        }
+
+        IsHandTurnedOver = lowest < 0f;
+        if (IsHandTurnedOver)
+        {
+            hand.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        }
     }
 
     public void SetBlackBackgroundVisible(bool visible)

@@ -7,8 +7,9 @@ using Xunit;
 namespace Game.Tests.Hosting;
 
 /// <summary>
-/// Every shipped room played in a row with its own bar, headless: each piece is carried over the room until it finds
-/// a spot it may stay on, so a piece that fits nowhere or a goal the bar cannot meet fails here.
+/// Every shipped room played in a row with its own bar, headless: each piece of the bar is carried over the room until
+/// it finds a spot it may stay on, and all of them stand there together, so a piece that fits nowhere once the others
+/// are in, or a goal the bar cannot meet, fails here.
 /// </summary>
 public sealed class EveryRoomTests : IDisposable
 {
@@ -37,10 +38,15 @@ public sealed class EveryRoomTests : IDisposable
 
             var hud = GameUIManager.Instance!.m_hud!;
             var bar = (UIPlaceableSelectionPredefined)hud.m_placeableSelection!;
+            var fixedPieces = level.m_placeables.Count;
             foreach (var template in level.m_placeableTemplates)
             {
                 Furnish(game, bar, template.m_id, level.Name);
             }
+
+            // Every piece of the bar, not just enough for the goals, stands in the room at once.
+            var placed = level.m_placeables.Skip(fixedPieces).Where(p => p.IsAttached && !p.IsGone).Select(p => p.m_id).Order();
+            Assert.Equal(level.m_placeableTemplates.Where(t => t.m_behaviourType != PlaceableBehaviourType.ChangeMaterial).Select(t => t.m_id).Order(), placed);
 
             Assert.True(level.IsAbleToCompleteLevel, $"{level.Name}: its bar meets its goals");
             var complete = hud.Transform.Find("Content/InGame/Complete")!.SceneObject;

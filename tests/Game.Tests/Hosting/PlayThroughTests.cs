@@ -133,6 +133,25 @@ public sealed class PlayThroughTests : IDisposable
         Assert.Equal(1, level.m_winConditions.Sum(goal => goal.countCurrent));
     }
 
+    [Fact]
+    public void InTheFirstRoomTheLampAndTheSucculentEachStandOnABedsideTableOfTheirOwn()
+    {
+        using var game = new HeadlessGame(RepositoryFolder.Content, m_folder);
+        game.Steps(3);
+        game.Press(new Vector2(640, 420));
+        game.Release();
+        game.Steps(2);
+
+        var bed = DragFromBar(game, "bed", Floor(-1.2f, 0.9f));
+        var tables = new[] { DragFromBar(game, "bedside_table", Floor(0.6f, 1.6f)), DragFromBar(game, "bedside_table", Floor(1.4f, 1.6f)) };
+        var lamp = DragFromBar(game, "lamp", tables[0].Transform.Find("Top")!.Position + new Vector3(0, 0.02f, 0));
+        var succulent = DragFromBar(game, "small_plant", tables[1].Transform.Find("Top")!.Position + new Vector3(0, 0.02f, 0));
+
+        Assert.True(bed.IsAttached && tables.All(t => t.IsAttached), "the bed and both tables stand on the floor");
+        Assert.Same(tables[0].Transform.Find("Top"), lamp.Transform.Parent);
+        Assert.Same(tables[1].Transform.Find("Top"), succulent.Transform.Parent);
+    }
+
     private static HUD Hud(HeadlessGame game) => GameUIManager.Instance!.m_hud!;
 
     private static UIPlaceableSelectionPredefined Bar(HeadlessGame game) => (UIPlaceableSelectionPredefined)Hud(game).m_placeableSelection!;

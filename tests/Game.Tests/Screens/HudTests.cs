@@ -55,6 +55,24 @@ public sealed class HudTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    [InlineData(720, 1000)]
+    public void CompleteStandsAtTheEndOfTheBarsRowOverNeitherTheRoomNorATile(int width, int height)
+    {
+        using var game = new ShippedGame(width, height);
+        game.Press(new Vector2(width * 0.5f, height * 0.55f));
+        game.Release();
+        game.Host.Steps(60);
+
+        var bar = ((Component)game.Hud.m_placeableSelection!).RectTransform!.GetScreenRect();
+        var complete = game.ScreenRect("Content/InGame/Complete");
+        Assert.True(complete.YMin >= bar.YMin && complete.YMax <= bar.YMax, $"COMPLETE at {complete} stands in the bar's row {bar}");
+        Assert.True(complete.XMin >= bar.XMax, $"COMPLETE at {complete} stands beside the bar at {bar}, not over its tiles");
+        Assert.True(complete.XMax <= width, $"COMPLETE at {complete} lies in the window");
+    }
+
     [Fact]
     public void ANewLevelWaitsWithItsStartCardShowsTheSavedLevelNumberAndHidesWhatHasNowhereToGo()
     {

@@ -28,7 +28,7 @@ public sealed class MainMenuTests
         foreach (var element in list.m_levelElements)
         {
             var locked = element.m_state == LevelElementState.Locked;
-            Assert.Equal(locked ? 0.5f : 1f, element.m_mainCanvasGroup!.Alpha);
+            Assert.Equal(locked ? element.m_lockedAlpha : 1f, element.m_mainCanvasGroup!.Alpha);
             Assert.Equal(locked, element.m_objLocked!.ActiveSelf);
             Assert.Equal(element.m_state == LevelElementState.Unlocked, element.m_objUnlocked!.ActiveSelf);
             Assert.Equal(element.m_state == LevelElementState.Completed, element.m_objCompleted!.ActiveSelf);

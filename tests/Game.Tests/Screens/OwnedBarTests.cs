@@ -54,7 +54,8 @@ public sealed class OwnedBarTests
     [InlineData(PlaceableCategoryTag.Livingroom, "armchair", "Living Room")]
     [InlineData(PlaceableCategoryTag.Decoration, "alarm_clock", "Decoration")]
     [InlineData(PlaceableCategoryTag.Kitchen, "", "Kitchen")]
-    [InlineData(PlaceableCategoryTag.Floor, "", "")]
+    [InlineData(PlaceableCategoryTag.Floor, "", "Floors")]
+    [InlineData(PlaceableCategoryTag.Wallpaper, "", "Walls")]
     public void ACategoryButtonShowsExactlyThePiecesOfItsCategoryAndNamesIt(PlaceableCategoryTag tag, string shown, string name)
     {
         using var game = new ShippedGame();

@@ -62,6 +62,29 @@ public sealed class StoreTests
         Assert.Equal(bought, dialog.Removed);
         game.Host.Steps((int)(UIStore.RemoveSeconds * 60) + 2);
         Assert.Equal(bought, tile.IsDestroyed);
+        var note = store.m_boughtNote!;
+        Assert.Equal(bought, note.SceneObject.ActiveSelf);
+        Assert.Equal(bought ? $"{template.m_name} is yours: find it in your home's bar." : "", note.m_text!.Value);
+    }
+
+    [Fact]
+    public void TheNoteOnABoughtPackNamesItsPiecesHomeAndGoesAfterAFewSeconds()
+    {
+        using var game = new ShippedGame();
+        var store = OpenStore(game);
+        game.Host.Step();
+        var pack = store.StorePacks[0];
+        GameManager.SaveDataManager.Data.m_gems = pack.m_data!.costGems;
+
+        store.OnClickedStorePack(pack);
+        Open<UIBuyStorePack>(game)!.OnClickedBuy();
+        game.Host.Step();
+
+        var note = store.m_boughtNote!;
+        Assert.True(note.SceneObject.ActiveSelf);
+        Assert.Equal("The bedroom pieces are yours: find them in your home's bar.", note.m_text!.Value);
+        game.Host.Steps((int)(note.m_seconds * 60) + 2);
+        Assert.False(note.SceneObject.ActiveSelf);
     }
 
     [Fact]

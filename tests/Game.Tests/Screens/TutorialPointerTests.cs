@@ -28,6 +28,24 @@ public sealed class TutorialPointerTests
         });
     }
 
+    [Theory]
+    [InlineData(400f, false)]
+    [InlineData(200f, false)]
+    [InlineData(60f, true)]
+    [InlineData(20f, true)]
+    public void TheHandHangsBelowItsSpotUnlessThatLeavesTheWindowThenItPointsDownFromAbove(float spotY, bool turnedOver)
+    {
+        using var game = new ShippedGame();
+
+        var pointer = game.UI.SetTutorialPointer(true, new Vector3(640, spotY, 0), false, false, TutorialHandAnimType.Default)!;
+        game.Host.Step();
+
+        Assert.Equal(turnedOver, pointer.IsHandTurnedOver);
+        var hand = pointer.m_handAnimator!.SceneObject.GetComponentsInChildren<Engine.Image>().Select(i => i.RectTransform!.GetScreenRect()).ToList();
+        Assert.All(hand, r => Assert.True(r.YMin >= 0 && r.YMax <= 720, $"the hand's {r} lies in the window"));
+        Assert.Equal(turnedOver, hand.Average(r => r.Center.Y) > spotY);
+    }
+
     [Fact]
     public void WithInputBlockedOnlyThePointedSpotReachesTheControlsBeneath()
     {

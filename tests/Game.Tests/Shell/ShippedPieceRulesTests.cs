@@ -67,6 +67,20 @@ public sealed class ShippedPieceRulesTests
         Assert.All(RootBoxes(placeable), box => Assert.True(box.Max.Z <= Tolerance, $"{id}: its box reaches {box.Max.Z} behind its origin, into the wall"));
     }
 
+    [Theory]
+    [InlineData("teddy_bear", "bed")]
+    [InlineData("teddy_bear", "sofa")]
+    [InlineData("cushion_round", "bed")]
+    [InlineData("cushion_mustard", "sofa")]
+    [InlineData("cushion_mustard", "armchair")]
+    public void SoftPiecesRestOnBedsAndSofas(string soft, string carrier)
+    {
+        var tops = Placeable(carrier).SceneObject.GetComponentsInChildren<ColliderObject>().Select(c => c.m_tag);
+
+        Assert.Contains(ColliderObjectTag.CouchTop, tops);
+        Assert.True(Placeable(soft).IsValidTag(ColliderObjectTag.CouchTop), $"{soft} may rest on the soft top of the {carrier}");
+    }
+
     private static Placeable Placeable(string id) =>
         s_content.Value.GetTemplate("placeables/" + id)!.GetComponent<Placeable>()!;
 

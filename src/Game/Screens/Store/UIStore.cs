@@ -24,6 +24,9 @@ public sealed class UIStore : Component
     /// <summary>Shown while no piece is left to buy under the chosen category.</summary>
     public SceneObject? m_objEmpty;
 
+    /// <summary>Says where a bought piece went, since its tile leaves the list.</summary>
+    public UIStoreBoughtNote? m_boughtNote;
+
     private readonly List<UIPlaceableElement> m_elementsPlaceables = [];
     private readonly List<UIStorePack> m_storePacks = [];
     private readonly UICategoryButton?[] m_categoryButtons = new UICategoryButton?[(int)PlaceableCategoryTag.Count];
@@ -72,7 +75,15 @@ public sealed class UIStore : Component
         UIDialogPlacement.MoveOver(dialog, element);
     }
 
-    public void OnBuySuccess(UIPlaceableElement element) => RemoveElement(element);
+    public void OnBuySuccess(UIPlaceableElement element)
+    {
+        if (element.m_placeableTemplate is { } template)
+        {
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteFor(template.m_name));
+        }
+
+        RemoveElement(element);
+    }
 
     /// <summary>The tile leaves the list at once; on screen it shrinks away first, then the grid closes the gap.</summary>
     public void RemoveElement(UIPlaceableElement element)
@@ -103,6 +114,11 @@ public sealed class UIStore : Component
     public void OnBuyStorePackSuccess(UIStorePack element)
     {
         element.SetOwned(true);
+        if (element.m_data is { } pack)
+        {
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category).ToLowerInvariant()));
+        }
+
         var save = GameManager.SaveDataManager;
         for (var i = m_elementsPlaceables.Count - 1; i >= 0; i--)
         {
