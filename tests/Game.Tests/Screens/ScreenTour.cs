@@ -75,6 +75,7 @@ internal static class ScreenTour
                 EnterHouse(game);
                 break;
             case "house-buy":
+                ReachLevelTwo(save);
                 EnterHouse(game);
                 var bar = (UIPlaceableSelectionOwned)ui.m_hud!.m_placeableSelection!;
                 bar.OnClickedElement(bar.Elements.First(e => !e.IsOwned));
@@ -88,6 +89,7 @@ internal static class ScreenTour
                 ui.m_mainMenu!.SelectPage((int)PageName.OwnHouse);
                 break;
             case "store" or "store-buy" or "store-bought" or "store-empty":
+                ReachLevelTwo(save);
                 game.Manager.SetGameStateMainMenu();
                 game.Steps(2);
                 ui.m_mainMenu!.SelectPage((int)PageName.Store);
@@ -248,5 +250,14 @@ internal static class ScreenTour
         LevelManager.Instance!.StartGameplay();
         game.Steps(2);
         ((UIPlaceableSelectionOwned)GameUIManager.Instance!.m_hud!.m_placeableSelection!).SetHidden(false);
+    }
+
+    /// <summary>The first pieces for sale come with level 2: a new player's store and house bar offer none.</summary>
+    private static void ReachLevelTwo(SaveDataManager save)
+    {
+        var levelTwo = GameManager.Data.m_playerLevelUpRewards[1].GetCopy();
+        levelTwo.coins = 0;
+        levelTwo.gems = 0;
+        save.GiveBatchReward(levelTwo);
     }
 }
