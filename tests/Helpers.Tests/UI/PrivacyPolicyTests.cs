@@ -37,6 +37,7 @@ public sealed class PrivacyPolicyTests : IDisposable
     private readonly RecordedAnswers m_answers = new();
     private readonly List<Uri> m_opened = [];
     private UIManager m_manager = null!;
+    private AdManager? m_ads;
 
     public PrivacyPolicyTests()
     {
@@ -63,6 +64,7 @@ public sealed class PrivacyPolicyTests : IDisposable
         m_manager = root.GetComponent<UIManager>()!;
         m_manager.PrivacyPolicyTemplate = policy;
         m_manager.PrivacyPolicyBannerTemplate = ShippedUI.Template<UIPrivacyPolicyBanner>("ui/privacy_policy_banner");
+        m_manager.AdConsent = m_ads;
         try
         {
             m_manager.Init(m_answers, null, 4, 1, -1, 7, 6);
@@ -75,13 +77,13 @@ public sealed class PrivacyPolicyTests : IDisposable
         m_host.Step();
     }
 
-    private static ScriptedAdNetwork StartNetwork(ConsentDialogState consent)
+    private ScriptedAdNetwork StartNetwork(ConsentDialogState consent)
     {
         var network = new ScriptedAdNetwork { Configuration = new AdNetworkConfiguration(consent) };
-        var ads = new SceneObject("Ads").AddComponent<AdManager>();
-        ads.m_sdkKey = "key";
-        ads.Network = network;
-        ads.CreateOnStart(["inter", "rewarded"], [false, true]);
+        m_ads = new SceneObject("Ads").AddComponent<AdManager>();
+        m_ads.m_sdkKey = "key";
+        m_ads.Network = network;
+        m_ads.CreateOnStart(["inter", "rewarded"], [false, true]);
         return network;
     }
 
