@@ -18,14 +18,12 @@ public sealed class ArchitectureTests
 
     private static readonly string[] s_gameAssemblies = ["Game", "Roomful"];
 
-    // What the design has the ad pacing use of the user interface: the consent gate, the prompt's template and the
-    // layer and lifetime it is opened with.
+    // What the design has the ad pacing use of the user interface: the consent gate and the prompt's template,
+    // opened through the UI manager. Enum values and constants are compiled in, so they never show here.
     private static readonly HashSet<(string From, string To)> s_adsToUserInterface =
     [
         ("AdTimeManager", "UIManager"),
         ("AdTimeManager", "UIReviewPrompt"),
-        ("AdTimeManager", "UILayer"),
-        ("AdTimeManager", "UILifeTime"),
     ];
 
     [Fact]
