@@ -391,6 +391,11 @@ public sealed class GameManager : Component
             m_adManager.Network = Platform.AdNetwork;
         }
 
+        if (m_uiManager is not null)
+        {
+            m_uiManager.AdConsent = m_adManager;
+        }
+
         if (m_adOverlay is not null)
         {
             m_adOverlay.Network = Platform.SimulatedAdNetwork;

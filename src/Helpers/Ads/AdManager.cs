@@ -9,7 +9,7 @@ namespace Helpers;
 /// events, while the per-frame update loads every unit, carries out the one pending request once all are loaded,
 /// follows the shown ad until it closes and keeps the banner as the game wants it.
 /// </summary>
-public class AdManager : Component
+public class AdManager : Component, IAdConsent
 {
     private static IAdNetwork? s_network;
 
@@ -61,6 +61,10 @@ public class AdManager : Component
     }
 
     public static void ShowDebugger() => s_network?.ShowDebugger();
+
+    bool IAdConsent.ShouldShowPrivacyPolicy() => ShouldShowPrivacyPolicy();
+
+    void IAdConsent.SetHasUserConsent(bool consent) => SetHasUserConsent(consent);
 
     /// <summary>Tells the network whether the player consents to personalised ads.</summary>
     public static void SetHasUserConsent(bool consent)

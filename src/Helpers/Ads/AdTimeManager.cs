@@ -12,9 +12,6 @@ public abstract class AdTimeManager : Component, IEventListener
 {
     public const string m_timeLastReviewPromptKey = "time_last_review_prompt";
 
-    /// <summary>Set to 1 by the review prompt once a rating was confirmed.</summary>
-    public const string ReviewPromptDoneKey = "review_prompt_done";
-
     public int ad_inter = 1;
     public int ad_reward = 1;
     public int ad_banner = 1;

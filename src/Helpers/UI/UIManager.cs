@@ -7,7 +7,7 @@ namespace Helpers;
 /// Owns every managed screen element: creates them from templates under one parent, keeps them in drawing order by
 /// layer, blocks the elements beneath a modal element, counts open popups and keeps one shared black background
 /// directly beneath the topmost of them, drops scene-bound elements when the level template changes, opens and closes
-/// message boxes, and runs the consent step at start-up.
+/// message boxes, and starts the consent step (<see cref="PrivacyConsentFlow"/>) at start-up.
 /// </summary>
 public class UIManager : Component, IEventListener
 {
@@ -15,6 +15,7 @@ public class UIManager : Component, IEventListener
 
     private readonly Dictionary<string, UIElement> m_elementMap = new(StringComparer.Ordinal);
     private readonly List<UIElement> m_sortScratch = [];
+    private readonly PrivacyConsentFlow m_consent;
 
     [Serialized]
     private UIMessageBox? m_messageBoxTemplate;
@@ -34,16 +35,13 @@ public class UIManager : Component, IEventListener
     private Transform m_parentOfElements = null!;
     private int m_startChildIndex;
     private UIEmptyElement? m_blackBackground;
-    private UIPrivacyPolicy? m_privacyPolicy;
-    private UIPrivacyPolicyBanner? m_privacyPolicyBanner;
-    private IPrivacyPolicySaveData? m_privacyPolicySaveData;
-    private IPrivacyPolicyIsIngame? m_privacyPolicyIsIngame;
     private int m_messageBoxLayer;
     private int m_popupWindowLayer;
     private int m_blackBackgroundLayer;
-    private int m_privacyPolicyLayer;
     private int m_debugUILayer;
     private bool m_initialized;
+
+    public UIManager() => m_consent = new PrivacyConsentFlow(this);
 
     public static UIManager? InstanceBase => s_instance;
 
@@ -51,7 +49,18 @@ public class UIManager : Component, IEventListener
 
     public int NumOpenMessageBoxes { get; set; }
 
-    public bool IsPrivacyPolicyDone { get; set; }
+    public bool IsPrivacyPolicyDone
+    {
+        get => m_consent.IsDone;
+        set => m_consent.IsDone = value;
+    }
+
+    /// <summary>The ad network's side of consent; the composition hands it over before <see cref="Init"/>.</summary>
+    public IAdConsent? AdConsent
+    {
+        get => m_consent.AdConsent;
+        set => m_consent.AdConsent = value;
+    }
 
     public int PopupWindowCount { get; set; }
 
@@ -87,17 +96,11 @@ public class UIManager : Component, IEventListener
 
     public UIEmptyElement? BlackBackground => m_blackBackground;
 
-    public UIPrivacyPolicy? PrivacyPolicy => m_privacyPolicy;
+    public UIPrivacyPolicy? PrivacyPolicy => m_consent.Window;
 
-    public UIPrivacyPolicyBanner? PrivacyPolicyBanner => m_privacyPolicyBanner;
+    public UIPrivacyPolicyBanner? PrivacyPolicyBanner => m_consent.Banner;
 
-    public bool IsPrivacyPolicyWindowActive => m_privacyPolicy is { IsDestroyed: false, IsActiveAndEnabled: true } window && window.SceneObject.ActiveInHierarchy;
-
-    protected IPrivacyPolicySaveData? PrivacyPolicySaveData => m_privacyPolicySaveData;
-
-    protected IPrivacyPolicyIsIngame? PrivacyPolicyIsIngame => m_privacyPolicyIsIngame;
-
-    protected int PrivacyPolicyLayer => m_privacyPolicyLayer;
+    public bool IsPrivacyPolicyWindowActive => m_consent.IsWindowActive;
 
     /// <summary>Forgets the registered manager; for hosts at start-up and for tests.</summary>
     public static void ResetStatics() => s_instance = null;
@@ -120,29 +123,15 @@ public class UIManager : Component, IEventListener
         }
 
         m_startChildIndex = m_parentOfElements.ChildCount;
-        m_privacyPolicySaveData = privacyPolicySaveData;
-        m_privacyPolicyIsIngame = privacyPolicyIsIngame;
         m_messageBoxLayer = messageBoxLayer;
         m_popupWindowLayer = popupWindowLayer;
         m_blackBackgroundLayer = blackBackgroundLayer;
         m_debugUILayer = debugUILayer;
-        m_privacyPolicyLayer = privacyPolicyLayer;
-        InitPrivacyPolicy();
+        m_consent.Start(privacyPolicySaveData, privacyPolicyLayer);
     }
 
     /// <summary>Opens the consent window on <paramref name="state"/>; without <paramref name="forceShow"/> a player who has answered and accepted everything does not see it.</summary>
-    public UIPrivacyPolicy? ShowPrivacyPolicy(bool forceShow, PrivacyPolicyState state)
-    {
-        if (m_privacyPolicyTemplate is null)
-        {
-            Log.Warning("UIManager: no privacy policy template is assigned; the privacy window is not shown");
-            return null;
-        }
-
-        m_privacyPolicy = ActivateUniqueUIElement(m_privacyPolicyTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
-        m_privacyPolicy.Enable(m_privacyPolicySaveData, forceShow, state);
-        return m_privacyPolicy;
-    }
+    public UIPrivacyPolicy? ShowPrivacyPolicy(bool forceShow, PrivacyPolicyState state) => m_consent.Show(forceShow, state);
 
     public void OnEvent(BaseEvent baseEvent)
     {
@@ -359,11 +348,7 @@ public class UIManager : Component, IEventListener
 
     protected override void OnUpdate()
     {
-        if (!IsPrivacyPolicyDone && m_privacyPolicy is not null && !IsPrivacyPolicyWindowActive)
-        {
-            IsPrivacyPolicyDone = true;
-        }
-
+        m_consent.Update();
         if (Input.IsBackPressed)
         {
             DeliverBackKey();
@@ -544,49 +529,6 @@ public class UIManager : Component, IEventListener
                 dim.Transform.SiblingIndex = current < i ? i - 1 : i;
                 return;
             }
-        }
-    }
-
-    // The window is asked for when the network's consent rules may apply and the player has not answered yet; once
-    // answered it stays away, and the banner is the way back to the settings while not everything was accepted.
-    private void InitPrivacyPolicy()
-    {
-        if (m_privacyPolicySaveData is { } saveData)
-        {
-            AdManager.SetHasUserConsent(saveData.HasUserConsentAdvertising());
-        }
-
-        if (m_privacyPolicyTemplate is null)
-        {
-            Log.Warning("UIManager: no privacy policy template is assigned; the privacy step is skipped");
-            IsPrivacyPolicyDone = true;
-            return;
-        }
-
-        if (!AdManager.ShouldShowPrivacyPolicy())
-        {
-            IsPrivacyPolicyDone = true;
-            return;
-        }
-
-        // A player who declined something is asked again at the next start; the pill offers it meanwhile.
-        if (m_privacyPolicySaveData?.HasConsentedToAll() == true)
-        {
-            IsPrivacyPolicyDone = true;
-        }
-        else
-        {
-            ShowPrivacyPolicy(false, PrivacyPolicyState.Welcome);
-        }
-
-        if (m_privacyPolicyBannerTemplate is not null)
-        {
-            m_privacyPolicyBanner = AddUIElement(m_privacyPolicyBannerTemplate, UILifeTime.Permanent, false, m_privacyPolicyLayer);
-            m_privacyPolicyBanner.Create(m_privacyPolicySaveData);
-        }
-        else if (!m_privacyPolicyTemplate.IsSingleState)
-        {
-            Log.Error("UIManager: no privacy policy banner template is set; the player cannot reopen the privacy settings");
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Helpers;
 /// The consent window: a welcome page, an explanation of what is recorded, a data-settings page with one toggle for
 /// analytics and one for personalised ads, and a warning page when not everything was accepted. Built as a single
 /// page it offers accept buttons only. The answers go to the save through <see cref="IPrivacyPolicySaveData"/>, and
-/// the advertising answer to the ad network.
+/// the advertising answer to the ad network through <see cref="AdConsent"/>.
 /// </summary>
 public class UIPrivacyPolicy : UIWindow
 {
@@ -53,6 +53,9 @@ public class UIPrivacyPolicy : UIWindow
     private IPrivacyPolicySaveData? m_saveData;
 
     public PrivacyPolicyState State => m_state;
+
+    /// <summary>Where the advertising answer goes; the consent flow sets it before the window is enabled.</summary>
+    public IAdConsent? AdConsent { get; set; }
 
     public bool IsSingleState => m_singleState;
 
@@ -120,7 +123,7 @@ public class UIPrivacyPolicy : UIWindow
         m_saveData.SetHasUserConsentAdvertising(m_singleState || IsOn(m_toggleAcceptAdvertising));
         m_saveData.SetHasUserConsentAnalytics(m_singleState || IsOn(m_toggleAcceptAnalytics));
         m_saveData.Save();
-        AdManager.SetHasUserConsent(m_saveData.HasUserConsentAdvertising());
+        AdConsent?.SetHasUserConsent(m_saveData.HasUserConsentAdvertising());
     }
 
     public void OnClickedAccept()

@@ -9,7 +9,8 @@ namespace Helpers;
 /// </summary>
 public class UIReviewPrompt : UIWindow
 {
-    public const string m_playerPrefKeyReviewPrompt = AdTimeManager.ReviewPromptDoneKey;
+    /// <summary>Set to 1 once a rating was confirmed; the ad pacing reads it through <see cref="HasDoneReview"/>.</summary>
+    public const string m_playerPrefKeyReviewPrompt = "review_prompt_done";
 
     [Serialized]
     private Button?[] m_starButtons = [];

@@ -27,7 +27,7 @@ internal sealed class WiredGame : IDisposable
 
         // A player who has met the review prompt and rated: the prompt never stands over the ads here.
         Save.m_hasSeenReviewPrompt = true;
-        Preferences.SetInt(AdTimeManager.ReviewPromptDoneKey, 1);
+        Preferences.SetInt(UIReviewPrompt.m_playerPrefKeyReviewPrompt, 1);
         GameManager.SaveDataManager.SetHasUserConsentAnalytics(analyticsConsent);
     }
 

@@ -26,7 +26,7 @@ public sealed class EveryRoomTests : IDisposable
         // From the fourth room on an interstitial would cover the bar after a placement; ads are played elsewhere.
         using var game = new HeadlessGame(RepositoryFolder.Content, m_folder, ads: AdsMode.Off);
         // A player who has rated the game already: the review prompt would stand over the third room.
-        Preferences.SetInt(Helpers.AdTimeManager.ReviewPromptDoneKey, 1);
+        Preferences.SetInt(Helpers.UIReviewPrompt.m_playerPrefKeyReviewPrompt, 1);
         game.Steps(3);
         for (var room = 0; room < GameManager.NumNormalLevels; room++)
         {

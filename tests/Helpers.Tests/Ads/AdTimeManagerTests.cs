@@ -115,7 +115,7 @@ public sealed class AdTimeManagerTests : IDisposable
         m_pacing.LevelsCompleted = levelsCompleted;
         if (ratingConfirmed)
         {
-            Preferences.SetInt(AdTimeManager.ReviewPromptDoneKey, 1);
+            Preferences.SetInt(UIReviewPrompt.m_playerPrefKeyReviewPrompt, 1);
         }
 
         Assert.Equal(allowed, m_pacing.IsAllowedToShowReviewPrompt());
@@ -124,7 +124,7 @@ public sealed class AdTimeManagerTests : IDisposable
     [Fact]
     public void AConfirmedRatingEndsThePromptsOnlyWhileTheCustomPromptIsUsed()
     {
-        Preferences.SetInt(AdTimeManager.ReviewPromptDoneKey, 1);
+        Preferences.SetInt(UIReviewPrompt.m_playerPrefKeyReviewPrompt, 1);
         m_pacing.m_useCustomReviewPrompt = false;
 
         Assert.True(m_pacing.IsAllowedToShowReviewPrompt());

@@ -31,12 +31,25 @@ internal sealed class RecordedAnswers : IPrivacyPolicySaveData
     public void Save() => Saves++;
 }
 
+/// <summary>An ad network's side of consent that records what it was told.</summary>
+internal sealed class RecordedAdConsent : IAdConsent
+{
+    public bool Applies { get; init; } = true;
+
+    public List<bool> Told { get; } = [];
+
+    public bool ShouldShowPrivacyPolicy() => Applies;
+
+    public void SetHasUserConsent(bool consent) => Told.Add(consent);
+}
+
 public sealed class PrivacyPolicyTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
     private readonly RecordedAnswers m_answers = new();
     private readonly List<Uri> m_opened = [];
     private UIManager m_manager = null!;
+    private IAdConsent? m_adConsent;
 
     public PrivacyPolicyTests()
     {
@@ -63,6 +76,7 @@ public sealed class PrivacyPolicyTests : IDisposable
         m_manager = root.GetComponent<UIManager>()!;
         m_manager.PrivacyPolicyTemplate = policy;
         m_manager.PrivacyPolicyBannerTemplate = ShippedUI.Template<UIPrivacyPolicyBanner>("ui/privacy_policy_banner");
+        m_manager.AdConsent = m_adConsent;
         try
         {
             m_manager.Init(m_answers, null, 4, 1, -1, 7, 6);
@@ -75,13 +89,14 @@ public sealed class PrivacyPolicyTests : IDisposable
         m_host.Step();
     }
 
-    private static ScriptedAdNetwork StartNetwork(ConsentDialogState consent)
+    private ScriptedAdNetwork StartNetwork(ConsentDialogState consent)
     {
         var network = new ScriptedAdNetwork { Configuration = new AdNetworkConfiguration(consent) };
         var ads = new SceneObject("Ads").AddComponent<AdManager>();
         ads.m_sdkKey = "key";
         ads.Network = network;
         ads.CreateOnStart(["inter", "rewarded"], [false, true]);
+        m_adConsent = ads;
         return network;
     }
 
@@ -206,6 +221,38 @@ public sealed class PrivacyPolicyTests : IDisposable
 
         Assert.True(m_answers is { Analytics: true, Advertising: true });
         Assert.False(BannerShown);
+    }
+
+    [Theory]
+    [InlineData("Welcome/AcceptAll", new[] { false, true })]
+    [InlineData("Welcome/Manage DataSettings/Accept", new[] { false, false })]
+    public void TheHandedOverAdConsentHearsTheStoredAnswerAtStartAndThePlayersAnswer(string buttons, bool[] told)
+    {
+        var consent = new RecordedAdConsent();
+        m_adConsent = consent;
+        Start();
+
+        foreach (var button in buttons.Split(' '))
+        {
+            Press(button);
+        }
+
+        Assert.Equal(told, consent.Told);
+    }
+
+    [Fact]
+    public void AnAdConsentWhoseRulesDoNotApplySkipsTheWindowAndStillHearsTheStoredAnswer()
+    {
+        var consent = new RecordedAdConsent { Applies = false };
+        m_adConsent = consent;
+        m_answers.Advertising = true;
+
+        Start();
+
+        Assert.Null(m_manager.PrivacyPolicy);
+        Assert.Null(m_manager.PrivacyPolicyBanner);
+        Assert.True(m_manager.IsPrivacyPolicyDone);
+        Assert.Equal([true], consent.Told);
     }
 
     [Fact]
