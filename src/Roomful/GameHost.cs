@@ -53,7 +53,7 @@ public static class GameHost
         using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
-        var renderer = new GameRenderer(scene, ui, audio);
+        var renderer = new GameRenderer(scene, ui, audio, drawUI: !options.HideUI);
 
         // The player counts rooms from 1, the game from 0.
         var started = options.UIGallery ? GalleryPages.Build(options.GalleryPage, game) : game.Start(options.Level - 1, Platform(options, game)) is not null;

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlRectangle = Raylib_cs.Rectangle;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Cards, their soft shadows and plain rectangles, each one quad drawn by <see cref="ShapeShader"/>. Rectangles are
+/// in raylib's y-down pixels.
+/// </summary>
+internal sealed class RoundedShapes : IDisposable
+{
+    // Rlgl's quads mode.
+    private const int Quads = 7;
+
+    private readonly ShapeShader m_shader = new();
+
+    /// <summary>A card with corners of <paramref name="radius"/> (at most half its shorter side).</summary>
+    public void DrawCard(RlRectangle rect, float radius, RlColor color) => Draw(rect, rect, radius, 0, color);
+
+    public void DrawRect(RlRectangle rect, RlColor color) => Draw(rect, rect, 0, 0, color);
+
+    /// <summary>The shadow of a card: <paramref name="rect"/> grown by <paramref name="softness"/>, fading out over it.</summary>
+    public void DrawShadow(RlRectangle rect, float radius, float softness, RlColor color)
+    {
+        var outer = new RlRectangle(rect.X - softness, rect.Y - softness, rect.Width + (2 * softness), rect.Height + (2 * softness));
+        Draw(outer, rect, radius, softness < 0.5f ? 0 : softness, color);
+    }
+
+    /// <summary>Back to raylib's textured drawing, before glyphs and sprites and at the end of the pass.</summary>
+    public void EndShapes() => m_shader.Leave();
+
+    public void Dispose() => m_shader.Dispose();
+
+    private void Draw(RlRectangle quad, RlRectangle shape, float radius, float softness, RlColor color)
+    {
+        var half = new Vector2(shape.Width / 2, shape.Height / 2);
+        var r = Math.Clamp(radius, 0f, Math.Min(half.X, half.Y));
+        m_shader.Enter();
+        // The fragment's position is the window's, from the bottom left.
+        m_shader.SetShape(new Vector2(shape.X + half.X, Screen.Height - (shape.Y + half.Y)), half - new Vector2(r), r, softness);
+        Rlgl.Begin(Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex2f(quad.X, quad.Y);
+        Rlgl.Vertex2f(quad.X, quad.Y + quad.Height);
+        Rlgl.Vertex2f(quad.X + quad.Width, quad.Y + quad.Height);
+        Rlgl.Vertex2f(quad.X + quad.Width, quad.Y);
+        Rlgl.End();
+    }
+}
