@@ -7,18 +7,26 @@ namespace Engine.Raylib;
 /// <summary>
 /// The UI font: a TrueType face found through fontconfig (regular and bold), rasterised at a few pixel sizes on
 /// first use so text stays crisp at any window size; raylib's own font when no face is found. The query runs in
-/// the background from construction, so start-up waits for it only when the first text is measured or drawn.
+/// the background from construction (or from <see cref="QueryFaces"/>, before the window opens), so start-up waits
+/// for it only when the first text is measured or drawn.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary(Task<(string? Regular, string? Bold)> faces) : IDisposable
 {
     private static readonly int[] s_sizes = [14, 20, 28, 40, 56, 80, 112];
     private static readonly string[] s_families = ["Nunito", "Quicksand Medium", "Quicksand", "Ubuntu", "Noto Sans", "Open Sans", "DejaVu Sans", "Liberation Sans", "sans-serif"];
 
-    private readonly Task<(string? Regular, string? Bold)> m_faces = Task.Run(FindFaces);
+    private readonly Task<(string? Regular, string? Bold)> m_faces = faces;
     private readonly Font?[,] m_fonts = new Font?[2, s_sizes.Length];
     private readonly float[][] m_advances = new float[2][];
     private int[] m_codepoints = [];
 
+    public FontLibrary()
+        : this(QueryFaces())
+    {
+    }
+
+    /// <summary>Starts asking fontconfig for the faces; the answer needs no window.</summary>
+    public static Task<(string? Regular, string? Bold)> QueryFaces() => Task.Run(FindFaces);
 
     /// <summary>Codepoints rasterised: printable Latin-1 and Latin Extended-A, plus a few typographic marks.</summary>
     private int[] Codepoints => m_codepoints.Length > 0 ? m_codepoints : m_codepoints = BuildCodepoints();

@@ -43,7 +43,12 @@ public sealed class FrameTimings
         m_present += Lap();
         if (++m_frames == 1)
         {
-            Log.Info("[Perf] first frame shown {0} ms after process start", (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info("[Perf] first frame shown {0} ms after process start", (long)sinceStart);
+            if (StartStages.Line(sinceStart) is { } stages)
+            {
+                Log.Info(stages);
+            }
         }
         else if (counted)
         {

@@ -25,8 +25,17 @@ public static class GameHost
 
         // The window opens hidden while the content loads beside it, and shows only once the game can start: faulty
         // content and a --level past the rooms the content has are refused before any window appears.
-        var loading = Task.Run(() => GameComposition.Load(contentRoot));
+        var fontFaces = FontLibrary.QueryFaces();
+        var loading = Task.Run(() =>
+        {
+            StartStages.ContentLoading();
+            var loaded = GameComposition.Load(contentRoot);
+            StartStages.ContentLoaded();
+            return loaded;
+        });
+        StartStages.WindowOpening();
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+        StartStages.WindowOpened();
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var game = loading.GetAwaiter().GetResult();
 #pragma warning restore RS0030
@@ -42,13 +51,14 @@ public static class GameHost
         }
 
         window.Show();
+        StartStages.GameStarting();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         // A replay steps game time by whole frames, so the same file plays the same game on any machine.
         IClock clock = replay is null ? new SystemClock() : new FrameStepClock(InputReplay.FrameSeconds);
         var loop = new FrameLoop(new Scene(), clock, window.Input);
         Application.UrlOpener = DesktopBrowser.Open;
 
-        using var fonts = new FontLibrary();
+        using var fonts = new FontLibrary(fontFaces);
         TextMetrics.Measurer = new RaylibTextMeasurer(fonts);
         using var audio = RaylibAudio.Open(game.Content);
         using var scene = new SceneRenderer();
