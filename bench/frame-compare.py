@@ -48,7 +48,8 @@ def run(args):
         shutil.rmtree(scratch, ignore_errors=True)
     command = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", *program, *map(str, args)]
     output = subprocess.run(command, capture_output=True, text=True, timeout=600).stdout
-    first, frames, stages, worst = FIRST.search(output), FRAMES.search(output), STAGES.search(output), WORST.search(output)
+    # The last of each line: the merged floor runs the room before its own loop, and both report.
+    first, frames, stages, worst = (last(pattern, output) for pattern in (FIRST, FRAMES, STAGES, WORST))
     if first is None or frames is None:
         sys.exit(f"no [Perf] lines from {' '.join(map(str, args))}:\n{output}")
     found = {"first": int(first[1]), "renderers": int(frames[2]), "draws": int(frames[3]),
@@ -56,6 +57,11 @@ def run(args):
     if stages:
         found["stages"] = [int(v) for v in stages.groups()]
     return found
+
+
+def last(pattern, output):
+    found = list(pattern.finditer(output))
+    return found[-1] if found else None
 
 
 def playing_replay(frames):
@@ -71,6 +77,9 @@ def commands(scene, frames, bare_frames, game):
     where = ["--level", value] if kind == "level" else ["--placeables", value]
     found = {"room": [BENCH, "room", *where, *common],
              "bare": [BENCH, "bare", *where, "--frames", bare_frames or frames, "--max-fps", 0]}
+    if kind == "placeables":
+        # The floor that counts for a crowded room: its own merged meshes, as many draws, drawn bare.
+        found["merged"] = [BENCH, "merged", *where, *common]
     if game and kind == "level":
         # The game plays a replay to its end, or runs a set number of frames towards a screenshot, a frame left out of its figures.
         scratch = f"/tmp/roomful-compare-{value}"
@@ -79,10 +88,10 @@ def commands(scene, frames, bare_frames, game):
         found.update({"game": playing, "game-no-ui": [*playing, "--hide-ui"],
                       "consent": consent, "consent-no-ui": [*consent, "--hide-ui"]})
     if kind == "start":
-        # The player's build to its first frame, against a bare raylib window drawing the first room's meshes.
+        # The player's build to its first frame, against a bare raylib window's, and the built one's.
         scratch = "/tmp/roomful-compare-start"
         found = {"published": [PUBLISHED, "--data-dir", scratch, "--level", 1, "--screenshot", f"/tmp/roomful-start.png", "--frames", 2, "--max-fps", 0],
-                 "bare": [BENCH, "bare", "--level", 0, "--frames", 2, "--max-fps", 0],
+                 "bare": [BENCH, "window", "--frames", 2, "--max-fps", 0],
                  "built": [GAME, "--data-dir", scratch, "--level", 1, "--screenshot", f"/tmp/roomful-start.png", "--frames", 2, "--max-fps", 0]}
     if kind == "gallery":
         found = {"shadows": [BENCH, "gallery", *common], "none": [BENCH, "gallery", "--no-shadows", *common]}
@@ -137,8 +146,10 @@ def report(scene, results):
         if rs[0].get("worst") is not None:
             print(f"  {'':8} worst frame after the first {spread([r['worst'] for r in rs], '{:.0f}')} ms")
     for name in names:
-        # Each scene against the bare loop, and the game against the same frames without its UI.
-        for floor in ([names[1]] if name != names[1] and not name.endswith("-no-ui") else []) + ([name + "-no-ui"] if name + "-no-ui" in results else []):
+        # Each scene against the bare loop; the game against the same frames without its UI; a crowded room against its merged floor.
+        floors = ([names[1]] if name != names[1] and not name.endswith("-no-ui") else []) + ([name + "-no-ui"] if name + "-no-ui" in results else [])
+        floors += ["merged"] if name == "room" and "merged" in results else []
+        for floor in floors:
             # Ratios round by round, so a drift of the machine's speed between rounds cancels.
             pairs = list(zip(results[name], results[floor]))
             print(f"  {name}/{floor}  p50 {spread([ratio(a['p50'], b['p50']) for a, b in pairs], '{:.2f}')}"

@@ -112,6 +112,32 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Every mesh <paramref name="camera"/> draws, with its world matrix and colour, as <see cref="DrawOffscreen"/>
+    /// last prepared them: for a bare loop that draws the same merged geometry with as many draws.
+    /// </summary>
+    internal void CollectDraws(Camera camera, List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Color)> draws)
+    {
+        foreach (var chunk in m_batcher.Chunks)
+        {
+            draws.AddRange(chunk.Meshes.Select(m => (m.Mesh, Matrix4x4.Identity, m.Material.Color)));
+        }
+
+        var worldToClip = camera.ViewMatrix * camera.ProjectionMatrix(camera.Aspect);
+        foreach (var entry in m_batcher.Groups.DrawOrder)
+        {
+            if (entry.Group is { } group && m_batcher.MeshesOf(group) is { } meshes)
+            {
+                draws.AddRange(meshes.Select(m => (m.Mesh, group.Parent.LocalToWorldMatrix, m.Material.Color)));
+            }
+            else if (entry.Single is { Mesh: { } mesh } single && camera.Draws(single.SceneObject.Layer) && !IsOutside(single, worldToClip))
+            {
+                var world = m_meshes.Offset(mesh.Primitive) * single.Transform.LocalToWorldMatrix;
+                draws.AddRange(single.Materials.Select(m => (m_meshes.Get(mesh.Primitive), world, m.Color)));
+            }
+        }
+    }
+
+    /// <summary>
     /// Groups and chunks hold only layers every camera draws; single renderers are checked against the camera, and
     /// left out where they lie wholly outside its view (the icon cameras each see one piece of a stage of many).
     /// </summary>
