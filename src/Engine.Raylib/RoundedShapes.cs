@@ -6,8 +6,8 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Cards, their soft shadows and plain rectangles, each one quad drawn by <see cref="ShapeShader"/>. Rectangles are
-/// in raylib's y-down pixels.
+/// Cards, their soft shadows and plain rectangles, each one quad in a batch drawn by <see cref="ShapeShader"/>.
+/// Rectangles are in raylib's y-down pixels.
 /// </summary>
 internal sealed class RoundedShapes : IDisposable
 {
@@ -31,17 +31,28 @@ internal sealed class RoundedShapes : IDisposable
     /// <summary>Back to raylib's textured drawing, before glyphs and sprites and at the end of the pass.</summary>
     public void EndShapes() => m_shader.Leave();
 
+    /// <summary>Draws the shapes so far, before the clip changes.</summary>
+    public void Flush() => m_shader.Flush();
+
     public void Dispose() => m_shader.Dispose();
 
-    private void Draw(RlRectangle quad, RlRectangle shape, float radius, float softness, RlColor color)
+    private void Draw(RlRectangle quad, RlRectangle shape, float radius, float softness, RlColor color) =>
+        Quad(quad, Add(shape, radius, softness), color);
+
+    private int Add(RlRectangle shape, float radius, float softness)
     {
         var half = new Vector2(shape.Width / 2, shape.Height / 2);
         var r = Math.Clamp(radius, 0f, Math.Min(half.X, half.Y));
-        m_shader.Enter();
         // The fragment's position is the window's, from the bottom left.
-        m_shader.SetShape(new Vector2(shape.X + half.X, Screen.Height - (shape.Y + half.Y)), half - new Vector2(r), r, softness);
+        return m_shader.Add(shape.X + half.X, Screen.Height - (shape.Y + half.Y), half.X - r, half.Y - r, r, softness);
+    }
+
+    /// <summary>One quad of the shape <paramref name="index"/>; the shape's data tells the fragment where it is.</summary>
+    private static void Quad(RlRectangle quad, int index, RlColor color)
+    {
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(index, 0);
         Rlgl.Vertex2f(quad.X, quad.Y);
         Rlgl.Vertex2f(quad.X, quad.Y + quad.Height);
         Rlgl.Vertex2f(quad.X + quad.Width, quad.Y + quad.Height);

@@ -60,6 +60,9 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
             return;
         }
 
+        // raylib draws its batch when the clip changes, and shapes must have their data up by then.
+        m_shapes.Flush();
+
         if (m_clip != screen)
         {
             EndScissorMode();
