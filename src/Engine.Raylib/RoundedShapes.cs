@@ -14,6 +14,8 @@ internal sealed class RoundedShapes : IDisposable
     // Rlgl's quads mode.
     private const int Quads = 7;
 
+    private const int ShadowShapes = 8;
+
     private readonly ShapeShader m_shader = new();
 
     /// <summary>A card with corners of <paramref name="radius"/> (at most half its shorter side).</summary>
@@ -25,7 +27,17 @@ internal sealed class RoundedShapes : IDisposable
     public void DrawShadow(RlRectangle rect, float radius, float softness, RlColor color)
     {
         var outer = new RlRectangle(rect.X - softness, rect.Y - softness, rect.Width + (2 * softness), rect.Height + (2 * softness));
-        Draw(outer, rect, radius, softness < 0.5f ? 0 : softness, color);
+        if (softness < 0.5f)
+        {
+            Draw(outer, rect, radius, 0, color);
+            return;
+        }
+
+        // The fall-off starts at the corner's share of the reach in eighths, as the shadows were cut before, so they keep their look.
+        var r = Math.Clamp(radius, 0f, Math.Min(rect.Width, rect.Height) / 2);
+        var reach = r + softness;
+        var core = MathF.Round(r / reach * ShadowShapes) / ShadowShapes * reach;
+        Quad(outer, m_shader.Add(rect.X + (rect.Width / 2), Screen.Height - (rect.Y + (rect.Height / 2)), (rect.Width / 2) - r, (rect.Height / 2) - r, core, reach - core), color);
     }
 
     /// <summary>Back to raylib's textured drawing, before glyphs and sprites and at the end of the pass.</summary>
