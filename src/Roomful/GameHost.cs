@@ -73,8 +73,13 @@ public static class GameHost
         }
 
         Log.Info("Roomful {0} is running, saving in '{1}'", Application.Version, Application.PersistentDataPath);
-        // The templates are taken now, since the quit path tears the game down; their icons are baked during the run.
+        // The templates are taken now, since the quit path tears the game down; their icons are baked during the run,
+        // all in one frame when a sheet of them is asked for, however soon the run ends.
         Placeable?[] templates = options.UIGallery || GameManager.Instance is null ? [] : GameManager.Data.m_placeableTemplates;
+        if (options.IconSheetPath is not null && GameManager.Instance?.GetComponent<PlaceableIconBaker>() is { } baker)
+        {
+            baker.PiecesPerFrame = int.MaxValue;
+        }
         var screenshotDone = window.Run(loop, renderer, new WindowRunOptions
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,

@@ -17,8 +17,8 @@ public sealed class PlaceableIconBaker : Component
     /// <summary>Room on each side of the piece, as a share of its size, so nothing touches the icon's edge.</summary>
     public const float Margin = 0.12f;
 
-    /// <summary>Pieces posed in one frame: the whole shop in one frame was a visible freeze.</summary>
-    public const int PiecesPerFrame = 4;
+    /// <summary>Pieces posed in one frame while playing: the whole shop in one frame was a visible freeze.</summary>
+    public const int DefaultPiecesPerFrame = 4;
 
     private const float StageSpacing = 100f;
     private static readonly Vector3 s_stageOrigin = new(0, -10000, 0);
@@ -35,6 +35,9 @@ public sealed class PlaceableIconBaker : Component
     private IReadOnlyList<Placeable?>? m_waiting;
     private SceneObject? m_stage;
     private int m_drawnAfterFrame;
+
+    /// <summary>How many pieces pose a frame; a run that ends soon and wants every picture takes them all at once.</summary>
+    public int PiecesPerFrame { get; set; } = DefaultPiecesPerFrame;
 
     /// <summary>True until the backend has drawn the last pieces and the stage is gone.</summary>
     public bool IsBaking => m_stage is not null;

@@ -79,7 +79,7 @@ public sealed class PlaceableIconBakerTests
     [Fact]
     public void AShopOfPiecesPosesAFewAFrameEachPictureTakenOnceUntilTheStageIsGone()
     {
-        var count = (PlaceableIconBaker.PiecesPerFrame * 2) + 3;
+        var count = (PlaceableIconBaker.DefaultPiecesPerFrame * 2) + 3;
         var templates = Enumerable.Range(0, count).Select(i => (Placeable?)Template("piece" + i, withMesh: true)).ToArray();
         var baker = new SceneObject("game").AddComponent<PlaceableIconBaker>();
         // As in the game: the first frame has been shown.
@@ -93,7 +93,7 @@ public sealed class PlaceableIconBakerTests
         for (var frame = 0; frame < 10 && baker.IsBaking; frame++)
         {
             var cameras = RenderRegistry.Cameras.ToArray();
-            Assert.InRange(cameras.Length, 0, PlaceableIconBaker.PiecesPerFrame);
+            Assert.InRange(cameras.Length, 0, PlaceableIconBaker.DefaultPiecesPerFrame);
             pictured.AddRange(cameras.Select(c => (Texture)c.TargetTexture!));
             m_host.Step();
         }
