@@ -7,8 +7,9 @@ using PrimitiveType = Engine.PrimitiveType;
 namespace Roomful.FrameBench;
 
 /// <summary>
-/// The floor a room is held against: raylib alone drawing the room's primitives, one draw each, raylib's meshes
-/// as they come, with a Lambert shader, in a window of the game's size, and the same timing lines as the game.
+/// The floors a room is held against, in a window of the game's size with the same timing lines as the game: raylib
+/// alone drawing the room's primitives, one draw each, raylib's meshes as they come, with a Lambert shader; the
+/// game's merged meshes drawn the same bare way; and a bare window.
 /// </summary>
 internal static class BareLoop
 {
@@ -38,29 +39,28 @@ internal static class BareLoop
         }
         """;
 
-    public static void Run(PrimitiveType[] primitives, int frames, int maxFps)
-    {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(maxFps == 0 ? 0 : ConfigFlags.VSyncHint);
-        InitWindow(1280, 720, "Roomful bare loop");
-        SetTargetFPS(maxFps);
-        var shader = LoadShaderFromMemory(VertexShader, FragmentShader);
-        var material = LoadMaterialDefault();
-        material.Shader = shader;
-        unsafe
-        {
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
-        }
+    // Maps the engine's clip depth (0..1) to OpenGL's (-1..1), as the game's renderer does.
+    private static readonly Matrix4x4 s_glDepth = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
+    /// <summary>A window and nothing in it: the floor of the game's start.</summary>
+    public static void RunWindow(int frames, int maxFps)
+    {
+        Open(maxFps);
+        Loop(frames, 0, () => { });
+        CloseWindow();
+    }
+
+    /// <param name="loadPrimitives">Read once the window is open, so the window opens as a bare one does.</param>
+    public static void Run(Func<PrimitiveType[]> loadPrimitives, int frames, int maxFps)
+    {
+        Open(maxFps);
+        var primitives = loadPrimitives();
+        var (shader, material) = LambertMaterial();
         Mesh[] meshes = [GenMeshCube(1, 1, 1), GenMeshSphere(0.5f, 10, 20), GenMeshCylinder(0.5f, 1, 20), GenMeshCone(0.5f, 1, 20), GenMeshPlane(1, 1, 1, 1), GenMeshPlane(1, 1, 1, 1)];
         var transforms = Grid(primitives.Length);
         var camera = new Camera3D(new Vector3(2.9f, 3.9f, -3.9f), new Vector3(0, 0.6f, 0), Vector3.UnitY, 46, CameraProjection.Perspective);
-        var timings = new FrameTimings();
-        for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
+        Loop(frames, primitives.Length, () =>
         {
-            timings.BeginFrame();
-            BeginDrawing();
-            ClearBackground(new Color(40, 32, 28, 255));
             BeginMode3D(camera);
             for (var i = 0; i < transforms.Length; i++)
             {
@@ -69,12 +69,7 @@ internal static class BareLoop
             }
 
             EndMode3D();
-            timings.EndDraw();
-            EndDrawing();
-            timings.EndFrame(primitives.Length);
-        }
-
-        timings.Report(primitives.Length);
+        });
         foreach (var mesh in meshes)
         {
             UnloadMesh(mesh);
@@ -83,6 +78,85 @@ internal static class BareLoop
         UnloadShader(shader);
         CloseWindow();
     }
+
+    /// <summary>
+    /// The game's own merged meshes, as many draws as the game makes, seen by the room's camera, lit by the bare
+    /// shader, in the window the game opened: the floor for a room's frame once its pieces are merged.
+    /// </summary>
+    public static void RunMerged(IReadOnlyList<(Mesh Mesh, Matrix4x4 World, Engine.Color Color)> draws, Matrix4x4 view, Matrix4x4 projection, int frames)
+    {
+        var (shader, material) = LambertMaterial();
+        Loop(frames, draws.Count, () =>
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection * s_glDepth));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            // The world is left-handed: GL's front faces are its back faces.
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, world, color) in draws)
+            {
+                SetMaterialColor(ref material, color);
+                DrawMesh(mesh, material, Matrix4x4.Transpose(world));
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+        });
+        UnloadShader(shader);
+    }
+
+    private static void Open(int maxFps)
+    {
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(maxFps == 0 ? 0 : ConfigFlags.VSyncHint);
+        InitWindow(1280, 720, "Roomful bare loop");
+        SetTargetFPS(maxFps);
+    }
+
+    private static (Shader Shader, Raylib_cs.Material Material) LambertMaterial()
+    {
+        var shader = LoadShaderFromMemory(VertexShader, FragmentShader);
+        var material = LoadMaterialDefault();
+        material.Shader = shader;
+        unsafe
+        {
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(shader, "matModel");
+        }
+
+        return (shader, material);
+    }
+
+    /// <summary>Frames of <paramref name="drawScene"/> over a cleared screen, timed and reported as the game's are.</summary>
+    private static void Loop(int frames, int draws, Action drawScene)
+    {
+        var timings = new FrameTimings();
+        for (var frame = 0; frame < frames && !WindowShouldClose(); frame++)
+        {
+            timings.BeginFrame();
+            BeginDrawing();
+            ClearBackground(new Color(40, 32, 28, 255));
+            drawScene();
+            timings.EndDraw();
+            EndDrawing();
+            timings.EndFrame(draws);
+        }
+
+        timings.Report(draws);
+    }
+
+    private static unsafe void SetMaterialColor(ref Raylib_cs.Material material, Engine.Color color) =>
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRaylib(color);
 
     private static unsafe void SetMaterialColor(ref Raylib_cs.Material material, int index) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color((byte)(150 + (index * 37 % 100)), (byte)(120 + (index * 53 % 90)), (byte)(100 + (index * 71 % 80)), (byte)255);

@@ -30,6 +30,27 @@ internal static class BenchScene
         return 0;
     }
 
+    /// <summary>The room drawn by the game until its pieces are merged into chunks, then its merged meshes by <see cref="BareLoop.RunMerged"/>.</summary>
+    public static int RunMerged(string contentRoot, int frames, int maxFps)
+    {
+        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, ContentAssemblies));
+        var window = new RaylibWindow(1280, 720, maxFps);
+#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
+        var content = loading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        using var host = new Host(window);
+        if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
+        {
+            Log.Error("the bench room did not load (see the faults above)");
+            return 1;
+        }
+
+        SceneObject.Instantiate(template);
+        var merged = host.RunUntilMerged();
+        BareLoop.RunMerged(merged.Draws, merged.View, merged.Projection, frames);
+        return 0;
+    }
+
     public static int RunGallery(int frames, int maxFps, bool shadows, string? screenshot)
     {
         using var host = new Host(new RaylibWindow(1280, 720, maxFps));
@@ -61,6 +82,13 @@ internal static class BenchScene
         private readonly SceneRenderer m_scene;
         private readonly UIRenderer m_ui;
         private readonly FrameLoop m_loop;
+        private readonly List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Color Color)> m_draws = [];
+        private System.Numerics.Matrix4x4 m_view;
+        private System.Numerics.Matrix4x4 m_projection;
+        private int m_collectAt = -1;
+
+        // Still pieces go into chunks after half a second; a second leaves the room as it stays.
+        private const int MergeFrames = 60;
 
         /// <param name="window">Closed with the host.</param>
         public Host(RaylibWindow window)
@@ -81,7 +109,24 @@ internal static class BenchScene
             m_window.Run(m_loop, this, new WindowRunOptions { Screenshot = screenshot is null ? null : (screenshot, frames) });
         }
 
-        public void Prepare() => m_scene.DrawOffscreen();
+        /// <summary>Runs the room until still pieces have settled into chunks; what its camera then draws, and how it sees.</summary>
+        public (List<(Raylib_cs.Mesh Mesh, System.Numerics.Matrix4x4 World, Color Color)> Draws, System.Numerics.Matrix4x4 View, System.Numerics.Matrix4x4 Projection) RunUntilMerged()
+        {
+            m_collectAt = MergeFrames;
+            Run(MergeFrames + 1, null);
+            return (m_draws, m_view, m_projection);
+        }
+
+        public void Prepare()
+        {
+            m_scene.DrawOffscreen();
+            if (Time.FrameCount == m_collectAt && Camera.Main is { } camera)
+            {
+                m_scene.CollectDraws(camera, m_draws);
+                m_view = camera.ViewMatrix;
+                m_projection = camera.ProjectionMatrix(camera.Aspect);
+            }
+        }
 
         public void Draw()
         {

@@ -3,17 +3,24 @@ using Engine;
 using Roomful.FrameBench;
 using Roomful.Testing;
 
-// Holds a room drawn by the game's renderer against bare raylib drawing as many meshes; both print the same
-// "[Perf]" lines. Commands: room, bare (both take --level N and --placeables N), gallery [--no-shadows].
+// Holds a room drawn by the game's renderer against bare raylib drawing as many meshes, or the game's own merged
+// meshes with as many draws; all print the same "[Perf]" lines. Commands: room, bare, merged (all take --level N and
+// --placeables N), gallery [--no-shadows], window (a bare window: the floor of a start).
 var command = args.Length > 0 ? args[0] : "";
 var options = Options.Parse(args.Skip(1).ToArray());
-if (options is null || command is not ("room" or "bare" or "gallery"))
+if (options is null || command is not ("room" or "bare" or "merged" or "gallery" or "window"))
 {
-    Console.Error.WriteLine("usage: frame-bench room|bare [--level N] [--placeables N] | gallery [--no-shadows]  [--frames N] [--max-fps N] [--quality N] [--screenshot FILE]");
+    Console.Error.WriteLine("usage: frame-bench room|bare|merged [--level N] [--placeables N] | gallery [--no-shadows] | window  [--frames N] [--max-fps N] [--quality N] [--screenshot FILE]");
     return 2;
 }
 
+
 Log.AddSink(ConsoleLog.Write);
+if (command == "window")
+{
+    BareLoop.RunWindow(options.Frames, options.MaxFps);
+    return 0;
+}
 Application.PersistentDataPath = Directory.CreateTempSubdirectory("roomful-bench-data-").FullName;
 Application.QualityLevel = options.Quality;
 if (command == "gallery")
@@ -21,21 +28,30 @@ if (command == "gallery")
     return BenchScene.RunGallery(options.Frames, options.MaxFps, !options.NoShadows, options.Screenshot);
 }
 
-var folder = BenchRoom.Write(RepositoryFolder.Content, options.Level, options.Placeables);
+string? folder = null;
 try
 {
-    if (command == "room")
+    switch (command)
     {
-        return BenchScene.RunRoom(folder, options.Frames, options.MaxFps, options.Screenshot);
+        case "room":
+            return BenchScene.RunRoom(folder = WriteRoom(options), options.Frames, options.MaxFps, options.Screenshot);
+        case "merged":
+            return BenchScene.RunMerged(folder = WriteRoom(options), options.Frames, options.MaxFps);
+        default:
+            // The room is written and read once the bare window is open, so the window opens as a bare one does.
+            BareLoop.Run(() => Options.PrimitivesIn(folder = WriteRoom(options)), options.Frames, options.MaxFps);
+            return 0;
     }
-
-    BareLoop.Run(Options.PrimitivesIn(folder), options.Frames, options.MaxFps);
-    return 0;
 }
 finally
 {
-    Directory.Delete(folder, recursive: true);
+    if (folder is not null)
+    {
+        Directory.Delete(folder, recursive: true);
+    }
 }
+
+static string WriteRoom(Options options) => BenchRoom.Write(RepositoryFolder.Content, options.Level, options.Placeables);
 
 internal sealed partial record Options(int Level, int? Placeables, int Frames, int MaxFps, int Quality, bool NoShadows, string? Screenshot)
 {

@@ -7,18 +7,31 @@ namespace Engine.Raylib;
 /// <summary>
 /// The UI font: a TrueType face found through fontconfig (regular and bold), rasterised at a few pixel sizes on
 /// first use so text stays crisp at any window size; raylib's own font when no face is found. The query runs in
-/// the background from construction, so start-up waits for it only when the first text is measured or drawn.
+/// the background from construction (or from <see cref="QueryFaces"/>, before the window opens), so start-up waits
+/// for it only when the first text is measured or drawn.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
 {
     private static readonly int[] s_sizes = [14, 20, 28, 40, 56, 80, 112];
     private static readonly string[] s_families = ["Nunito", "Quicksand Medium", "Quicksand", "Ubuntu", "Noto Sans", "Open Sans", "DejaVu Sans", "Liberation Sans", "sans-serif"];
 
-    private readonly Task<(string? Regular, string? Bold)> m_faces = Task.Run(FindFaces);
+    private readonly Task<FontFaces> m_faces = faces;
     private readonly Font?[,] m_fonts = new Font?[2, s_sizes.Length];
     private readonly float[][] m_advances = new float[2][];
     private int[] m_codepoints = [];
 
+    public FontLibrary()
+        : this(QueryFaces())
+    {
+    }
+
+    /// <summary>Starts asking fontconfig for the faces and measuring their advances; neither needs the window.</summary>
+    public static Task<FontFaces> QueryFaces() => Task.Run(() =>
+    {
+        var (regular, bold) = FindFaces();
+        var codepoints = BuildCodepoints();
+        return new FontFaces(regular, bold, MeasureAdvances(regular, codepoints), MeasureAdvances(bold, codepoints));
+    });
 
     /// <summary>Codepoints rasterised: printable Latin-1 and Latin Extended-A, plus a few typographic marks.</summary>
     private int[] Codepoints => m_codepoints.Length > 0 ? m_codepoints : m_codepoints = BuildCodepoints();
@@ -43,7 +56,7 @@ public sealed class FontLibrary : IDisposable
     public float Advance(char c, float pixelSize, bool bold)
     {
         var style = bold ? 1 : 0;
-        var advances = m_advances[style] ??= BuildAdvances(Load(style, s_sizes.Length - 1));
+        var advances = m_advances[style] ??= MeasuredAdvances(style) ?? BuildAdvances(Load(style, s_sizes.Length - 1));
         var unit = c < advances.Length ? advances[c] : advances['?'];
         return unit * pixelSize;
     }
@@ -85,6 +98,60 @@ public sealed class FontLibrary : IDisposable
 
         m_fonts[style, sizeIndex] = font;
         return font;
+    }
+
+    /// <summary>The advances measured beside the window's opening, so text is measured without rasterising its largest size.</summary>
+    private float[]? MeasuredAdvances(int style)
+    {
+#pragma warning disable RS0030 // measured while the window opened: done by the first text
+        var faces = m_faces.Result;
+#pragma warning restore RS0030
+        return style == 1 ? faces.BoldAdvances : faces.RegularAdvances;
+    }
+
+    /// <summary>Advances of the face at the largest size, from its glyphs alone (no texture), per pixel of size.</summary>
+    private static unsafe float[]? MeasureAdvances(string? path, int[] codepoints)
+    {
+        if (path is null)
+        {
+            return null;
+        }
+
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        var size = s_sizes[^1];
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+        {
+            var glyphs = LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            if (glyphs is null)
+            {
+                return null;
+            }
+
+            var advances = new float[512];
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var glyph = glyphs[i];
+                // As the atlas would: a glyph without an advance is as wide as its picture.
+                var advance = glyph.AdvanceX > 0 ? glyph.AdvanceX : glyph.Image.Width;
+                if (glyph.Value is >= 0 and < 512)
+                {
+                    advances[glyph.Value] = advance / (float)size;
+                }
+            }
+
+            UnloadFontData(glyphs, codepoints.Length);
+            return advances;
+        }
     }
 
     private static unsafe float[] BuildAdvances(Font font)
@@ -236,3 +303,6 @@ public sealed class FontLibrary : IDisposable
         }
     }
 }
+
+/// <summary>The UI's faces as fontconfig found them, and their advances when measured.</summary>
+public sealed record FontFaces(string? Regular, string? Bold, float[]? RegularAdvances, float[]? BoldAdvances);

@@ -21,6 +21,7 @@ public sealed class FrameTimings
     private long m_draw;
     private long m_present;
     private long m_worst;
+    private long m_worstAfterFirst;
     private long m_frameStart;
     private long m_mark;
     private int m_frames;
@@ -42,7 +43,16 @@ public sealed class FrameTimings
         m_present += Lap();
         if (++m_frames == 1)
         {
-            Log.Info("[Perf] first frame shown {0} ms after process start", (long)(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+            var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info("[Perf] first frame shown {0} ms after process start", (long)sinceStart);
+            if (StartStages.Line(sinceStart) is { } stages)
+            {
+                Log.Info(stages);
+            }
+        }
+        else if (counted)
+        {
+            m_worstAfterFirst = Math.Max(m_worstAfterFirst, m_mark - m_frameStart);
         }
 
         if (m_frames == AverageWarmUpFrames)
@@ -75,6 +85,10 @@ public sealed class FrameTimings
             m_frames > AverageWarmUpFrames ? GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp : 0);
         Log.Info(
             FormattableString.Invariant($"[Perf] frames={m_histogram.Count} renderers={renderers} draws={m_lastDraws} p50_ms={m_histogram.Percentile(0.50):F2} p99_ms={m_histogram.Percentile(0.99):F2}"));
+        if (m_frames > 1)
+        {
+            Log.Info("[Perf] worst frame after the first: {0} ms", (long)Math.Round(Ms(m_worstAfterFirst)));
+        }
     }
 
     private long Lap()

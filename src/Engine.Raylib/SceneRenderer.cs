@@ -100,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         m_shaders.Apply(camera);
-        DrawEntries(camera);
+        DrawEntries(camera, camera.ViewMatrix * camera.ProjectionMatrix(camera.Aspect));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullGlBack);
@@ -111,8 +111,37 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>Groups and chunks hold only layers every camera draws; single renderers are checked against the camera.</summary>
-    private void DrawEntries(Camera camera)
+    /// <summary>
+    /// Every mesh <paramref name="camera"/> draws, with its world matrix and colour, as <see cref="DrawOffscreen"/>
+    /// last prepared them: for a bare loop that draws the same merged geometry with as many draws.
+    /// </summary>
+    internal void CollectDraws(Camera camera, List<(Raylib_cs.Mesh Mesh, Matrix4x4 World, Color Color)> draws)
+    {
+        foreach (var chunk in m_batcher.Chunks)
+        {
+            draws.AddRange(chunk.Meshes.Select(m => (m.Mesh, Matrix4x4.Identity, m.Material.Color)));
+        }
+
+        var worldToClip = camera.ViewMatrix * camera.ProjectionMatrix(camera.Aspect);
+        foreach (var entry in m_batcher.Groups.DrawOrder)
+        {
+            if (entry.Group is { } group && m_batcher.MeshesOf(group) is { } meshes)
+            {
+                draws.AddRange(meshes.Select(m => (m.Mesh, group.Parent.LocalToWorldMatrix, m.Material.Color)));
+            }
+            else if (entry.Single is { Mesh: { } mesh } single && camera.Draws(single.SceneObject.Layer) && !IsOutside(single, worldToClip))
+            {
+                var world = m_meshes.Offset(mesh.Primitive) * single.Transform.LocalToWorldMatrix;
+                draws.AddRange(single.Materials.Select(m => (m_meshes.Get(mesh.Primitive), world, m.Color)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Groups and chunks hold only layers every camera draws; single renderers are checked against the camera, and
+    /// left out where they lie wholly outside its view (the icon cameras each see one piece of a stage of many).
+    /// </summary>
+    private void DrawEntries(Camera camera, Matrix4x4 worldToClip)
     {
         // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
         var chunks = m_batcher.Chunks;
@@ -141,11 +170,33 @@ public sealed class SceneRenderer : IDisposable
                     Draw(merged.Mesh, merged.Material, world);
                 }
             }
-            else if (entry.Single is { } single && camera.Draws(single.SceneObject.Layer))
+            else if (entry.Single is { } single && camera.Draws(single.SceneObject.Layer) && !IsOutside(single, worldToClip))
             {
                 DrawSingle(single);
             }
         }
+    }
+
+    /// <summary>Whether every corner of the renderer's box lies beyond one and the same side of the view.</summary>
+    private static bool IsOutside(MeshRenderer renderer, Matrix4x4 worldToClip)
+    {
+        if (renderer.Mesh is not { } mesh)
+        {
+            return true;
+        }
+
+        var toClip = renderer.Transform.LocalToWorldMatrix * worldToClip;
+        var bounds = mesh.Bounds;
+        var outside = 0b111111;
+        for (var corner = 0; corner < 8 && outside != 0; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * bounds.Extents;
+            var p = Vector4.Transform(new Vector4(bounds.Center + offset, 1), toClip);
+            var sides = (p.X < -p.W ? 1 : 0) | (p.X > p.W ? 2 : 0) | (p.Y < -p.W ? 4 : 0) | (p.Y > p.W ? 8 : 0) | (p.Z < 0 ? 16 : 0) | (p.Z > p.W ? 32 : 0);
+            outside &= sides;
+        }
+
+        return outside != 0;
     }
 
     private void DrawSingle(MeshRenderer renderer)

@@ -12,11 +12,10 @@ namespace Engine.Raylib;
 /// </summary>
 public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDisposable
 {
-    private const int CornerSegments = 10;
     private const int ShadowLayers = 6;
 
     private readonly List<UIDrawItem> m_items = new(256);
-    private readonly ShadowSlices m_shadows = new();
+    private readonly RoundedShapes m_shapes = new();
     private Rect m_clip;
 
     public void Draw()
@@ -50,6 +49,8 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         {
             EndScissorMode();
         }
+
+        m_shapes.EndShapes();
     }
 
     private void SetClip(Rect clip, Rect screen)
@@ -58,6 +59,9 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         {
             return;
         }
+
+        // raylib draws its batch when the clip changes, and shapes must have their data up by then.
+        m_shapes.Flush();
 
         if (m_clip != screen)
         {
@@ -78,7 +82,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         var radius = image.CornerRadius * item.Scale;
         if (image.HasShadow)
         {
-            DrawShadow(rect, radius, image.Shadow, item.Scale, item.Color.A);
+            DrawShadow(rect, radius, image.Shadow, item);
         }
 
         if (image.FillAmount < 1f)
@@ -92,11 +96,12 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
 
         if (image.Sprite is { } sprite && TextureOf(sprite.Texture) is { } texture)
         {
+            m_shapes.EndShapes();
             DrawSprite(sprite, texture, sprite.Texture is RenderTexture, rect, ToRaylib(item.Color));
             return;
         }
 
-        DrawRounded(ToRaylib(rect), radius, ToRaylib(item.Color));
+        m_shapes.DrawCard(ToRaylib(rect), radius, ToRaylib(item.Color));
     }
 
     private void DrawRawImage(RawImage raw, in UIDrawItem item)
@@ -106,6 +111,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
             return;
         }
 
+        m_shapes.EndShapes();
         var uv = raw.UVRect;
         // Render targets come back from the GPU bottom row first, loaded textures top row first.
         var flip = engineTexture is RenderTexture;
@@ -128,6 +134,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
             return;
         }
 
+        m_shapes.EndShapes();
         var font = fonts.Get(pixelSize, text.Bold);
         var lines = text.GetLines();
         var lineWidths = text.GetLineWidths();
@@ -170,19 +177,19 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
             if (text.Strikethrough && width > 0)
             {
                 var thickness = Math.Max(1f, pixelSize * 0.07f);
-                DrawRectangleRec(new RlRectangle(lineStart, y + (pixelSize * 0.55f) - (thickness * 0.5f), width, thickness), ToRaylib(baseColor));
+                m_shapes.DrawRect(new RlRectangle(lineStart, y + (pixelSize * 0.55f) - (thickness * 0.5f), width, thickness), ToRaylib(baseColor));
             }
         }
     }
 
-    public void Dispose() => m_shadows.Dispose();
+    public void Dispose() => m_shapes.Dispose();
 
-    private void DrawShadow(Rect rect, float radius, Shadow shadow, float scale, float alpha)
+    private void DrawShadow(Rect rect, float radius, Shadow shadow, in UIDrawItem item)
     {
-        var softness = shadow.Softness * scale;
-        var offset = shadow.Offset * scale;
+        var softness = shadow.Softness * item.Scale;
+        var offset = shadow.Offset * item.Scale;
         var baseRect = new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
-        m_shadows.Draw(ToRaylib(baseRect), radius, softness, ToRaylib(shadow.Color.WithAlpha(CoreAlpha(shadow.Color.A * alpha))));
+        m_shapes.DrawShadow(ToRaylib(baseRect), radius, softness, ToRaylib(shadow.Color.WithAlpha(CoreAlpha(shadow.Color.A * item.Color.A))));
     }
 
     /// <summary>How dark the shadow is under the card: the six fading layers it was once drawn as, laid over each other.</summary>
@@ -195,19 +202,6 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         }
 
         return 1f - clear;
-    }
-
-    private static void DrawRounded(RlRectangle rect, float radius, RlColor color)
-    {
-        var shorter = Math.Min(rect.Width, rect.Height);
-        if (radius <= 0.5f || shorter <= 1f)
-        {
-            DrawRectangleRec(rect, color);
-            return;
-        }
-
-        var roundness = Math.Clamp(2f * radius / shorter, 0f, 1f);
-        DrawRectangleRounded(rect, roundness, CornerSegments, color);
     }
 
     private static void DrawSprite(Sprite sprite, Raylib_cs.Texture2D texture, bool bottomRowFirst, Rect rect, RlColor color)

@@ -13,7 +13,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--hide-ui] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -108,6 +108,11 @@ public sealed record CommandLineOptions
         Description = "Play as if the machine had no internet connection",
     };
 
+    private static readonly Option<bool> s_hideUI = new("--hide-ui")
+    {
+        Description = "Draw the room without the UI over it",
+    };
+
     private static readonly RootCommand s_command = BuildCommand();
 
     public string? DataDir { get; init; }
@@ -147,6 +152,9 @@ public sealed record CommandLineOptions
     /// <summary>The internet counts as unreachable, whatever the machine's network says.</summary>
     public bool Offline { get; init; }
 
+    /// <summary>Frames are drawn without the UI pass: the room alone, as a photo would show it.</summary>
+    public bool HideUI { get; init; }
+
     /// <summary>The gallery page to show; the first one when not given.</summary>
     public string? GalleryPage { get; init; }
 
@@ -182,6 +190,7 @@ public sealed record CommandLineOptions
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
             Ads = result.GetValue(s_ads) ?? AdsMode.On,
             Offline = result.GetValue(s_offline),
+            HideUI = result.GetValue(s_hideUI),
         };
         return true;
     }
@@ -199,7 +208,7 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize, s_ads, s_offline,
-            s_galleryPage,
+            s_galleryPage, s_hideUI,
         };
         s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);

@@ -35,8 +35,17 @@ public static class GameHost
 
         // The window opens hidden while the content loads beside it, and shows only once the game can start: faulty
         // content and a --level past the rooms the content has are refused before any window appears.
-        var loading = Task.Run(() => GameComposition.Load(contentRoot));
+        var fontFaces = FontLibrary.QueryFaces();
+        var loading = Task.Run(() =>
+        {
+            StartStages.ContentLoading();
+            var loaded = GameComposition.Load(contentRoot);
+            StartStages.ContentLoaded();
+            return loaded;
+        });
+        StartStages.WindowOpening();
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+        StartStages.WindowOpened();
         RaylibWindow.SetIcon(Path.Combine(AppContext.BaseDirectory, IconFileName));
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var game = loading.GetAwaiter().GetResult();
@@ -47,8 +56,9 @@ public static class GameHost
         }
 
         window.Show();
+        StartStages.GameStarting();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
-        using var fonts = new FontLibrary();
+        using var fonts = new FontLibrary(fontFaces);
         using var audio = RaylibAudio.Open(game.Content);
         var loop = new FrameLoop(new Scene(), new HostServices
         {
@@ -63,7 +73,7 @@ public static class GameHost
         });
         using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
-        var renderer = new GameRenderer(scene, ui, audio);
+        var renderer = new GameRenderer(scene, ui, audio, drawUI: !options.HideUI);
 
         if (!mode.Start(game))
         {

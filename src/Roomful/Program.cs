@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Engine;
+using Engine.Raylib;
 using Game;
 
 namespace Roomful;
@@ -8,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartStages.MainEntered();
         var parsed = CommandLineOptions.Parse(args);
         if (CommandLineOptions.AsksForInformation(parsed))
         {
@@ -18,6 +20,8 @@ public static class Program
         {
             return CommandLineOptions.Refuse(error);
         }
+
+        StartStages.ArgumentsRead();
 
         // Checked first, so that nothing starts that would write to a folder that cannot take it.
         var dataDir = options.DataDir ?? (options.CheckContent ? null : Application.PersistentDataPath);

@@ -96,6 +96,16 @@ public sealed class CommandLineOptionsTests
         Assert.Equal((ads, offline), (options.Ads, options.Offline));
     }
 
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--hide-ui" }, true)]
+    public void TheUIIsDrawnUnlessHidden(string[] args, bool hidden)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal(hidden, options.HideUI);
+    }
+
     [Fact]
     public void TheWindowSizeIsReadAsWidthByHeight()
     {

@@ -7,7 +7,8 @@ namespace Game;
 /// Gives every placeable template its bar icon, rendered from its own model: each piece poses once on the icon stage
 /// (a layer only the icon cameras draw, far below the room) under a soft warm light, seen three-quarters from the
 /// front by an orthographic camera fitted to its render bounds, into a render texture that serves as the icon for
-/// the rest of the run. The stage is torn down once the backend has drawn it, so the pictures cost one frame.
+/// the rest of the run. A few pieces pose a frame, each seen by its own camera alone, and leave once drawn, so the
+/// pictures never make one frame long; the stage is torn down after the last.
 /// </summary>
 public sealed class PlaceableIconBaker : Component
 {
@@ -15,6 +16,9 @@ public sealed class PlaceableIconBaker : Component
 
     /// <summary>Room on each side of the piece, as a share of its size, so nothing touches the icon's edge.</summary>
     public const float Margin = 0.12f;
+
+    /// <summary>Pieces posed in one frame while playing: the whole shop in one frame was a visible freeze.</summary>
+    public const int DefaultPiecesPerFrame = 4;
 
     private const float StageSpacing = 100f;
     private static readonly Vector3 s_stageOrigin = new(0, -10000, 0);
@@ -26,14 +30,19 @@ public sealed class PlaceableIconBaker : Component
     private static readonly Quaternion s_lightDirection = Quaternion.CreateFromYawPitchRoll(-55f * MathUtil.Deg2Rad, 50f * MathUtil.Deg2Rad, 0);
 
     private readonly List<MeshRenderer> m_renderers = [];
+    private readonly Queue<(Placeable Template, int Slot)> m_toPose = new();
+    private readonly List<SceneObject> m_posed = [];
     private IReadOnlyList<Placeable?>? m_waiting;
     private SceneObject? m_stage;
     private int m_drawnAfterFrame;
 
-    /// <summary>True until the backend has drawn the stage and it is gone.</summary>
+    /// <summary>How many pieces pose a frame; a run that ends soon and wants every picture takes them all at once.</summary>
+    public int PiecesPerFrame { get; set; } = DefaultPiecesPerFrame;
+
+    /// <summary>True until the backend has drawn the last pieces and the stage is gone.</summary>
     public bool IsBaking => m_stage is not null;
 
-    /// <summary>Sets each template's icon at once (headless runs keep the empty texture) and poses them for the next drawing.</summary>
+    /// <summary>Sets each template's icon at once (headless runs keep the empty texture) and poses the first pieces for the next drawing.</summary>
     public void Bake(IReadOnlyList<Placeable?> templates)
     {
         m_stage = new SceneObject("IconStage") { Layer = Layers.IconStage };
@@ -49,12 +58,13 @@ public sealed class PlaceableIconBaker : Component
         {
             if (templates[i] is { } template)
             {
-                Pose(template, s_stageOrigin + new Vector3(i * StageSpacing, 0, 0));
+                var icon = new RenderTexture(IconSize, IconSize) { Id = "icon/" + template.m_id };
+                template.m_icon = new Sprite { Id = icon.Id, Texture = icon, Rect = new Rect(0, 0, IconSize, IconSize) };
+                m_toPose.Enqueue((template, i));
             }
         }
 
-        // The backend draws after a frame's logic; baked before the first frame, the first frame draws them.
-        m_drawnAfterFrame = Math.Max(Time.FrameCount, 1);
+        PoseNext();
     }
 
     /// <summary>
@@ -92,12 +102,38 @@ public sealed class PlaceableIconBaker : Component
             return;
         }
 
-        if (m_stage is not null && Time.FrameCount > m_drawnAfterFrame)
+        if (m_stage is null || Time.FrameCount <= m_drawnAfterFrame)
         {
-            // The render textures keep the pictures; the posed pieces and their cameras are no longer needed.
-            SceneObject.Destroy(m_stage);
-            m_stage = null;
+            return;
         }
+
+        // The render textures keep the pictures; the posed pieces and their cameras are no longer needed.
+        foreach (var posed in m_posed)
+        {
+            SceneObject.Destroy(posed);
+        }
+
+        m_posed.Clear();
+        if (m_toPose.Count > 0)
+        {
+            PoseNext();
+            return;
+        }
+
+        SceneObject.Destroy(m_stage);
+        m_stage = null;
+    }
+
+    /// <summary>Each piece keeps its own place on the stage, so one leaving this frame is never in a newcomer's picture.</summary>
+    private void PoseNext()
+    {
+        for (var i = 0; i < PiecesPerFrame && m_toPose.TryDequeue(out var next); i++)
+        {
+            Pose(next.Template, s_stageOrigin + new Vector3(next.Slot * StageSpacing, 0, 0));
+        }
+
+        // The backend draws after a frame's logic; posed before the first frame, the first frame draws them.
+        m_drawnAfterFrame = Math.Max(Time.FrameCount, 1);
     }
 
     protected override void OnDestroyed()
@@ -114,9 +150,7 @@ public sealed class PlaceableIconBaker : Component
         var piece = SceneObject.Instantiate(template.SceneObject, m_stage!.Transform);
         piece.Transform.Position = position;
         Quieten(piece.Transform);
-
-        var icon = new RenderTexture(IconSize, IconSize) { Id = "icon/" + template.m_id };
-        template.m_icon = new Sprite { Id = icon.Id, Texture = icon, Rect = new Rect(0, 0, IconSize, IconSize) };
+        m_posed.Add(piece);
 
         if (!RenderBounds(piece, out var bounds))
         {
@@ -135,7 +169,8 @@ public sealed class PlaceableIconBaker : Component
         camera.FarClipPlane = depth;
         camera.ClearColor = s_background;
         camera.CullingMask = 1 << Layers.IconStage;
-        camera.TargetTexture = icon;
+        camera.TargetTexture = (RenderTexture)template.m_icon!.Texture!;
+        m_posed.Add(cameraObject);
     }
 
     /// <summary>Only the look of the piece poses: its behaviours and colliders stay out of the game, and it joins the stage layer.</summary>

@@ -18,8 +18,14 @@ public sealed class IconSheetStart(string path, IStartMode inner) : IStartMode
             return false;
         }
 
-        // Taken now, since the quit path tears the game down; their icons are baked during the run.
+        // Taken now, since the quit path tears the game down; their icons are baked during the run, all in one frame,
+        // however soon the run ends.
         m_templates = GameManager.Instance is null ? [] : GameManager.Data.m_placeableTemplates;
+        if (GameManager.Instance?.GetComponent<PlaceableIconBaker>() is { } baker)
+        {
+            baker.PiecesPerFrame = int.MaxValue;
+        }
+
         return true;
     }
 

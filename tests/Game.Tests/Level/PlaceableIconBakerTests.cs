@@ -77,6 +77,34 @@ public sealed class PlaceableIconBakerTests
     }
 
     [Fact]
+    public void AShopOfPiecesPosesAFewAFrameEachPictureTakenOnceUntilTheStageIsGone()
+    {
+        var count = (PlaceableIconBaker.DefaultPiecesPerFrame * 2) + 3;
+        var templates = Enumerable.Range(0, count).Select(i => (Placeable?)Template("piece" + i, withMesh: true)).ToArray();
+        var baker = new SceneObject("game").AddComponent<PlaceableIconBaker>();
+        // As in the game: the first frame has been shown.
+        m_host.Step();
+        m_host.Step();
+
+        baker.Bake(templates);
+
+        Assert.All(templates, t => Assert.IsType<RenderTexture>(t!.m_icon?.Texture));
+        var pictured = new List<Texture>();
+        for (var frame = 0; frame < 10 && baker.IsBaking; frame++)
+        {
+            var cameras = RenderRegistry.Cameras.ToArray();
+            Assert.InRange(cameras.Length, 0, PlaceableIconBaker.DefaultPiecesPerFrame);
+            pictured.AddRange(cameras.Select(c => (Texture)c.TargetTexture!));
+            m_host.Step();
+        }
+
+        Assert.False(baker.IsBaking);
+        Assert.Equal(templates.Select(t => t!.m_icon!.Texture!), pictured.Distinct());
+        Assert.Equal(count, pictured.Count);
+        Assert.Equal(0, RenderRegistry.Cameras.Length);
+    }
+
+    [Fact]
     public void ARoomCameraNeverDrawsTheIconStage()
     {
         var camera = new SceneObject("room").AddComponent<Camera>();
