@@ -8,7 +8,7 @@ namespace Engine.Raylib;
 /// Where the window's frames spend their time, written to the log once when the game quits, and the frame-time
 /// percentiles that hold a room against a bare draw loop.
 /// </summary>
-public sealed class FrameTimings
+public sealed class FrameTimings(StartStages? startStages = null)
 {
     /// <summary>The first frames compile code and upload content; they would hide what a running frame costs.</summary>
     public const int WarmUpFrames = 120;
@@ -45,7 +45,7 @@ public sealed class FrameTimings
         {
             var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info("[Perf] first frame shown {0} ms after process start", (long)sinceStart);
-            if (StartStages.Line(sinceStart) is { } stages)
+            if (startStages?.Line(sinceStart) is { } stages)
             {
                 Log.Info(stages);
             }

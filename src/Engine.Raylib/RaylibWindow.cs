@@ -24,6 +24,9 @@ public sealed record WindowRunOptions
 
     /// <summary>Input comes from the recording, and the game quits once it has played out.</summary>
     public InputReplay? Replay { get; init; }
+
+    /// <summary>The start's stages, written beside the first frame's line.</summary>
+    public StartStages? StartStages { get; init; }
 }
 
 /// <summary>
@@ -83,7 +86,7 @@ public sealed class RaylibWindow : IDisposable
         bool screenshotDone;
         try
         {
-            screenshotDone = RunFrames(loop, renderer, options.Screenshot, replay);
+            screenshotDone = RunFrames(loop, renderer, options.Screenshot, replay, new FrameTimings(options.StartStages));
         }
         finally
         {
@@ -163,10 +166,9 @@ public sealed class RaylibWindow : IDisposable
         return recorder;
     }
 
-    private bool RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay)
+    private bool RunFrames(FrameLoop loop, IFrameRenderer renderer, (string Path, int Frame)? screenshot, InputReplay? replay, FrameTimings timings)
     {
         var targetFps = Application.TargetFrameRate;
-        var timings = new FrameTimings();
         bool? written = null;
         var frame = 0;
         for (; !WindowShouldClose() && !Application.IsQuitRequested; frame++)

@@ -10,7 +10,7 @@ public static class GameHost
     /// <summary>The application's picture beside the executable, which the Linux desktop entry names too.</summary>
     public const string IconFileName = "roomful.png";
 
-    public static int Run(CommandLineOptions options, string contentRoot, IStartMode mode)
+    public static int Run(CommandLineOptions options, string contentRoot, IStartMode mode, StartStages stages)
     {
         StaticState.ResetAll();
         Application.Version = CommandLineOptions.Version;
@@ -38,14 +38,14 @@ public static class GameHost
         var fontFaces = FontLibrary.QueryFaces();
         var loading = Task.Run(() =>
         {
-            StartStages.ContentLoading();
+            stages.ContentLoading();
             var loaded = GameComposition.Load(contentRoot);
-            StartStages.ContentLoaded();
+            stages.ContentLoaded();
             return loaded;
         });
-        StartStages.WindowOpening();
+        stages.WindowOpening();
         using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
-        StartStages.WindowOpened();
+        stages.WindowOpened();
         RaylibWindow.SetIcon(Path.Combine(AppContext.BaseDirectory, IconFileName));
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
         var game = loading.GetAwaiter().GetResult();
@@ -56,7 +56,7 @@ public static class GameHost
         }
 
         window.Show();
-        StartStages.GameStarting();
+        stages.GameStarting();
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         using var fonts = new FontLibrary(fontFaces);
         using var audio = RaylibAudio.Open(game.Content);
@@ -86,6 +86,7 @@ public static class GameHost
             Screenshot = options.ScreenshotPath is { } path ? (path, options.Frames) : null,
             RecordPath = options.RecordPath,
             Replay = replay,
+            StartStages = stages,
         });
         return mode.Finish() && screenshotDone ? 0 : 1;
     }

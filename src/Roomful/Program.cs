@@ -9,7 +9,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        StartStages.MainEntered();
+        var stages = new StartStages();
+        stages.MainEntered();
         var parsed = CommandLineOptions.Parse(args);
         if (CommandLineOptions.AsksForInformation(parsed))
         {
@@ -21,7 +22,7 @@ public static class Program
             return CommandLineOptions.Refuse(error);
         }
 
-        StartStages.ArgumentsRead();
+        stages.ArgumentsRead();
 
         // Checked first, so that nothing starts that would write to a folder that cannot take it.
         var dataDir = options.DataDir ?? (options.CheckContent ? null : Application.PersistentDataPath);
@@ -36,6 +37,6 @@ public static class Program
             return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault);
         }
 
-        return GameHost.Run(options, contentRoot, StartModes.For(options));
+        return GameHost.Run(options, contentRoot, StartModes.For(options), stages);
     }
 }
