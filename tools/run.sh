@@ -6,7 +6,7 @@ set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
 out="$root/src/Roomful/bin/Release/net10.0"
 stamp="$out/.built-by-run-sh"
-if [ ! -f "$stamp" ] || [ -n "$(find "$root/src" "$root/content" "$root/Directory.Build.props" "$root/Directory.Packages.props" \
+if [ ! -f "$stamp" ] || [ -n "$(find "$root/src" "$root/content" "$root/Directory.Build.props" "$root/Directory.Packages.props" "$root/VERSION" \
     \( -name bin -o -name obj \) -prune -o -type f -newer "$stamp" -print | head -n 1)" ]; then
   dotnet build "$root/src/Roomful" -c Release -v quiet -nologo -clp:NoSummary >&2
   touch "$stamp"
