@@ -78,7 +78,7 @@ internal sealed class OwnHouseRebuild(Transform levelRoot, PlaceableSpawner spaw
                     Log.Warning("Own house: surface '{0}' was repainted with '{1}', which no longer exists; it keeps its own look and the finish is kept in the save", record.objectName, record.placeableTemplateId);
                     Kept.Finishes.Add(record);
                 }
-                else if (template.m_behaviourType != PlaceableBehaviourType.ChangeMaterial || template.m_materialToApplyOnColliderObj is null)
+                else if (!SurfaceFinish.IsFinish(template) || template.m_materialToApplyOnColliderObj is null)
                 {
                     Log.Warning("Own house: surface '{0}' names '{1}', which is not a finish; the record is dropped", record.objectName, record.placeableTemplateId);
                 }

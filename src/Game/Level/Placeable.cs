@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// One piece of furniture, decoration or surface finish; the designer fields are set by each placeable's template.
 /// It follows the target the level gives it, snaps to the grid, shows whether that target is allowed, attaches to the
-/// surface it comes to rest on and announces when it is first placed in the room.
+/// surface it comes to rest on and announces when it is first placed in the room. Components on its object that
+/// implement <see cref="IPlaceableBehaviour"/> hear what happens to it and may take part (a <see cref="SurfaceFinish"/>).
 /// </summary>
 public sealed class Placeable : Component
 {
@@ -34,6 +35,9 @@ public sealed class Placeable : Component
 
     private readonly Timer m_timerKeepShowIsValid = new();
     private readonly List<RenderData> m_renderDataList = [];
+    private readonly List<IPlaceableBehaviour> m_behaviours = [];
+    private ColliderObject? m_aimedSurface;
+    private bool m_aimedIsValid;
     private Bounds[] m_colliderBounds = [];
     private Animator? m_animator;
     private Vector3 m_currentPosition;
@@ -217,46 +221,29 @@ public sealed class Placeable : Component
         m_targetLocalPos = m_transform.Position;
         m_targetIsValid = false;
         InvalidReason = "";
+        m_aimedSurface = null;
         m_feel.Lift();
         AudioManager.Instance?.PlaySound(SoundPickUp);
+        var behaviours = Behaviours();
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].OnPickedUp(this);
+        }
     }
 
     public void Deselect()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        if (HasPreview())
+        var settledByBehaviour = false;
+        var behaviours = Behaviours();
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            foreach (var mesh in m_currentChangedMesh)
-            {
-                if (IsPresent(mesh))
-                {
-                    mesh!.SetNewDefault();
-                }
-            }
+            settledByBehaviour |= behaviours[i].OnReleased(this);
+        }
 
-            // Applying a finish is its placement: it is used up by it and never rests anywhere.
-            ComeToRest();
-            DestroyMeAndReturnToSelection();
-        }
-        else if (IsStaying())
+        if (!settledByBehaviour)
         {
-            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
-        }
-        else if (m_targetIsValid)
-        {
-            SetTargetLocation(m_targetTrans, m_targetLocalPos, true);
-        }
-        else if (!HasBeenPlaced)
-        {
-            DestroyMeAndReturnToSelection();
-        }
-        else if (LevelConfig.Data.m_setBackToStartValidLocation)
-        {
-            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
-        }
-        else
-        {
-            SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
+            GlideToWhereReleased();
         }
 
         IsSelected = false;
@@ -288,7 +275,12 @@ public sealed class Placeable : Component
     public void PutBack()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        ClearCurrentChangedMesh();
+        var behaviours = Behaviours();
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].OnPutBack(this);
+        }
+
         IsSelected = false;
         InvalidReason = "";
         if (!HasBeenPlaced && m_template is not null)
@@ -328,6 +320,35 @@ public sealed class Placeable : Component
     }
 
     internal static void ResetStatics() => OnPlaceablePlaced = null;
+
+    /// <summary>The level's targeting aims the held piece at <paramref name="surface"/>; its behaviours hear when the surface or the verdict changes.</summary>
+    internal void AimedAt(ColliderObject surface, bool isValid)
+    {
+        if (surface == m_aimedSurface && isValid == m_aimedIsValid)
+        {
+            return;
+        }
+
+        m_aimedSurface = surface;
+        m_aimedIsValid = isValid;
+        var behaviours = Behaviours();
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            behaviours[i].OnTargetChanged(this, surface, isValid);
+        }
+    }
+
+    /// <summary>Raises <see cref="OnPlaceablePlaced"/> the first time the piece comes to rest in the room.</summary>
+    internal void ComeToRest()
+    {
+        if (HasComeToRest)
+        {
+            return;
+        }
+
+        HasComeToRest = true;
+        OnPlaceablePlaced?.Invoke(this);
+    }
 
     /// <summary>
     /// Where a piece that is not attached comes to rest: the surface it glides to, or while held the spot it was picked
@@ -376,9 +397,9 @@ public sealed class Placeable : Component
         m_lastValidLocalPos = m_targetLocalPos;
         m_timerKeepShowIsValid.Start(LevelConfig.Data.m_keepShowIsValidDuration);
         SceneObject.Layer = GameConstants.layerPlaceable;
-        if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial)
+        if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial && GetComponent<SurfaceFinish>() is null)
         {
-            m_noCollision = true;
+            SceneObject.AddComponent<SurfaceFinish>();
         }
 
         m_animator = GetComponent<Animator>();
@@ -454,9 +475,43 @@ public sealed class Placeable : Component
         }
     }
 
+    /// <summary>Where a let-go piece goes: back where it was picked up, on to a valid target, the bar, or its last good spot.</summary>
+    private void GlideToWhereReleased()
+    {
+        if (IsStaying())
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else if (m_targetIsValid)
+        {
+            SetTargetLocation(m_targetTrans, m_targetLocalPos, true);
+        }
+        else if (!HasBeenPlaced)
+        {
+            DestroyMeAndReturnToSelection();
+        }
+        else if (LevelConfig.Data.m_setBackToStartValidLocation)
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else
+        {
+            SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
+        }
+    }
+
     private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;
 
-    private bool HasPreview() => m_currentChangedMesh.Length > 0;
+    /// <summary>
+    /// The behaviours on its object now, so one added after the piece was made is heard too. The list is refilled on
+    /// every call; a hook that calls back in refills it with the same entries in the same order.
+    /// </summary>
+    private List<IPlaceableBehaviour> Behaviours()
+    {
+        m_behaviours.Clear();
+        SceneObject.GetComponents(m_behaviours);
+        return m_behaviours;
+    }
 
     private void Attach(Transform surface, Vector3 position, Quaternion rotation)
     {
@@ -469,17 +524,11 @@ public sealed class Placeable : Component
         m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
         m_feel.Settle();
         ComeToRest();
-    }
-
-    private void ComeToRest()
-    {
-        if (HasComeToRest)
+        var behaviours = Behaviours();
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            return;
+            behaviours[i].OnAttached(this);
         }
-
-        HasComeToRest = true;
-        OnPlaceablePlaced?.Invoke(this);
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

@@ -101,11 +101,6 @@ public sealed class PlacementTargeting
         }
 
         var valid = placeable.IsValidTag(surface.m_tag);
-        if (placeable.m_behaviourType == PlaceableBehaviourType.ChangeMaterial)
-        {
-            PreviewFinish(placeable, surface, valid);
-        }
-
         placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags);
         if (valid && !placeable.m_noCollision)
         {
@@ -121,26 +116,6 @@ public sealed class PlacementTargeting
 
         placeable.SetTargetLocation(surface.m_transform, surface.m_transform.InverseTransformPoint(point), valid);
         TargetSurfaceNormal = normal;
-    }
-
-    private static void PreviewFinish(Placeable finish, ColliderObject surface, bool valid)
-    {
-        if (!valid)
-        {
-            finish.ClearCurrentChangedMesh();
-            return;
-        }
-
-        foreach (var mesh in surface.m_meshMaterialChangeable)
-        {
-            if (mesh is null || mesh.IsDestroyed)
-            {
-                finish.ClearCurrentChangedMesh();
-                continue;
-            }
-
-            mesh.SetMaterial(finish);
-            finish.m_currentChangedMesh = surface.m_meshMaterialChangeable;
-        }
+        placeable.AimedAt(surface, valid);
     }
 }
