@@ -61,6 +61,27 @@ public sealed class PlaceableBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void ABehaviourIsOneContentEntryOnThePiece()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "roomful-behaviour-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "placeables"));
+        File.WriteAllText(Path.Combine(root, "placeables", "paint.json"), """
+            { "root": { "name": "paint", "components": [ { "type": "Game.Placeable", "m_validTags": ["Wall"] }, { "type": "Game.SurfaceFinish" } ] } }
+            """);
+        try
+        {
+            var content = ContentDatabase.Load(root, GameContent.Assemblies, GameContent.Validators);
+
+            Assert.Empty(content.Report.Faults);
+            Assert.True(SurfaceFinish.IsFinish(content.GetTemplate("placeables/paint")!.GetComponent<Placeable>()!));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void APieceWithoutAFinishIsNoFinish()
     {
         Assert.False(SurfaceFinish.IsFinish(m_room.Table));
