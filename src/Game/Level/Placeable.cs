@@ -35,9 +35,7 @@ public sealed class Placeable : Component
 
     private readonly Timer m_timerKeepShowIsValid = new();
     private readonly List<RenderData> m_renderDataList = [];
-    private readonly List<IPlaceableBehaviour> m_behaviours = [];
-    private ColliderObject? m_aimedSurface;
-    private bool m_aimedIsValid;
+    private PlaceableBehaviours m_behaviours = null!;
     private Bounds[] m_colliderBounds = [];
     private Animator? m_animator;
     private Vector3 m_currentPosition;
@@ -221,27 +219,15 @@ public sealed class Placeable : Component
         m_targetLocalPos = m_transform.Position;
         m_targetIsValid = false;
         InvalidReason = "";
-        m_aimedSurface = null;
         m_feel.Lift();
         AudioManager.Instance?.PlaySound(SoundPickUp);
-        var behaviours = Behaviours();
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            behaviours[i].OnPickedUp(this);
-        }
+        m_behaviours.PickedUp();
     }
 
     public void Deselect()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        var settledByBehaviour = false;
-        var behaviours = Behaviours();
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            settledByBehaviour |= behaviours[i].OnReleased(this);
-        }
-
-        if (!settledByBehaviour)
+        if (!m_behaviours.Released())
         {
             GlideToWhereReleased();
         }
@@ -275,11 +261,7 @@ public sealed class Placeable : Component
     public void PutBack()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        var behaviours = Behaviours();
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            behaviours[i].OnPutBack(this);
-        }
+        m_behaviours.PutBack();
 
         IsSelected = false;
         InvalidReason = "";
@@ -322,21 +304,7 @@ public sealed class Placeable : Component
     internal static void ResetStatics() => OnPlaceablePlaced = null;
 
     /// <summary>The level's targeting aims the held piece at <paramref name="surface"/>; its behaviours hear when the surface or the verdict changes.</summary>
-    internal void AimedAt(ColliderObject surface, bool isValid)
-    {
-        if (surface == m_aimedSurface && isValid == m_aimedIsValid)
-        {
-            return;
-        }
-
-        m_aimedSurface = surface;
-        m_aimedIsValid = isValid;
-        var behaviours = Behaviours();
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            behaviours[i].OnTargetChanged(this, surface, isValid);
-        }
-    }
+    internal void AimedAt(ColliderObject surface, bool isValid) => m_behaviours.AimedAt(surface, isValid);
 
     /// <summary>Raises <see cref="OnPlaceablePlaced"/> the first time the piece comes to rest in the room.</summary>
     internal void ComeToRest()
@@ -387,6 +355,7 @@ public sealed class Placeable : Component
     protected override void OnCreated()
     {
         m_transform = Transform;
+        m_behaviours = new PlaceableBehaviours(this);
         var colliders = new List<BoxCollider>();
         SceneObject.GetComponents(colliders);
         m_boxColliders = [.. colliders];
@@ -502,17 +471,6 @@ public sealed class Placeable : Component
 
     private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;
 
-    /// <summary>
-    /// The behaviours on its object now, so one added after the piece was made is heard too. The list is refilled on
-    /// every call; a hook that calls back in refills it with the same entries in the same order.
-    /// </summary>
-    private List<IPlaceableBehaviour> Behaviours()
-    {
-        m_behaviours.Clear();
-        SceneObject.GetComponents(m_behaviours);
-        return m_behaviours;
-    }
-
     private void Attach(Transform surface, Vector3 position, Quaternion rotation)
     {
         IsAttached = true;
@@ -524,11 +482,7 @@ public sealed class Placeable : Component
         m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
         m_feel.Settle();
         ComeToRest();
-        var behaviours = Behaviours();
-        for (var i = 0; i < behaviours.Count; i++)
-        {
-            behaviours[i].OnAttached(this);
-        }
+        m_behaviours.Attached();
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
