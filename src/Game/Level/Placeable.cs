@@ -262,7 +262,6 @@ public sealed class Placeable : Component
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
         m_behaviours.PutBack();
-
         IsSelected = false;
         InvalidReason = "";
         if (!HasBeenPlaced && m_template is not null)
