@@ -35,6 +35,26 @@ public sealed class LevelCameraTests : IDisposable
         Assert.Equal(camera.CurrentZoom, m_camera.OrthographicSize);
     }
 
+    [Theory]
+    [InlineData(100f, 200f, 4f)]
+    [InlineData(200f, 100f, 6f)]
+    public void FingersSpreadingApartZoomInAndPinchingTogetherZoomOut(float before, float after, float zoom)
+    {
+        var camera = new LevelCamera(m_room.Level, m_camera);
+        var centre = new Vector2(640, 360);
+        m_room.Input.TouchDown(0, centre - new Vector2(before / 2, 0));
+        m_room.Input.TouchDown(1, centre + new Vector2(before / 2, 0));
+        m_room.Host.Step();
+        m_room.Input.TouchMove(0, centre - new Vector2(after / 2, 0));
+        m_room.Input.TouchMove(1, centre + new Vector2(after / 2, 0));
+        m_room.Host.Step();
+
+        camera.PinchZoom();
+        Settle(camera.SmoothZoom);
+
+        Assert.Equal(zoom, camera.CurrentZoom, 3);
+    }
+
     [Fact]
     public void ADragMovesTheCameraAgainstThePointerAndFurtherWhenZoomedOut()
     {
