@@ -5,8 +5,10 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The controller on the root of every level template: camera, input, targeting of the held placeable, spawning,
-/// goals and completion.
+/// The controller on the root of every level template. It turns the pointer into picking up, holding, putting back
+/// and dragging the camera, and hands the work to the parts it owns: <see cref="LevelCamera"/>,
+/// <see cref="PlacementTargeting"/>, <see cref="PlaceableSpawner"/>, <see cref="LevelGoals"/> and, in the own house,
+/// <see cref="OwnHouseRebuild"/>. The tuning fields stay here, where the level's content sets them.
 /// </summary>
 public partial class LevelManager : SceneTemplateBase
 {
@@ -17,12 +19,6 @@ public partial class LevelManager : SceneTemplateBase
 
     /// <summary>Overlap sweeps go this far down, so boxes resting on a surface do not count as touching it.</summary>
     public const float BoxCastDistance = 0.01f;
-
-    /// <summary>One wheel notch zooms by this share of the zoom buttons' step.</summary>
-    public const float WheelZoomShare = 0.1f;
-
-    /// <summary>Key panning moves the camera this many units a second, times the drag speed at the current zoom.</summary>
-    public const float KeyPanSpeed = 6f;
 
     public float m_cameraDragSpeedMin = 0.25f;
     public float m_cameraDragSpeedMax = 1f;
@@ -46,21 +42,11 @@ public partial class LevelManager : SceneTemplateBase
     public string m_name = "";
     public Reward m_reward = new();
 
-    private readonly List<RaycastHit> m_hitList = new(HelperFunctions.RaycastBufferSize);
-    private readonly RaycastHit[] m_boxCastHits = new RaycastHit[64];
-    private Vector3 m_cameraStartPos;
-    private float m_cameraTargetFov;
-    private float m_cameraFovVelocity;
-    private float m_currentZoom;
-    private Vector3 m_cameraVelocity;
+    private readonly PlacementTargeting m_targeting = new();
+    private PlaceableSpawner m_spawner = null!;
+    private LevelCamera? m_levelCamera;
     private bool m_draggingCamera;
-    private Vector2 m_dragCameraStartScreenPos;
-    private Vector3 m_dragCameraStartWorldPos;
     private bool m_wasNothingDown;
-    private int m_colliderObjLayerMask;
-    private int m_wallLayerMask;
-    private int m_worldSpaceUiLayerMask;
-    private BoxCollider? m_boxCastBlocker;
 
     public static LevelManager? Instance { get; private set; }
 
@@ -82,7 +68,7 @@ public partial class LevelManager : SceneTemplateBase
     public List<Placeable> m_placeables { get; } = new(100);
 
     /// <summary>Hits of the last <see cref="Raycast"/>, nearest first.</summary>
-    public IReadOnlyList<RaycastHit> m_hits => m_hitList;
+    public IReadOnlyList<RaycastHit> m_hits => m_targeting.Hits;
 
     public LevelState State { get; set; }
 
@@ -93,25 +79,18 @@ public partial class LevelManager : SceneTemplateBase
     public int ExpToAdd { get; private set; }
 
     /// <summary>World normal of the surface the held piece aims at, where the targeting ray met it.</summary>
-    public Vector3 TargetSurfaceNormal { get; private set; } = Vector3.UnitY;
+    public Vector3 TargetSurfaceNormal => m_targeting.TargetSurfaceNormal;
 
     /// <summary>The zoom the camera shows this frame (field of view, or half-height when orthographic).</summary>
-    public float CurrentZoom => m_currentZoom;
+    public float CurrentZoom => m_levelCamera?.CurrentZoom ?? 0f;
 
-    public void AddZoom(float delta) => m_cameraTargetFov = Math.Clamp(m_cameraTargetFov + delta, m_cameraFovMin, m_cameraFovMax);
+    public void AddZoom(float delta) => m_levelCamera?.AddZoom(delta);
 
     /// <summary>Moves a world position into the camera's movement limits, measured in the camera's own axes; depth is free.</summary>
-    public void ClampCameraPosition(ref Vector3 pos)
-    {
-        var offset = Vector3.TransformNormal(pos - m_cameraStartPos, m_cameraTransform.WorldToLocalMatrix);
-        offset.X = Math.Clamp(offset.X, -m_cameraLimitX, m_cameraLimitX);
-        offset.Y = Math.Clamp(offset.Y, -m_cameraLimitYDown, m_cameraLimitYUp);
-        pos = m_cameraStartPos + m_cameraTransform.TransformVector(offset);
-    }
+    public void ClampCameraPosition(ref Vector3 pos) => m_levelCamera?.ClampPosition(ref pos);
 
     /// <summary>One smoothed step of the camera toward <paramref name="pos"/>.</summary>
-    public void UpdateCameraPosition(Vector3 pos) =>
-        m_cameraTransform.Position = Smoothing.SmoothDamp(m_cameraTransform.Position, pos, ref m_cameraVelocity, m_cameraSmoothTime, Time.DeltaTime);
+    public void UpdateCameraPosition(Vector3 pos) => m_levelCamera?.MoveToward(pos);
 
     public void StartGameplay()
     {
@@ -194,105 +173,29 @@ public partial class LevelManager : SceneTemplateBase
     }
 
     /// <summary>Every hit of the ray against the layers, nearest first, into <see cref="m_hits"/>; returns their number.</summary>
-    public int Raycast(Ray ray, int layerMask) => HelperFunctions.RaycastAllSorted(ray.Origin, ray.Direction, RaycastDistance, m_hitList, layerMask);
+    public int Raycast(Ray ray, int layerMask) => m_targeting.Raycast(ray, layerMask);
 
     /// <summary>Clears <paramref name="isValid"/> when any of the piece's boxes overlaps a wall or a placeable with collision.</summary>
-    public void BoxCastAllBounds(Placeable placeable, ref bool isValid) => BoxCastAllBounds(placeable, Vector3.Zero, ref isValid);
+    public void BoxCastAllBounds(Placeable placeable, ref bool isValid) => m_targeting.BoxCastAllBounds(placeable, Vector3.Zero, ref isValid);
 
     /// <summary>The same check for the footprint moved by <paramref name="shift"/>: where the piece would come to rest.</summary>
-    public void BoxCastAllBounds(Placeable placeable, Vector3 shift, ref bool isValid)
-    {
-        foreach (var bounds in placeable.GetColliderBounds())
-        {
-            if (!isValid)
-            {
-                return;
-            }
+    public void BoxCastAllBounds(Placeable placeable, Vector3 shift, ref bool isValid) => m_targeting.BoxCastAllBounds(placeable, shift, ref isValid);
 
-            BoxCast(new Bounds { Center = bounds.Center + shift, Extents = bounds.Extents }, placeable, ref isValid);
-        }
-    }
-
-    public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid)
-    {
-        var count = Physics.BoxCastNonAlloc(bounds.Center, bounds.Extents, -Vector3.UnitY, m_boxCastHits, Quaternion.Identity, BoxCastDistance, PlaceableLayerMask | m_wallLayerMask);
-        for (var i = 0; i < count; i++)
-        {
-            var other = m_boxCastHits[i].SceneObject.GetComponent<Placeable>();
-            if (other is not null && (other.m_noCollision || other == placeable))
-            {
-                continue;
-            }
-
-            isValid = false;
-            m_boxCastBlocker = m_boxCastHits[i].Collider;
-            return;
-        }
-    }
+    public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid) => m_targeting.BoxCast(bounds, placeable, ref isValid);
 
     public Placeable SpawnPlaceableAndSelect(Placeable template, Vector3 position, Quaternion rotation)
     {
-        var instance = Spawn(template, position, rotation);
-        instance.m_template = template;
+        var instance = m_spawner.Spawn(template, position, rotation);
         instance.Select();
         SetSelected(instance);
         return instance;
     }
 
-    /// <summary>Puts a new piece at the first free spot of the spawn region (its centre, then a grid row by row), placed; null when it is full.</summary>
-    public Placeable? SpawnPlaceable(Placeable template)
-    {
-        if (m_spawnRegion is null)
-        {
-            Log.Error("LevelManager '{0}': no spawn region is set; '{1}' cannot be placed automatically", Name, template.m_id);
-            return null;
-        }
+    /// <summary>Puts a new piece at the first free spot of the spawn region, placed; null when it is full.</summary>
+    public Placeable? SpawnPlaceable(Placeable template) => m_spawner.SpawnInRegion(template, m_spawnRegion);
 
-        var region = m_spawnRegion.Bounds;
-        var instance = Spawn(template, region.Center, Quaternion.Identity);
-        if (!IsFreeAt(instance, region.Center))
-        {
-            var step = LevelConfig.Data.m_spawnStep;
-            if (step <= 0f)
-            {
-                Log.Error("LevelManager '{0}': spawn step {1} is not positive; no grid search", Name, step);
-                SceneObject.DestroyImmediate(instance.SceneObject);
-                return null;
-            }
-
-            // One instance tries every grid point, instead of one per point; only a full region destroys it.
-            var found = false;
-            var min = region.Min;
-            var max = region.Max;
-            for (var z = min.Z; z < max.Z && !found; z += step)
-            {
-                for (var x = min.X; x < max.X && !found; x += step)
-                {
-                    found = IsFreeAt(instance, new Vector3(x, region.Center.Y, z));
-                }
-            }
-
-            if (!found)
-            {
-                SceneObject.DestroyImmediate(instance.SceneObject);
-                return null;
-            }
-        }
-
-        instance.m_template = template;
-        instance.SetDownWhereItStands();
-        return instance;
-    }
-
-    public Placeable SpawnPlaceableWithoutChecks(Placeable template, Transform? targetTrans, Vector3 targetLocalPos)
-    {
-        var position = targetTrans?.TransformPoint(targetLocalPos) ?? targetLocalPos;
-        var rotation = targetTrans?.Rotation ?? Quaternion.Identity;
-        var instance = Spawn(template, position, rotation);
-        instance.m_template = template;
-        instance.SetTargetLocation(targetTrans, targetLocalPos, true);
-        return instance;
-    }
+    public Placeable SpawnPlaceableWithoutChecks(Placeable template, Transform? targetTrans, Vector3 targetLocalPos) =>
+        m_spawner.SpawnWithoutChecks(template, targetTrans, targetLocalPos);
 
     internal static void ResetStatics()
     {
@@ -315,14 +218,10 @@ public partial class LevelManager : SceneTemplateBase
         {
             m_camera = camera;
             m_cameraTransform = camera.Transform;
-            m_cameraStartPos = m_cameraTransform.Position;
-            m_cameraTargetFov = m_cameraStartFov;
-            ApplyZoom(m_cameraStartFov);
+            m_levelCamera = new LevelCamera(this, camera);
         }
 
-        m_colliderObjLayerMask = Layers.GetMask("ColliderObject");
-        m_wallLayerMask = Layers.GetMask("Wall");
-        m_worldSpaceUiLayerMask = Layers.GetMask("WorldSpaceUI");
+        m_spawner = new PlaceableSpawner(Transform, m_targeting);
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
         HeldFootprint.Create(this);
     }
@@ -339,7 +238,7 @@ public partial class LevelManager : SceneTemplateBase
 
     protected override void OnUpdate()
     {
-        if (m_camera is null)
+        if (m_levelCamera is not { } camera)
         {
             return;
         }
@@ -351,26 +250,26 @@ public partial class LevelManager : SceneTemplateBase
             m_selectedPlaceable = null;
         }
 
-        SmoothZoom();
+        camera.SmoothZoom();
         var pressed = Input.GetMouseButton(0);
         if (Input.TouchCount == 2)
         {
             m_draggingCamera = false;
             ReleaseSelected();
-            PinchZoom();
+            camera.PinchZoom();
         }
         else
         {
             if (!IsBehindPopup)
             {
-                ZoomByWheelAndKeys();
+                camera.ZoomByWheelAndKeys();
             }
 
             if (m_draggingCamera)
             {
                 if (pressed)
                 {
-                    DragCamera();
+                    camera.Drag();
                 }
                 else
                 {
@@ -379,41 +278,24 @@ public partial class LevelManager : SceneTemplateBase
             }
             else if (m_selectedPlaceable is not null)
             {
-                HoldPlaceable(m_selectedPlaceable, pressed, hud);
+                HoldPlaceable(m_selectedPlaceable, pressed, hud, camera);
             }
             else
             {
-                var pan = IsBehindPopup ? Vector3.Zero : KeyPanLead();
-                if (pan != Vector3.Zero)
+                if (!IsBehindPopup)
                 {
-                    var target = m_cameraTransform.Position + pan;
-                    ClampCameraPosition(ref target);
-                    UpdateCameraPosition(target);
+                    camera.PanByKeys();
                 }
+
                 if (nothingDown && !m_wasNothingDown)
                 {
-                    PickUpOrStartDrag();
+                    PickUpOrStartDrag(camera);
                 }
             }
         }
 
         UpdateHover(pressed);
         m_wasNothingDown = nothingDown;
-    }
-
-    private Placeable Spawn(Placeable template, Vector3 position, Quaternion rotation)
-    {
-        var instance = SceneObject.Instantiate(template, Transform);
-        instance.PlaceAt(position, rotation);
-        return instance;
-    }
-
-    private bool IsFreeAt(Placeable instance, Vector3 position)
-    {
-        instance.PlaceAt(position, Quaternion.Identity);
-        var valid = true;
-        BoxCastAllBounds(instance, ref valid);
-        return valid;
     }
 
     private void SetSelected(Placeable? placeable)
@@ -438,91 +320,7 @@ public partial class LevelManager : SceneTemplateBase
         placeable.Deselect();
     }
 
-    private void ApplyZoom(float zoom)
-    {
-        m_currentZoom = zoom;
-        if (m_camera.Orthographic)
-        {
-            m_camera.OrthographicSize = zoom;
-        }
-        else
-        {
-            m_camera.FieldOfView = zoom;
-        }
-    }
-
-    private void SmoothZoom()
-    {
-        var current = m_camera.Orthographic ? m_camera.OrthographicSize : m_camera.FieldOfView;
-        ApplyZoom(Smoothing.SmoothDamp(current, m_cameraTargetFov, ref m_cameraFovVelocity, m_cameraFovSmoothTime, Time.DeltaTime));
-    }
-
-    private void PinchZoom()
-    {
-        var a = Input.GetTouch(0);
-        var b = Input.GetTouch(1);
-        var now = Vector2.Distance(a.Position, b.Position);
-        var before = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
-        AddZoom((before - now) * m_cameraZoomSpeed2Fingers);
-    }
-
-    /// <summary>The desktop's pinch: a wheel notch up zooms in by a step, + and - zoom steadily while held.</summary>
-    private void ZoomByWheelAndKeys()
-    {
-        var delta = -Input.WheelDelta * m_cameraZoomInputFov * WheelZoomShare;
-        if (Input.GetKey(Key.Plus))
-        {
-            delta -= Time.DeltaTime * m_cameraZoomInputFov;
-        }
-
-        if (Input.GetKey(Key.Minus))
-        {
-            delta += Time.DeltaTime * m_cameraZoomInputFov;
-        }
-
-        if (delta != 0f)
-        {
-            AddZoom(delta);
-        }
-    }
-
-    /// <summary>
-    /// How far ahead of the camera arrow keys and WASD put its target. The smoothed follow moves at lead / smoothing
-    /// time whatever the frame rate, so the lead is the wanted speed times that time (or a frame, when smoothing is off).
-    /// </summary>
-    private Vector3 KeyPanLead()
-    {
-        var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        var y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
-        if (x == 0f && y == 0f)
-        {
-            return Vector3.Zero;
-        }
-
-        var lead = DragSpeedFactor() * KeyPanSpeed * MathF.Max(m_cameraSmoothTime, Time.DeltaTime);
-        return ((m_cameraTransform.Right * x) + (m_cameraTransform.Up * y)) * lead;
-    }
-
-    /// <summary>The drag speed at the current zoom target, between the narrowest and the widest zoom's.</summary>
-    private float DragSpeedFactor()
-    {
-        var range = m_cameraFovMax - m_cameraFovMin;
-        var t = range > 0f ? Math.Clamp((m_cameraTargetFov - m_cameraFovMin) / range, 0f, 1f) : 0f;
-        return m_cameraDragSpeedMin + ((m_cameraDragSpeedMax - m_cameraDragSpeedMin) * t);
-    }
-
-    private void DragCamera()
-    {
-        var speed = DragSpeedFactor() * 0.00001f;
-        var pointer = Input.PointerPosition;
-        var dx = speed * (pointer.X - m_dragCameraStartScreenPos.X) * Screen.Width;
-        var dy = speed * (pointer.Y - m_dragCameraStartScreenPos.Y) * Screen.Height;
-        var target = m_dragCameraStartWorldPos - (m_cameraTransform.Right * dx) - (m_cameraTransform.Up * dy);
-        ClampCameraPosition(ref target);
-        UpdateCameraPosition(target);
-    }
-
-    private void HoldPlaceable(Placeable placeable, bool pressed, HUD? hud)
+    private void HoldPlaceable(Placeable placeable, bool pressed, HUD? hud, LevelCamera camera)
     {
         if (!pressed)
         {
@@ -539,65 +337,32 @@ public partial class LevelManager : SceneTemplateBase
 
         if (UIGarbageBin.Instance?.IsHovering != true)
         {
-            MoveCameraAtBorders(hud);
+            camera.MoveAtBorders(hud);
         }
 
-        UpdateTarget(placeable);
+        m_targeting.Aim(placeable, m_camera, camera.CurrentZoom);
     }
 
-    private void MoveCameraAtBorders(HUD? hud)
-    {
-        // The shift is how far the target leads the smoothed camera, and a smoothed follow moves at lead / smoothing
-        // time at any frame rate. Scaling the shift by the frame time would make the scroll slower the faster the game runs.
-        var shift = m_cameraMoveSpeedOnBorders;
-        var pointer = Input.PointerPosition;
-        var pos = m_cameraTransform.Position;
-        if (Contains(hud?.m_cameraBorderTop, pointer))
-        {
-            pos += m_cameraTransform.Up * shift;
-        }
-        else if (Contains(hud?.m_cameraBorderBottom, pointer))
-        {
-            pos -= m_cameraTransform.Up * shift;
-        }
-
-        if (Contains(hud?.m_cameraBorderLeft, pointer))
-        {
-            pos -= m_cameraTransform.Right * shift;
-        }
-        else if (Contains(hud?.m_cameraBorderRight, pointer))
-        {
-            pos += m_cameraTransform.Right * shift;
-        }
-
-        pos += KeyPanLead();
-        ClampCameraPosition(ref pos);
-        UpdateCameraPosition(pos);
-    }
-
-    private static bool Contains(RectTransform? area, Vector2 point) => area is not null && area.ContainsScreenPoint(point);
-
-    private void PickUpOrStartDrag()
+    private void PickUpOrStartDrag(LevelCamera camera)
     {
         var pointer = Input.PointerPosition;
         var ray = m_camera.ScreenPointToRay(new Vector3(pointer, 0f));
-        if (Raycast(ray, PlaceableLayerMask) == 0)
+        var placeable = m_targeting.FirstPlaceable(ray, out var hitAny, out var pieceDistance);
+        if (!hitAny)
         {
-            StartCameraDrag(pointer);
+            StartCameraDrag(camera, pointer);
             return;
         }
 
-        var placeable = m_hitList[0].SceneObject.GetComponent<Placeable>();
         if (placeable is null)
         {
             return;
         }
 
         // A button in the room (a sign, a giftbox) in front of the piece takes the tap when the press ends.
-        var pieceDistance = m_hitList[0].Distance;
-        if (Raycast(ray, m_worldSpaceUiLayerMask) > 0 && m_hitList[0].Distance < pieceDistance)
+        if (m_targeting.HasButtonBefore(ray, pieceDistance))
         {
-            StartCameraDrag(pointer);
+            StartCameraDrag(camera, pointer);
             return;
         }
 
@@ -605,96 +370,19 @@ public partial class LevelManager : SceneTemplateBase
         placeable.Select();
     }
 
-    private void StartCameraDrag(Vector2 pointer)
+    private void StartCameraDrag(LevelCamera camera, Vector2 pointer)
     {
         m_draggingCamera = true;
-        m_dragCameraStartScreenPos = pointer;
-        m_dragCameraStartWorldPos = m_cameraTransform.Position;
-    }
-
-    /// <summary>Aims the held piece at the first surface under the finger that matters for it, and checks that it fits there.</summary>
-    private void UpdateTarget(Placeable placeable)
-    {
-        var offset = LevelConfig.Data.m_offsetYRayScreenHeightPercentage * Screen.Height / MathF.Max(m_currentZoom, 0.0001f);
-        var screen = Input.PointerPosition + new Vector2(0f, offset);
-        var count = Raycast(m_camera.ScreenPointToRay(new Vector3(screen, 0f)), m_colliderObjLayerMask | PlaceableLayerMask);
-        ColliderObject? surface = null;
-        var point = Vector3.Zero;
-        var normal = Vector3.UnitY;
-        for (var i = 0; i < count; i++)
-        {
-            var candidate = m_hitList[i].SceneObject.GetComponent<ColliderObject>();
-            if (candidate is null || placeable.CarriesSurface(candidate))
-            {
-                continue;
-            }
-
-            if (placeable.IsValidTag(candidate.m_tag) || ColliderObject.ShouldRaycastStop(candidate.m_tag))
-            {
-                surface = candidate;
-                point = m_hitList[i].Point;
-                normal = m_hitList[i].Normal;
-                break;
-            }
-        }
-
-        if (surface is null)
-        {
-            return;
-        }
-
-        var valid = placeable.IsValidTag(surface.m_tag);
-        if (placeable.m_behaviourType == PlaceableBehaviourType.ChangeMaterial)
-        {
-            PreviewFinish(placeable, surface, valid);
-        }
-
-        placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags);
-        if (valid && !placeable.m_noCollision)
-        {
-            // The held piece trails the finger: test its footprint where it would rest, not where it is on the way.
-            var rest = LevelConfig.Data.m_snappingEnabled ? placeable.SnapPositionToGrid(point) : point;
-            m_boxCastBlocker = null;
-            BoxCastAllBounds(placeable, rest - placeable.m_transform.Position, ref valid);
-            if (!valid)
-            {
-                placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>());
-            }
-        }
-
-        placeable.SetTargetLocation(surface.m_transform, surface.m_transform.InverseTransformPoint(point), valid);
-        TargetSurfaceNormal = normal;
-    }
-
-    private static void PreviewFinish(Placeable finish, ColliderObject surface, bool valid)
-    {
-        if (!valid)
-        {
-            finish.ClearCurrentChangedMesh();
-            return;
-        }
-
-        foreach (var mesh in surface.m_meshMaterialChangeable)
-        {
-            if (mesh is null || mesh.IsDestroyed)
-            {
-                finish.ClearCurrentChangedMesh();
-                continue;
-            }
-
-            mesh.SetMaterial(finish);
-            finish.m_currentChangedMesh = surface.m_meshMaterialChangeable;
-        }
+        camera.StartDrag(pointer);
     }
 
     /// <summary>Highlights the piece under the pointer while nothing is held and the pointer is up.</summary>
     private void UpdateHover(bool pressed)
     {
         Placeable? hovered = null;
-        if (!pressed && Input.TouchCount == 0 && m_selectedPlaceable is null && !m_draggingCamera && IsPointerOnRoom
-            && Raycast(m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f)), PlaceableLayerMask) > 0)
+        if (!pressed && Input.TouchCount == 0 && m_selectedPlaceable is null && !m_draggingCamera && IsPointerOnRoom)
         {
-            hovered = m_hitList[0].SceneObject.GetComponent<Placeable>();
+            hovered = m_targeting.FirstPlaceable(m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f)), out _, out _);
         }
 
         SetHovered(hovered);
@@ -724,28 +412,9 @@ public partial class LevelManager : SceneTemplateBase
 
     private void OnPlaceablePlaced(Placeable placeable)
     {
-        if (m_winConditions.Length == 0)
+        if (LevelGoals.CountPlaced(m_winConditions, placeable))
         {
-            return;
+            IsAbleToCompleteLevel = true;
         }
-
-        foreach (var goal in m_winConditions)
-        {
-            if (goal.countCurrent < goal.countToWin && Array.IndexOf(placeable.m_categoryTags, goal.tag) >= 0)
-            {
-                goal.countCurrent++;
-                break;
-            }
-        }
-
-        foreach (var goal in m_winConditions)
-        {
-            if (!goal.IsMet)
-            {
-                return;
-            }
-        }
-
-        IsAbleToCompleteLevel = true;
     }
 }

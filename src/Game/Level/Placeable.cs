@@ -8,7 +8,8 @@ namespace Game;
 /// <summary>
 /// One piece of furniture, decoration or surface finish; the designer fields are set by each placeable's template.
 /// It follows the target the level gives it, snaps to the grid, shows whether that target is allowed, attaches to the
-/// surface it comes to rest on and announces when it is first placed in the room.
+/// surface it comes to rest on and announces when it is first placed in the room. Components on its object that
+/// implement <see cref="IPlaceableBehaviour"/> hear what happens to it and may take part (a <see cref="SurfaceFinish"/>).
 /// </summary>
 public sealed class Placeable : Component
 {
@@ -34,6 +35,7 @@ public sealed class Placeable : Component
 
     private readonly Timer m_timerKeepShowIsValid = new();
     private readonly List<RenderData> m_renderDataList = [];
+    private PlaceableBehaviours m_behaviours = null!;
     private Bounds[] m_colliderBounds = [];
     private Animator? m_animator;
     private Vector3 m_currentPosition;
@@ -219,44 +221,15 @@ public sealed class Placeable : Component
         InvalidReason = "";
         m_feel.Lift();
         AudioManager.Instance?.PlaySound(SoundPickUp);
+        m_behaviours.PickedUp();
     }
 
     public void Deselect()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        if (HasPreview())
+        if (!m_behaviours.Released())
         {
-            foreach (var mesh in m_currentChangedMesh)
-            {
-                if (IsPresent(mesh))
-                {
-                    mesh!.SetNewDefault();
-                }
-            }
-
-            // Applying a finish is its placement: it is used up by it and never rests anywhere.
-            ComeToRest();
-            DestroyMeAndReturnToSelection();
-        }
-        else if (IsStaying())
-        {
-            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
-        }
-        else if (m_targetIsValid)
-        {
-            SetTargetLocation(m_targetTrans, m_targetLocalPos, true);
-        }
-        else if (!HasBeenPlaced)
-        {
-            DestroyMeAndReturnToSelection();
-        }
-        else if (LevelConfig.Data.m_setBackToStartValidLocation)
-        {
-            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
-        }
-        else
-        {
-            SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
+            GlideToWhereReleased();
         }
 
         IsSelected = false;
@@ -288,7 +261,7 @@ public sealed class Placeable : Component
     public void PutBack()
     {
         SceneObject.Layer = GameConstants.layerPlaceable;
-        ClearCurrentChangedMesh();
+        m_behaviours.PutBack();
         IsSelected = false;
         InvalidReason = "";
         if (!HasBeenPlaced && m_template is not null)
@@ -329,6 +302,21 @@ public sealed class Placeable : Component
 
     internal static void ResetStatics() => OnPlaceablePlaced = null;
 
+    /// <summary>The level's targeting aims the held piece at <paramref name="surface"/>; its behaviours hear when the surface or the verdict changes.</summary>
+    internal void AimedAt(ColliderObject surface, bool isValid) => m_behaviours.AimedAt(surface, isValid);
+
+    /// <summary>Raises <see cref="OnPlaceablePlaced"/> the first time the piece comes to rest in the room.</summary>
+    internal void ComeToRest()
+    {
+        if (HasComeToRest)
+        {
+            return;
+        }
+
+        HasComeToRest = true;
+        OnPlaceablePlaced?.Invoke(this);
+    }
+
     /// <summary>
     /// Where a piece that is not attached comes to rest: the surface it glides to, or while held the spot it was picked
     /// up from. False while it has no surface to rest on (fresh from the bar, or aimed at nothing allowed).
@@ -366,6 +354,7 @@ public sealed class Placeable : Component
     protected override void OnCreated()
     {
         m_transform = Transform;
+        m_behaviours = new PlaceableBehaviours(this);
         var colliders = new List<BoxCollider>();
         SceneObject.GetComponents(colliders);
         m_boxColliders = [.. colliders];
@@ -376,9 +365,9 @@ public sealed class Placeable : Component
         m_lastValidLocalPos = m_targetLocalPos;
         m_timerKeepShowIsValid.Start(LevelConfig.Data.m_keepShowIsValidDuration);
         SceneObject.Layer = GameConstants.layerPlaceable;
-        if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial)
+        if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial && GetComponent<SurfaceFinish>() is null)
         {
-            m_noCollision = true;
+            SceneObject.AddComponent<SurfaceFinish>();
         }
 
         m_animator = GetComponent<Animator>();
@@ -454,9 +443,32 @@ public sealed class Placeable : Component
         }
     }
 
-    private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;
+    /// <summary>Where a let-go piece goes: back where it was picked up, on to a valid target, the bar, or its last good spot.</summary>
+    private void GlideToWhereReleased()
+    {
+        if (IsStaying())
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else if (m_targetIsValid)
+        {
+            SetTargetLocation(m_targetTrans, m_targetLocalPos, true);
+        }
+        else if (!HasBeenPlaced)
+        {
+            DestroyMeAndReturnToSelection();
+        }
+        else if (LevelConfig.Data.m_setBackToStartValidLocation)
+        {
+            SetTargetLocation(m_selectStartParent, m_selectStartLocalPos, true);
+        }
+        else
+        {
+            SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
+        }
+    }
 
-    private bool HasPreview() => m_currentChangedMesh.Length > 0;
+    private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;
 
     private void Attach(Transform surface, Vector3 position, Quaternion rotation)
     {
@@ -469,17 +481,7 @@ public sealed class Placeable : Component
         m_transform.LocalScale = new Vector3(Divide(worldScale.X, surfaceScale.X), Divide(worldScale.Y, surfaceScale.Y), Divide(worldScale.Z, surfaceScale.Z));
         m_feel.Settle();
         ComeToRest();
-    }
-
-    private void ComeToRest()
-    {
-        if (HasComeToRest)
-        {
-            return;
-        }
-
-        HasComeToRest = true;
-        OnPlaceablePlaced?.Invoke(this);
+        m_behaviours.Attached();
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
