@@ -189,7 +189,7 @@ public partial class LevelManager : SceneTemplateBase
     {
         if (m_placeables.Remove(placeable))
         {
-            GameUIManager.Instance?.m_hud?.m_placeableSelection?.ReturnPlaceableTemplate(placeable.m_template);
+            LevelConfig.UI?.Hud?.PlaceableSelection?.ReturnPlaceableTemplate(placeable.m_template);
         }
     }
 
@@ -344,7 +344,7 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
-        var hud = GameUIManager.Instance?.m_hud;
+        var hud = LevelConfig.UI?.Hud;
         var nothingDown = hud?.IsNothingDown ?? false;
         if (m_selectedPlaceable is { IsGone: true })
         {
@@ -522,7 +522,7 @@ public partial class LevelManager : SceneTemplateBase
         UpdateCameraPosition(target);
     }
 
-    private void HoldPlaceable(Placeable placeable, bool pressed, HUD? hud)
+    private void HoldPlaceable(Placeable placeable, bool pressed, ILevelHud? hud)
     {
         if (!pressed)
         {
@@ -537,7 +537,7 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
-        if (UIGarbageBin.Instance?.IsHovering != true)
+        if (LevelConfig.UI?.IsOverGarbageBin != true)
         {
             MoveCameraAtBorders(hud);
         }
@@ -545,27 +545,27 @@ public partial class LevelManager : SceneTemplateBase
         UpdateTarget(placeable);
     }
 
-    private void MoveCameraAtBorders(HUD? hud)
+    private void MoveCameraAtBorders(ILevelHud? hud)
     {
         // The shift is how far the target leads the smoothed camera, and a smoothed follow moves at lead / smoothing
         // time at any frame rate. Scaling the shift by the frame time would make the scroll slower the faster the game runs.
         var shift = m_cameraMoveSpeedOnBorders;
         var pointer = Input.PointerPosition;
         var pos = m_cameraTransform.Position;
-        if (Contains(hud?.m_cameraBorderTop, pointer))
+        if (Contains(hud?.CameraBorderTop, pointer))
         {
             pos += m_cameraTransform.Up * shift;
         }
-        else if (Contains(hud?.m_cameraBorderBottom, pointer))
+        else if (Contains(hud?.CameraBorderBottom, pointer))
         {
             pos -= m_cameraTransform.Up * shift;
         }
 
-        if (Contains(hud?.m_cameraBorderLeft, pointer))
+        if (Contains(hud?.CameraBorderLeft, pointer))
         {
             pos -= m_cameraTransform.Right * shift;
         }
-        else if (Contains(hud?.m_cameraBorderRight, pointer))
+        else if (Contains(hud?.CameraBorderRight, pointer))
         {
             pos += m_cameraTransform.Right * shift;
         }
@@ -701,10 +701,10 @@ public partial class LevelManager : SceneTemplateBase
     }
 
     // An open popup keeps the wheel and the keys for itself, as it keeps the presses.
-    private static bool IsBehindPopup => GameUIManager.Instance is { PopupWindowCount: > 0 };
+    private static bool IsBehindPopup => LevelConfig.UI is { PopupWindowCount: > 0 };
 
     // The pointer reaches the room where no screen control lies over it, only the HUD's open background.
-    private static bool IsPointerOnRoom => UIEventSystem.Hit is not { } hit || hit.GetComponent<HUDBackgroundArea>() is not null;
+    private static bool IsPointerOnRoom => UIEventSystem.Hit is not { } hit || hit.GetComponent<IRoomBackground>() is not null;
 
     private void SetHovered(Placeable? placeable)
     {

@@ -9,7 +9,7 @@ namespace Game;
 /// The game's UI manager: switches the HUD, decides when the flow after a won or lost level goes on, and offers
 /// the interstitials of those moments.
 /// </summary>
-public sealed class GameUIManager : UIManager
+public sealed class GameUIManager : UIManager, ILevelUI
 {
     /// <summary>The most a frame advances the win and lose delays, so a hitch cannot skip them.</summary>
     public const float MaxDelayStep = 0.01666666f;
@@ -183,6 +183,32 @@ public sealed class GameUIManager : UIManager
     }
 
     public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
+
+    ILevelHud? ILevelUI.Hud => m_hud;
+
+    bool ILevelUI.IsOverGarbageBin => UIGarbageBin.Instance?.IsHovering == true;
+
+    void ILevelUI.PointTutorialAt(Vector3 screenPosition) => SetTutorialPointer(true, screenPosition, false, true, TutorialHandAnimType.Default);
+
+    UIElement? ILevelUI.OpenGiftbox(Giftbox giftbox)
+    {
+        if (m_giftboxTemplate is null)
+        {
+            return null;
+        }
+
+        var window = AddUIElement(m_giftboxTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+        window.Enable(giftbox);
+        return window;
+    }
+
+    void ILevelUI.ShowGiftboxUnpacked(Placeable template)
+    {
+        if (m_giftBoxUnpacked is not null)
+        {
+            AddUIElement(m_giftBoxUnpacked, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).CreateOnlyPlaceableUnlocks([template]);
+        }
+    }
 
     public void SetMainMenuActive(bool active)
     {

@@ -8,7 +8,7 @@ namespace Game;
 /// The overlay while a level is loaded: level number, the pre-start menu or the in-game controls, the edge zones
 /// that scroll the camera while a piece is dragged, and the placement bar of the level once play starts.
 /// </summary>
-public sealed class HUD : UIElement, IEventListener
+public sealed class HUD : UIElement, IEventListener, ILevelHud
 {
     public Text? m_textLevel;
     public string m_levelFormat = "LEVEL {0}";
@@ -40,6 +40,16 @@ public sealed class HUD : UIElement, IEventListener
     public bool IsNothingDown { get; private set; }
 
     public IPlaceableSelection? m_placeableSelection { get; private set; }
+
+    IPlaceableSelection? ILevelHud.PlaceableSelection => m_placeableSelection;
+
+    RectTransform? ILevelHud.CameraBorderTop => m_cameraBorderTop;
+
+    RectTransform? ILevelHud.CameraBorderBottom => m_cameraBorderBottom;
+
+    RectTransform? ILevelHud.CameraBorderLeft => m_cameraBorderLeft;
+
+    RectTransform? ILevelHud.CameraBorderRight => m_cameraBorderRight;
 
     /// <summary>
     /// Whether the level may be completed now: while playing with no piece held, once the bar has filled itself,
