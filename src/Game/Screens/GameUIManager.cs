@@ -64,9 +64,9 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
-        if (PrivacyPolicyTemplate is { } privacyPolicy && GameManager.Instance is { } game)
+        if (PrivacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
         {
-            privacyPolicy.PrivacyPolicyLinks = game.m_data.m_privacyPolicyLinks;
+            privacyPolicy.PrivacyPolicyLinks = context.Data.m_privacyPolicyLinks;
         }
 
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
@@ -92,12 +92,12 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     public void ShowWinScreen()
     {
-        UIElement? template = GameManager.Data.m_oldWinscreen ? m_oldWinScreenTemplate : m_winScreenTemplate;
+        UIElement? template = Context.Data.m_oldWinscreen ? m_oldWinScreenTemplate : m_winScreenTemplate;
         if (template is null)
         {
             // Without a window to show the payoff the player still gets the reward and the next room.
             Log.Error("GameUIManager on '{0}': no win screen template is set; the game goes on to the next room", Name);
-            GameManager.Instance.OnWinContinue();
+            Context.Game.OnWinContinue();
             return;
         }
 
@@ -179,10 +179,10 @@ public sealed class GameUIManager : UIManager, ILevelUI
         }
 
         SetTutorialPointer(false, Vector3.Zero, false, false, TutorialHandAnimType.Default);
-        GameManager.SaveDataManager.Data.m_tutorialIndex = newIndex;
+        Context.Save.Data.m_tutorialIndex = newIndex;
     }
 
-    public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
+    public bool IsTutorialActive() => Context.Save.Data.m_tutorialIndex >= 0;
 
     ILevelHud? ILevelUI.Hud => m_hud;
 
@@ -236,7 +236,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
         if (m_winScreenTimer.Elapsed)
         {
             m_winScreenTimer.Stop();
-            if (GameManager.Data.m_interstitialBeforeWinScreen)
+            if (Context.Data.m_interstitialBeforeWinScreen)
             {
                 m_winState = WinUIState.InterstitialAd;
                 GameInterstitial.ShowNowOrNever(PlacementLevelComplete);
@@ -252,7 +252,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
         if (m_winState == WinUIState.Winscreen && PopupWindowCount == 0)
         {
             m_winState = WinUIState.None;
-            if (GameManager.Data.m_interstitialAfterWinScreen)
+            if (Context.Data.m_interstitialAfterWinScreen)
             {
                 GameInterstitial.ShowNowOrNever(PlacementWinscreenContinue);
             }
@@ -293,10 +293,10 @@ public sealed class GameUIManager : UIManager, ILevelUI
             return;
         }
 
-        if (GameManager.State != GameState.MainMenu)
+        if (Context.State != GameState.MainMenu)
         {
             // From the own house the menu follows its picture, a few frames later.
-            GameManager.Instance.SetGameStateMainMenu();
+            Context.Game.SetGameStateMainMenu();
         }
 
         if (m_mainMenu is { IsClosing: false } menu && menu.SceneObject.ActiveSelf)
@@ -324,7 +324,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
         if (m_loseScreenTemplate is null)
         {
             Log.Error("GameUIManager on '{0}': no lose screen template is set; the room is tried again at once", Name);
-            GameManager.Instance.OnLoseRetry();
+            Context.Game.OnLoseRetry();
             return;
         }
 
@@ -332,9 +332,9 @@ public sealed class GameUIManager : UIManager, ILevelUI
     }
 
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
-    private static void PhotographLevel()
+    private void PhotographLevel()
     {
-        if (GameManager.Instance?.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
+        if (GameContext.Find(this)?.Game.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
         {
             return;
         }
@@ -357,4 +357,8 @@ public sealed class GameUIManager : UIManager, ILevelUI
         m_winState = WinUIState.Winscreen;
         ShowWinScreen();
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

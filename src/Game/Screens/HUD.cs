@@ -92,11 +92,11 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
 
     public void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
-    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(GameManager.Instance.RestartLevel);
+    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(Context.Game.RestartLevel);
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
 
-    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GameManager.Instance.SetGameStateMainMenu);
+    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(Context.Game.SetGameStateMainMenu);
 
     public void OnClickedShowMenu()
     {
@@ -108,7 +108,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
 
     public void OnClickedGoToOwnHome()
     {
-        GameManager.Instance.SetGameStateOwnHouse();
+        Context.Game.SetGameStateOwnHouse();
         GameUIManager.Instance?.HideTutorialPointerAndSetIndex(2);
     }
 
@@ -116,10 +116,10 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
     {
         if (LevelManager.Instance is { } level)
         {
-            GameManager.SaveDataManager.SaveOwnHouse(level, GameManager.Instance.m_cameraOwnHouseScreenshot?.m_targetTexture);
+            Context.Save.SaveOwnHouse(level, Context.Game.m_cameraOwnHouseScreenshot?.m_targetTexture);
         }
 
-        GameManager.Instance.SetGameStateNormalLevel(GameManager.SaveDataManager.Data.m_levelIndex);
+        Context.Game.SetGameStateNormalLevel(Context.Save.Data.m_levelIndex);
     }
 
     public void LevelManager_OnGameplayStart(int levelIndex)
@@ -192,7 +192,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
 
     protected override void OnUpdate()
     {
-        var save = GameManager.SaveDataManager.Data;
+        var save = Context.Save.Data;
         m_playerLevelDisplay?.SetInitialValues(save.m_playerExp);
         if (save.m_levelCount <= 1)
         {
@@ -229,7 +229,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         SetAllActive(m_disableWhenOwnHome, normalLevel);
 
         // Without an own-house template there is nowhere to go: the buttons stay wired but out of sight.
-        if (GameManager.Instance.m_ownHouseLevelTemplate is null)
+        if (Context.Game.m_ownHouseLevelTemplate is null)
         {
             m_BtnGoToOwnHome?.SceneObject.SetActive(false);
             m_BtnGoToJob?.SceneObject.SetActive(false);
@@ -262,4 +262,8 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         m_shownLevelNumber = number;
         m_textLevel.Value = string.Format(CultureInfo.CurrentCulture, m_levelFormat, number);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -45,7 +45,7 @@ public sealed class UIStore : Component
 
     public void InsertPlaceableTemplate(Placeable placeableTemplate, int index)
     {
-        UHAssert.Check(GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Unlocked, "store: a piece that is not unlocked");
+        UHAssert.Check(Context.Save.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Unlocked, "store: a piece that is not unlocked");
         if (m_elementTemplate is null || m_contentStore is null)
         {
             Log.Error("store '{0}': no tile template or content is set; '{1}' is not offered", Name, placeableTemplate.m_id);
@@ -62,7 +62,7 @@ public sealed class UIStore : Component
     public void OnClickedElement(UIPlaceableElement element)
     {
         if (element.m_placeableTemplate is not { } template
-            || GameManager.SaveDataManager.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Unlocked
+            || Context.Save.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Unlocked
             || GameUIManager.Instance?.AddBuyPlaceableDialog() is not { } dialog)
         {
             return;
@@ -103,7 +103,7 @@ public sealed class UIStore : Component
     public void OnBuyStorePackSuccess(UIStorePack element)
     {
         element.SetOwned(true);
-        var save = GameManager.SaveDataManager;
+        var save = Context.Save;
         for (var i = m_elementsPlaceables.Count - 1; i >= 0; i--)
         {
             var tile = m_elementsPlaceables[i];
@@ -130,7 +130,7 @@ public sealed class UIStore : Component
             return;
         }
 
-        foreach (var pack in GameManager.Data.m_storePacks)
+        foreach (var pack in Context.Data.m_storePacks)
         {
             if (pack is null)
             {
@@ -139,7 +139,7 @@ public sealed class UIStore : Component
 
             var tile = SceneObject.Instantiate(m_storePackTemplate, m_contentPacks);
             tile.Create(pack, OnClickedStorePack);
-            tile.SetOwned(GameManager.SaveDataManager.HasStorePack(pack));
+            tile.SetOwned(Context.Save.HasStorePack(pack));
             m_storePacks.Add(tile);
         }
     }
@@ -148,7 +148,7 @@ public sealed class UIStore : Component
     {
         DestroyAll();
         m_lastCategoryTag = null;
-        var templates = GameManager.SaveDataManager.GetPlaceableTemplates(PlaceableSaveState.Unlocked);
+        var templates = Context.Save.GetPlaceableTemplates(PlaceableSaveState.Unlocked);
         for (var i = 0; i < templates.Count; i++)
         {
             InsertPlaceableTemplate(templates[i], i);
@@ -189,4 +189,8 @@ public sealed class UIStore : Component
 
     // A bought piece leaves the list; the empty note must follow it without waiting for a category change.
     private bool ListChanged() => m_filteredCount != m_elementsPlaceables.Count;
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }
