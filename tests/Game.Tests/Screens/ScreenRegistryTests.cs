@@ -1,0 +1,74 @@
+using Engine;
+using Helpers;
+using Helpers.Tests.Core;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class ScreenRegistryTests : IDisposable
+{
+    private readonly HeadlessHost m_host;
+
+    public ScreenRegistryTests()
+    {
+        StaticState.ResetAll();
+        m_host = new HeadlessHost();
+        UIManager.ResetInstance();
+    }
+
+    public void Dispose()
+    {
+        m_host.Scene.Clear();
+        StaticState.ResetAll();
+    }
+
+    [Fact]
+    public void A_screen_listed_only_in_the_screen_templates_opens_by_its_type_once()
+    {
+        var manager = new SceneObject("ui", rectangle: true).AddComponent<GameUIManager>();
+        manager.m_screenTemplates = [Template("probe")];
+        manager.Init(null, null, 0, 0, 0, 0, 0);
+
+        var shown = manager.Show<ProbeScreen>(UILayer.PopupWindow);
+
+        Assert.NotNull(shown);
+        Assert.Same(shown, manager.Show<ProbeScreen>(UILayer.PopupWindow));
+        Assert.NotSame(shown, manager.Add<ProbeScreen>(UILayer.MessageBox));
+    }
+
+    [Fact]
+    public void A_second_template_of_a_type_is_left_out_by_name_and_the_first_stays()
+    {
+        var registry = new ScreenRegistry();
+        var first = Template("first");
+        using var log = new LogCapture();
+
+        registry.Add(first);
+        registry.Add(first);
+        registry.Add(Template("second"));
+
+        Assert.Same(first, registry.Get<ProbeScreen>());
+        Assert.Contains(log.Entries, entry => entry.Message.Contains("'second'") && entry.Message.Contains("'first' stays"));
+        Assert.Single(log.Entries);
+    }
+
+    [Fact]
+    public void A_screen_the_game_has_no_template_for_is_not_shown_and_says_which()
+    {
+        var manager = new SceneObject("ui", rectangle: true).AddComponent<GameUIManager>();
+        manager.Init(null, null, 0, 0, 0, 0, 0);
+        using var log = new LogCapture();
+
+        Assert.Null(manager.Show<ProbeScreen>(UILayer.PopupWindow));
+        Assert.Contains(log.Entries, entry => entry.Message.Contains(nameof(ProbeScreen)));
+    }
+
+    private static ProbeScreen Template(string name)
+    {
+        var template = new SceneObject(name, rectangle: true).AddComponent<ProbeScreen>();
+        template.SceneObject.SetActive(false);
+        return template;
+    }
+
+    public sealed class ProbeScreen : UIElement;
+}
