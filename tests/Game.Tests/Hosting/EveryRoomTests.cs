@@ -43,7 +43,7 @@ public sealed class EveryRoomTests : IDisposable
             }
 
             Assert.True(level.IsAbleToCompleteLevel, $"{level.Name}: its bar meets its goals");
-            var complete = hud.Transform.Find("Content/InGame/Complete")!.SceneObject;
+            var complete = hud.Control("hud.complete");
             Assert.True(complete.ActiveInHierarchy, $"{level.Name}: the complete button is offered");
             game.Press(complete.RectTransform!.GetScreenRect().Center);
             game.Release();
