@@ -37,6 +37,29 @@ public sealed class ScreenRegistryTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_named_only_in_the_content_list_opens_without_a_field_of_its_own()
+    {
+        var root = Directory.CreateTempSubdirectory("roomful-screens-list-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "screens"));
+            File.WriteAllText(Path.Combine(root, "screens", "lose.json"), """{ "root": { "rect": {}, "components": [{ "type": "Game.UILoseScreen" }] } }""");
+            File.WriteAllText(Path.Combine(root, "screens", "ui.json"), """
+                { "root": { "rect": {}, "components": [{ "type": "Game.GameUIManager", "m_screenTemplates": [{ "template": "screens/lose" }] }] } }
+                """);
+            var content = ContentDatabase.Load(root, GameContent.Assemblies);
+            var manager = SceneObject.Instantiate(content.GetTemplate("screens/ui")!).GetComponent<GameUIManager>()!;
+            manager.Init(null, null, 0, 0, 0, 0, 0);
+
+            Assert.NotNull(manager.Show<UILoseScreen>(UILayer.PopupWindow));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_second_template_of_a_type_is_left_out_by_name_and_the_first_stays()
     {
         var registry = new ScreenRegistry();
