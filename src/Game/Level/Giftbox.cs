@@ -27,7 +27,7 @@ public sealed class Giftbox : Component
 
     public GiftboxState m_state { get; private set; }
 
-    public UIGiftbox? m_window { get; private set; }
+    public UIElement? m_window { get; private set; }
 
     public void OnClicked()
     {
@@ -36,14 +36,13 @@ public sealed class Giftbox : Component
             return;
         }
 
-        if (GameUIManager.Instance is not { m_giftboxTemplate: { } template } manager)
+        if (LevelConfig.UI?.OpenGiftbox(this) is not { } window)
         {
             Log.Error("giftbox '{0}': the UI manager has no giftbox dialog template; the box stays closed", Name);
             return;
         }
 
-        m_window = manager.AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
-        m_window.Enable(this);
+        m_window = window;
     }
 
     public void Unpack()
@@ -79,9 +78,9 @@ public sealed class Giftbox : Component
             return;
         }
 
-        if (GameUIManager.Instance is { m_giftBoxUnpacked: { } template } manager && m_placeable.m_template is { } found)
+        if (m_placeable.m_template is { } found)
         {
-            manager.AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).CreateOnlyPlaceableUnlocks([found]);
+            LevelConfig.UI?.ShowGiftboxUnpacked(found);
         }
 
         m_placeable.SceneObject.Layer = GameConstants.layerPlaceable;

@@ -119,27 +119,27 @@ public sealed class LevelCamera
         MoveToward(target);
     }
 
-    public void MoveAtBorders(HUD? hud)
+    public void MoveAtBorders(ILevelHud? hud)
     {
         // The shift is how far the target leads the smoothed camera, and a smoothed follow moves at lead / smoothing
         // time at any frame rate. Scaling the shift by the frame time would make the scroll slower the faster the game runs.
         var shift = m_tuning.m_cameraMoveSpeedOnBorders;
         var pointer = Input.PointerPosition;
         var pos = m_transform.Position;
-        if (Contains(hud?.m_cameraBorderTop, pointer))
+        if (Contains(hud?.CameraBorderTop, pointer))
         {
             pos += m_transform.Up * shift;
         }
-        else if (Contains(hud?.m_cameraBorderBottom, pointer))
+        else if (Contains(hud?.CameraBorderBottom, pointer))
         {
             pos -= m_transform.Up * shift;
         }
 
-        if (Contains(hud?.m_cameraBorderLeft, pointer))
+        if (Contains(hud?.CameraBorderLeft, pointer))
         {
             pos -= m_transform.Right * shift;
         }
-        else if (Contains(hud?.m_cameraBorderRight, pointer))
+        else if (Contains(hud?.CameraBorderRight, pointer))
         {
             pos += m_transform.Right * shift;
         }

@@ -168,7 +168,7 @@ public partial class LevelManager : SceneTemplateBase
     {
         if (m_placeables.Remove(placeable))
         {
-            GameUIManager.Instance?.m_hud?.m_placeableSelection?.ReturnPlaceableTemplate(placeable.m_template);
+            LevelConfig.UI?.Hud?.PlaceableSelection?.ReturnPlaceableTemplate(placeable.m_template);
         }
     }
 
@@ -243,7 +243,7 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
-        var hud = GameUIManager.Instance?.m_hud;
+        var hud = LevelConfig.UI?.Hud;
         var nothingDown = hud?.IsNothingDown ?? false;
         if (m_selectedPlaceable is { IsGone: true })
         {
@@ -320,7 +320,7 @@ public partial class LevelManager : SceneTemplateBase
         placeable.Deselect();
     }
 
-    private void HoldPlaceable(Placeable placeable, bool pressed, HUD? hud, LevelCamera camera)
+    private void HoldPlaceable(Placeable placeable, bool pressed, ILevelHud? hud, LevelCamera camera)
     {
         if (!pressed)
         {
@@ -335,7 +335,7 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
-        if (UIGarbageBin.Instance?.IsHovering != true)
+        if (LevelConfig.UI?.IsOverGarbageBin != true)
         {
             camera.MoveAtBorders(hud);
         }
@@ -389,10 +389,10 @@ public partial class LevelManager : SceneTemplateBase
     }
 
     // An open popup keeps the wheel and the keys for itself, as it keeps the presses.
-    private static bool IsBehindPopup => GameUIManager.Instance is { PopupWindowCount: > 0 };
+    private static bool IsBehindPopup => LevelConfig.UI is { PopupWindowCount: > 0 };
 
     // The pointer reaches the room where no screen control lies over it, only the HUD's open background.
-    private static bool IsPointerOnRoom => UIEventSystem.Hit is not { } hit || hit.GetComponent<HUDBackgroundArea>() is not null;
+    private static bool IsPointerOnRoom => UIEventSystem.Hit is not { } hit || hit.GetComponent<IRoomBackground>() is not null;
 
     private void SetHovered(Placeable? placeable)
     {

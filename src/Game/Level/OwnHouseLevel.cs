@@ -140,7 +140,7 @@ public sealed class OwnHouseLevel : Component
     /// <summary>While the tutorial runs the hand points at the buy sign; once the house is bought there is no sign to point at.</summary>
     private void ShowTutorialPointerOverBuyButton()
     {
-        if (LevelConfig.SaveData is null || GameUIManager.Instance is not { } ui || !ui.IsTutorialActive()
+        if (LevelConfig.SaveData is null || LevelConfig.UI is not { } ui || !ui.IsTutorialActive()
             || UpgradeLevel != 0 || m_buttonBuy is null || LevelManager.Instance?.m_camera is not { } camera)
         {
             return;
@@ -148,7 +148,7 @@ public sealed class OwnHouseLevel : Component
 
         // The sign's middle, not its foot: the hand should cover what the player reads.
         var target = m_buttonBuy.GetComponent<BoxCollider>() is { } box ? box.Bounds.Center : m_buttonBuy.Transform.Position;
-        ui.SetTutorialPointer(true, camera.WorldToScreenPoint(target), false, true, TutorialHandAnimType.Default);
+        ui.PointTutorialAt(camera.WorldToScreenPoint(target));
     }
 
     private void Refresh()

@@ -9,7 +9,7 @@ namespace Game;
 /// The game's UI manager: switches the HUD, decides when the flow after a won or lost level goes on, and offers
 /// the interstitials of those moments.
 /// </summary>
-public sealed class GameUIManager : UIManager
+public sealed class GameUIManager : UIManager, ILevelUI
 {
     /// <summary>The most a frame advances the win and lose delays, so a hitch cannot skip them.</summary>
     public const float MaxDelayStep = 0.01666666f;
@@ -40,6 +40,11 @@ public sealed class GameUIManager : UIManager
     public UIPlayerLevelUp? m_giftBoxUnpacked;
     public UISaveFailureNotice? m_saveFailureNoticeTemplate;
 
+    /// <summary>Screens beyond the named ones: a new screen is one entry here, opened with <see cref="Show{T}"/>.</summary>
+    public UIElement[] m_screenTemplates = [];
+
+    private ScreenRegistry? m_screens;
+
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
     public HUD? m_hud { get; internal set; }
@@ -64,15 +69,15 @@ public sealed class GameUIManager : UIManager
 
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
-        if (PrivacyPolicyTemplate is { } privacyPolicy && GameManager.Instance is { } game)
+        if (PrivacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
         {
-            privacyPolicy.PrivacyPolicyLinks = game.m_data.m_privacyPolicyLinks;
+            privacyPolicy.PrivacyPolicyLinks = context.Data.m_privacyPolicyLinks;
         }
 
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
         if (m_saveFailureNoticeTemplate is not null)
         {
-            ActivateUniqueUIElement(m_saveFailureNoticeTemplate, UILifeTime.Permanent, false, (int)UILayer.Notice);
+            Show<UISaveFailureNotice>(UILayer.Notice);
         }
 
         LevelManager.OnLevelCompleted += OnLevelCompleted;
@@ -90,31 +95,50 @@ public sealed class GameUIManager : UIManager
 
     public void OnPlaceablePlaced(Placeable placeable) => GameInterstitial.ShowNowOrNever(PlacementObjectPlaced);
 
-    public void ShowWinScreen()
+    /// <summary>The screens by their type, from the named template fields and <see cref="m_screenTemplates"/>.</summary>
+    public ScreenRegistry Screens => m_screens ??= CollectScreens();
+
+    /// <summary>Shows the one screen of type <typeparamref name="T"/> on <paramref name="layer"/>; null, with a log line, when the game has none.</summary>
+    public T? Show<T>(UILayer layer)
+        where T : UIElement
     {
-        UIElement? template = GameManager.Data.m_oldWinscreen ? m_oldWinScreenTemplate : m_winScreenTemplate;
-        if (template is null)
+        if (Screens.Get<T>() is not { } template)
         {
-            // Without a window to show the payoff the player still gets the reward and the next room.
-            Log.Error("GameUIManager on '{0}': no win screen template is set; the game goes on to the next room", Name);
-            GameManager.Instance.OnWinContinue();
-            return;
+            Log.Error("GameUIManager on '{0}': no {1} template is set; it is not shown", Name, typeof(T).Name);
+            return null;
         }
 
-        ActivateUniqueUIElement(template, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+        return ActivateUniqueUIElement(template, UILifeTime.Permanent, false, (int)layer);
+    }
+
+    /// <summary>A fresh copy of the screen of type <typeparamref name="T"/> on <paramref name="layer"/>, beside any already open.</summary>
+    public T? Add<T>(UILayer layer)
+        where T : UIElement
+    {
+        if (Screens.Get<T>() is not { } template)
+        {
+            Log.Error("GameUIManager on '{0}': no {1} template is set; it is not opened", Name, typeof(T).Name);
+            return null;
+        }
+
+        return AddUIElement(template, UILifeTime.Permanent, false, (int)layer);
+    }
+
+    public void ShowWinScreen()
+    {
+        var shown = Context.Data.m_oldWinscreen ? Show<UIWinScreenOld>(UILayer.PopupWindow) : (UIElement?)Show<UIWinScreen>(UILayer.PopupWindow);
+        if (shown is null)
+        {
+            // Without a window to show the payoff the player still gets the reward and the next room.
+            Context.Game.OnWinContinue();
+        }
     }
 
     public void SetHUDActive(bool active)
     {
         if (active)
         {
-            if (m_hudTemplate is null)
-            {
-                Log.Error("GameUIManager on '{0}': no HUD template is set; the level plays without it", Name);
-                return;
-            }
-
-            m_hud = ActivateUniqueUIElement(m_hudTemplate, UILifeTime.Permanent, false, (int)UILayer.Default);
+            m_hud = Show<HUD>(UILayer.Default);
             return;
         }
 
@@ -122,22 +146,14 @@ public sealed class GameUIManager : UIManager
         m_hud = null;
     }
 
-    public UIBuyPlaceable? AddBuyPlaceableDialog() => AddDialog(m_buyPlaceableTemplate, nameof(m_buyPlaceableTemplate));
+    /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
+    public UIBuyPlaceable? AddBuyPlaceableDialog() => Add<UIBuyPlaceable>(UILayer.MessageBox);
 
-    public UIBuyStorePack? AddBuyStorePackDialog() => AddDialog(m_buyStorePackTemplate, nameof(m_buyStorePackTemplate));
+    public UIBuyStorePack? AddBuyStorePackDialog() => Add<UIBuyStorePack>(UILayer.MessageBox);
 
-    public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => AddDialog(m_getPlaceableByRVTemplate, nameof(m_getPlaceableByRVTemplate));
+    public UIGetPlaceableByRV? AddGetPlaceableByRVDialog() => Add<UIGetPlaceableByRV>(UILayer.MessageBox);
 
-    public void ShowSettings()
-    {
-        if (m_settingsTemplate is null)
-        {
-            Log.Error("GameUIManager on '{0}': no settings template is set; the settings stay closed", Name);
-            return;
-        }
-
-        ActivateUniqueUIElement(m_settingsTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
-    }
+    public void ShowSettings() => Show<UISettings>(UILayer.PopupWindow);
 
     /// <summary>
     /// Shows the hand at <paramref name="screenPosition"/> (screen pixels) with the given options, or hides it when
@@ -154,13 +170,11 @@ public sealed class GameUIManager : UIManager
 
         if (m_tutorialPointer is null || !m_tutorialPointer.SceneObject.ActiveSelf)
         {
-            if (m_tutorialPointerTemplate is null)
+            m_tutorialPointer = Show<UITutorialPointer>(UILayer.TutorialPointer);
+            if (m_tutorialPointer is null)
             {
-                Log.Error("GameUIManager on '{0}': no tutorial pointer template is set; the tutorial goes on without its hand", Name);
                 return null;
             }
-
-            m_tutorialPointer = ActivateUniqueUIElement(m_tutorialPointerTemplate, UILifeTime.Permanent, false, (int)UILayer.TutorialPointer);
         }
 
         m_tutorialPointer.MoveTo(screenPosition);
@@ -179,22 +193,42 @@ public sealed class GameUIManager : UIManager
         }
 
         SetTutorialPointer(false, Vector3.Zero, false, false, TutorialHandAnimType.Default);
-        GameManager.SaveDataManager.Data.m_tutorialIndex = newIndex;
+        Context.Save.Data.m_tutorialIndex = newIndex;
     }
 
-    public bool IsTutorialActive() => GameManager.SaveDataManager.Data.m_tutorialIndex >= 0;
+    public bool IsTutorialActive() => Context.Save.Data.m_tutorialIndex >= 0;
+
+    ILevelHud? ILevelUI.Hud => m_hud;
+
+    bool ILevelUI.IsOverGarbageBin => UIGarbageBin.Instance?.IsHovering == true;
+
+    void ILevelUI.PointTutorialAt(Vector3 screenPosition) => SetTutorialPointer(true, screenPosition, false, true, TutorialHandAnimType.Default);
+
+    UIElement? ILevelUI.OpenGiftbox(Giftbox giftbox)
+    {
+        if (m_giftboxTemplate is null)
+        {
+            return null;
+        }
+
+        var window = AddUIElement(m_giftboxTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+        window.Enable(giftbox);
+        return window;
+    }
+
+    void ILevelUI.ShowGiftboxUnpacked(Placeable template)
+    {
+        if (m_giftBoxUnpacked is not null)
+        {
+            AddUIElement(m_giftBoxUnpacked, UILifeTime.Permanent, false, (int)UILayer.PopupWindow).CreateOnlyPlaceableUnlocks([template]);
+        }
+    }
 
     public void SetMainMenuActive(bool active)
     {
         if (active)
         {
-            if (m_mainMenuTemplate is null)
-            {
-                Log.Error("GameUIManager on '{0}': no main menu template is set; the menu is not shown", Name);
-                return;
-            }
-
-            m_mainMenu = ActivateUniqueUIElement(m_mainMenuTemplate, UILifeTime.Permanent, false, (int)UILayer.Default);
+            m_mainMenu = Show<UIMainMenu>(UILayer.Default);
             return;
         }
 
@@ -210,7 +244,7 @@ public sealed class GameUIManager : UIManager
         if (m_winScreenTimer.Elapsed)
         {
             m_winScreenTimer.Stop();
-            if (GameManager.Data.m_interstitialBeforeWinScreen)
+            if (Context.Data.m_interstitialBeforeWinScreen)
             {
                 m_winState = WinUIState.InterstitialAd;
                 GameInterstitial.ShowNowOrNever(PlacementLevelComplete);
@@ -226,7 +260,7 @@ public sealed class GameUIManager : UIManager
         if (m_winState == WinUIState.Winscreen && PopupWindowCount == 0)
         {
             m_winState = WinUIState.None;
-            if (GameManager.Data.m_interstitialAfterWinScreen)
+            if (Context.Data.m_interstitialAfterWinScreen)
             {
                 GameInterstitial.ShowNowOrNever(PlacementWinscreenContinue);
             }
@@ -267,10 +301,10 @@ public sealed class GameUIManager : UIManager
             return;
         }
 
-        if (GameManager.State != GameState.MainMenu)
+        if (Context.State != GameState.MainMenu)
         {
             // From the own house the menu follows its picture, a few frames later.
-            GameManager.Instance.SetGameStateMainMenu();
+            Context.Game.SetGameStateMainMenu();
         }
 
         if (m_mainMenu is { IsClosing: false } menu && menu.SceneObject.ActiveSelf)
@@ -280,35 +314,38 @@ public sealed class GameUIManager : UIManager
         }
     }
 
-    /// <summary>A fresh dialog on the message-box layer, for the caller to fill and place over its tile.</summary>
-    private T? AddDialog<T>(T? template, string field)
-        where T : UIElement
-    {
-        if (template is null)
-        {
-            Log.Error("GameUIManager on '{0}': {1} is not set; the dialog is not opened", Name, field);
-            return null;
-        }
-
-        return AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.MessageBox);
-    }
-
     private void ShowLoseScreen()
     {
-        if (m_loseScreenTemplate is null)
+        if (Show<UILoseScreen>(UILayer.PopupWindow) is null)
         {
-            Log.Error("GameUIManager on '{0}': no lose screen template is set; the room is tried again at once", Name);
-            GameManager.Instance.OnLoseRetry();
-            return;
+            // Without the window the room is tried again at once.
+            Context.Game.OnLoseRetry();
+        }
+    }
+
+    // A second template of a type, as the merged cost bubble and the giftbox's unlock window are, stays with its own field.
+    private ScreenRegistry CollectScreens()
+    {
+        var screens = new ScreenRegistry();
+        UIElement?[] named =
+        [
+            m_hudTemplate, m_winScreenTemplate, m_oldWinScreenTemplate, m_loseScreenTemplate, m_placeableSelectionPredefinedTemplate,
+            m_placeableSelectionTemplate, m_mainMenuTemplate, m_settingsTemplate, m_costBubbleTemplate, m_playerLevelUpTemplate,
+            m_tutorialPointerTemplate, m_buyPlaceableTemplate, m_getPlaceableByRVTemplate, m_buyStorePackTemplate, m_giftboxTemplate,
+            m_saveFailureNoticeTemplate,
+        ];
+        foreach (var template in named.Concat(m_screenTemplates))
+        {
+            screens.Add(template);
         }
 
-        ActivateUniqueUIElement(m_loseScreenTemplate, UILifeTime.Permanent, false, (int)UILayer.PopupWindow);
+        return screens;
     }
 
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
-    private static void PhotographLevel()
+    private void PhotographLevel()
     {
-        if (GameManager.Instance?.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
+        if (GameContext.Find(this)?.Game.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
         {
             return;
         }
@@ -331,4 +368,8 @@ public sealed class GameUIManager : UIManager
         m_winState = WinUIState.Winscreen;
         ShowWinScreen();
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -8,7 +8,7 @@ namespace Game;
 /// The overlay while a level is loaded: level number, the pre-start menu or the in-game controls, the edge zones
 /// that scroll the camera while a piece is dragged, and the placement bar of the level once play starts.
 /// </summary>
-public sealed class HUD : UIElement, IEventListener
+public sealed class HUD : UIElement, IEventListener, ILevelHud
 {
     public Text? m_textLevel;
     public string m_levelFormat = "LEVEL {0}";
@@ -40,6 +40,16 @@ public sealed class HUD : UIElement, IEventListener
     public bool IsNothingDown { get; private set; }
 
     public IPlaceableSelection? m_placeableSelection { get; private set; }
+
+    IPlaceableSelection? ILevelHud.PlaceableSelection => m_placeableSelection;
+
+    RectTransform? ILevelHud.CameraBorderTop => m_cameraBorderTop;
+
+    RectTransform? ILevelHud.CameraBorderBottom => m_cameraBorderBottom;
+
+    RectTransform? ILevelHud.CameraBorderLeft => m_cameraBorderLeft;
+
+    RectTransform? ILevelHud.CameraBorderRight => m_cameraBorderRight;
 
     /// <summary>
     /// Whether the level may be completed now: while playing with no piece held, once the bar has filled itself,
@@ -82,11 +92,11 @@ public sealed class HUD : UIElement, IEventListener
 
     public void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
-    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(GameManager.Instance.RestartLevel);
+    public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(Context.Game.RestartLevel);
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
 
-    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GameManager.Instance.SetGameStateMainMenu);
+    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(Context.Game.SetGameStateMainMenu);
 
     public void OnClickedShowMenu()
     {
@@ -98,7 +108,7 @@ public sealed class HUD : UIElement, IEventListener
 
     public void OnClickedGoToOwnHome()
     {
-        GameManager.Instance.SetGameStateOwnHouse();
+        Context.Game.SetGameStateOwnHouse();
         GameUIManager.Instance?.HideTutorialPointerAndSetIndex(2);
     }
 
@@ -106,10 +116,10 @@ public sealed class HUD : UIElement, IEventListener
     {
         if (LevelManager.Instance is { } level)
         {
-            GameManager.SaveDataManager.SaveOwnHouse(level, GameManager.Instance.m_cameraOwnHouseScreenshot?.m_targetTexture);
+            Context.Save.SaveOwnHouse(level, Context.Game.m_cameraOwnHouseScreenshot?.m_targetTexture);
         }
 
-        GameManager.Instance.SetGameStateNormalLevel(GameManager.SaveDataManager.Data.m_levelIndex);
+        Context.Game.SetGameStateNormalLevel(Context.Save.Data.m_levelIndex);
     }
 
     public void LevelManager_OnGameplayStart(int levelIndex)
@@ -182,7 +192,7 @@ public sealed class HUD : UIElement, IEventListener
 
     protected override void OnUpdate()
     {
-        var save = GameManager.SaveDataManager.Data;
+        var save = Context.Save.Data;
         m_playerLevelDisplay?.SetInitialValues(save.m_playerExp);
         if (save.m_levelCount <= 1)
         {
@@ -219,7 +229,7 @@ public sealed class HUD : UIElement, IEventListener
         SetAllActive(m_disableWhenOwnHome, normalLevel);
 
         // Without an own-house template there is nowhere to go: the buttons stay wired but out of sight.
-        if (GameManager.Instance.m_ownHouseLevelTemplate is null)
+        if (Context.Game.m_ownHouseLevelTemplate is null)
         {
             m_BtnGoToOwnHome?.SceneObject.SetActive(false);
             m_BtnGoToJob?.SceneObject.SetActive(false);
@@ -252,4 +262,8 @@ public sealed class HUD : UIElement, IEventListener
         m_shownLevelNumber = number;
         m_textLevel.Value = string.Format(CultureInfo.CurrentCulture, m_levelFormat, number);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

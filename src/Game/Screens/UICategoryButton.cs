@@ -25,7 +25,7 @@ public sealed class UICategoryButton : Component
             m_button.Clicked += OnClicked;
         }
 
-        var icons = GameManager.Data.m_categoryIcons;
+        var icons = Context.Data.m_categoryIcons;
         var index = (int)categoryTag;
         if (m_icon is not null)
         {
@@ -78,4 +78,8 @@ public sealed class UICategoryButton : Component
         m_selected = selected;
         m_slectedHighlight?.SetActive(selected);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

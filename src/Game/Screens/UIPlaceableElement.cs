@@ -78,7 +78,7 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
             return;
         }
 
-        if (IsDragOut(m_dragStartPos, Input.PointerPosition, Screen.Height, GameManager.Data.m_placeableSelectionDragMinYScreenPercentage))
+        if (IsDragOut(m_dragStartPos, Input.PointerPosition, Screen.Height, Context.Data.m_placeableSelectionDragMinYScreenPercentage))
         {
             m_placePending = false;
             m_onBeginDragElement?.Invoke(this);
@@ -88,4 +88,8 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
             m_placePending = false;
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

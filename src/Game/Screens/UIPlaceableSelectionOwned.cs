@@ -73,7 +73,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         m_lastCategoryTag = null;
         if (m_rvButtonGetCurrency is not null)
         {
-            var offered = GameManager.State == GameState.OwnHouse;
+            var offered = Context.State == GameState.OwnHouse;
             m_rvButtonGetCurrency.SceneObject.SetActive(offered);
             if (offered && !m_rvButtonCreated)
             {
@@ -99,7 +99,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
     public void InsertPlaceables(PlaceableSaveState saveState)
     {
-        var templates = GameManager.SaveDataManager.GetPlaceableTemplates(saveState);
+        var templates = Context.Save.GetPlaceableTemplates(saveState);
         for (var i = 0; i < templates.Count; i++)
         {
             InsertPlaceableTemplate(templates[i], i);
@@ -115,7 +115,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         }
 
         var element = SceneObject.Instantiate(m_elementTemplate, m_content);
-        var owned = GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
+        var owned = Context.Save.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Owned;
         element.Create(placeableTemplate, owned, OnClickedElement, OnBeginDragElement);
         PlaceableTiles.InsertAt(m_elements, element, index);
     }
@@ -177,7 +177,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         }
     }
 
-    public static void OnPlaceableElementEarned(UIPlaceableElement element) =>
+    public void OnPlaceableElementEarned(UIPlaceableElement element) =>
         element.RefreshState(SavedState(element) == PlaceableSaveState.Owned);
 
     public void UpdateHiddenState()
@@ -197,7 +197,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         SetHidden(!m_hidden);
         if (TutorialIndex == TutorialToggleIndex && FirstShownElement() is { } first && PointAt(first, TutorialHandAnimType.Default))
         {
-            GameManager.SaveDataManager.Data.m_tutorialIndex = TutorialDragIndex;
+            Context.Save.Data.m_tutorialIndex = TutorialDragIndex;
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         var index = TutorialIndex;
         if (index == TutorialShowToggleIndex && m_buttonToggleHidden is not null && PointAt(m_buttonToggleHidden, TutorialHandAnimType.Default))
         {
-            GameManager.SaveDataManager.Data.m_tutorialIndex = TutorialToggleIndex;
+            Context.Save.Data.m_tutorialIndex = TutorialToggleIndex;
         }
         else if (index == TutorialDragIndex && FirstShownElement() is { } first)
         {
@@ -230,7 +230,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
         if (watched)
         {
-            GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, m_rvGetCurrencyAmount, 0f);
+            Context.Save.AddCurrencyAmount(CurrencyType.Coins, m_rvGetCurrencyAmount, 0f);
         }
     }
 
@@ -284,7 +284,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         if (m_textCurrentCategory is not null)
         {
-            var name = UIStoreTileStatus.LabelOf(CategoryTag);
+            var name = UIStoreTileStatus.LabelOf(CategoryTag, Context.Data);
             if (!ReferenceEquals(m_textCurrentCategory.Value, name))
             {
                 m_textCurrentCategory.Value = name;
@@ -302,7 +302,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         base.OnDestroyed();
     }
 
-    private static int TutorialIndex => GameManager.SaveDataManager.Data.m_tutorialIndex;
+    private int TutorialIndex => Context.Save.Data.m_tutorialIndex;
 
     /// <summary>Shows the hand over the middle of <paramref name="target"/>; false when there is no game UI to show it.</summary>
     private static bool PointAt(Component target, TutorialHandAnimType animType)
@@ -319,10 +319,10 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         return ui.SetTutorialPointer(true, new Vector3(spot, 0), false, true, animType) is not null;
     }
 
-    private static PlaceableSaveState? SavedState(UIPlaceableElement element) =>
-        element.m_placeableTemplate is { } template ? GameManager.SaveDataManager.GetPlaceableSaveData(template.m_id)?.state : null;
+    private PlaceableSaveState? SavedState(UIPlaceableElement element) =>
+        element.m_placeableTemplate is { } template ? Context.Save.GetPlaceableSaveData(template.m_id)?.state : null;
 
-    private static void OpenUnlockDialog(UIPlaceableElement element)
+    private void OpenUnlockDialog(UIPlaceableElement element)
     {
         if (GameUIManager.Instance is not { } ui || element.m_placeableTemplate is not { } template)
         {
@@ -407,4 +407,8 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
         UIGarbageBin.OnPlaceableRemoved -= OnPlaceableRemoved;
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -28,7 +28,7 @@ public sealed class UISaveFailureNotice : UIElement
             return;
         }
 
-        var failure = GameManager.Instance is not null ? GameManager.SaveDataManager.SaveFailure : null;
+        var failure = GameContext.Find(this)?.Save.SaveFailure;
         if (!ReferenceEquals(failure, m_shownFailure))
         {
             m_shownFailure = failure;

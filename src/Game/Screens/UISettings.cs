@@ -95,7 +95,7 @@ public sealed class UISettings : UIWindow
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
         // Opened over the main menu there is no room to restart and no menu to go to.
-        var inRoom = GameManager.State != GameState.MainMenu;
+        var inRoom = Context.State != GameState.MainMenu;
         m_buttonRestartLevel?.SceneObject.SetActive(inRoom);
         m_buttonMainMenu?.SceneObject.SetActive(inRoom);
         TimeScaleManager.Pause();
@@ -107,7 +107,7 @@ public sealed class UISettings : UIWindow
         base.OnDisabled();
         if (m_settingsChanged)
         {
-            GameManager.SaveDataManager.Save();
+            Context.Save.Save();
         }
 
         ReleasePause();
@@ -131,16 +131,16 @@ public sealed class UISettings : UIWindow
     private void RestartLevel()
     {
         OnClickedClose();
-        GameManager.Instance.RestartLevel();
+        Context.Game.RestartLevel();
     }
 
     private void GoToMainMenu()
     {
         OnClickedClose();
-        GameManager.Instance.SetGameStateMainMenu();
+        Context.Game.SetGameStateMainMenu();
     }
 
-    private static Settings Settings => GameManager.SaveDataManager.Data.m_settings;
+    private Settings Settings => Context.Save.Data.m_settings;
 
     private static void Wire(Toggle? toggle, Action<bool> handler)
     {
@@ -190,4 +190,8 @@ public sealed class UISettings : UIWindow
         m_settingsChanged = true;
         ShowOverlay(overlay, on);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -40,6 +40,13 @@ public sealed class GameManager : Component
 
     public static GameManager Instance { get; private set; } = null!;
 
+    /// <summary>What the screens work with; built when the game is created.</summary>
+    public GameContext? Context { get; private set; }
+
+    internal SaveDataManager SaveData => m_saveDataManager;
+
+    internal SceneTemplateManager LevelTemplates => m_sceneTemplateManager;
+
     public static GameManagerData Data => Instance.m_data;
 
     public static SaveDataManager SaveDataManager => Instance.m_saveDataManager;
@@ -307,6 +314,7 @@ public sealed class GameManager : Component
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
         m_saveDataManager.Load();
+        Context = new GameContext(this);
         CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
         CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;

@@ -49,7 +49,7 @@ public sealed class EveryRoomTests : IDisposable
             Assert.Equal(level.m_placeableTemplates.Where(t => t.m_behaviourType != PlaceableBehaviourType.ChangeMaterial).Select(t => t.m_id).Order(), placed);
 
             Assert.True(level.IsAbleToCompleteLevel, $"{level.Name}: its bar meets its goals");
-            var complete = hud.Transform.Find("Content/InGame/Complete")!.SceneObject;
+            var complete = hud.Control("hud.complete");
             Assert.True(complete.ActiveInHierarchy, $"{level.Name}: the complete button is offered");
             game.Press(complete.RectTransform!.GetScreenRect().Center);
             game.Release();

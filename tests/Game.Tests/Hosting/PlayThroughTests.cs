@@ -51,7 +51,7 @@ public sealed class PlayThroughTests : IDisposable
             Assert.Same(wallpaper.m_materialToApplyOnColliderObj, wall.Material);
             Assert.True(level.IsAbleToCompleteLevel, "bedroom x3, a decoration and a wallpaper meet the room's goals");
 
-            var complete = Hud(game).Transform.Find("Content/InGame/Complete")!.SceneObject;
+            var complete = Hud(game).Control("hud.complete");
             Assert.True(complete.ActiveInHierarchy, "the complete button is offered");
             var exp = GameManager.SaveDataManager.Data.m_playerExp;
             Click(game, complete.RectTransform!.GetScreenRect().Center);
@@ -126,7 +126,7 @@ public sealed class PlayThroughTests : IDisposable
 
         Assert.All(level.m_winConditions, goal => Assert.Equal(0, goal.countCurrent));
         Assert.False(level.IsAbleToCompleteLevel);
-        Assert.False(Hud(game).Transform.Find("Content/InGame/Complete")!.SceneObject.ActiveInHierarchy, "an empty room is not offered as complete");
+        Assert.False(Hud(game).Control("hud.complete").ActiveInHierarchy, "an empty room is not offered as complete");
 
         var bed = DragFromBar(game, "bed", Floor(-1.2f, 0.9f));
         Assert.True(bed.IsAttached);

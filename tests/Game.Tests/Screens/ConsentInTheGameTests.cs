@@ -1,4 +1,3 @@
-using Engine;
 using Helpers;
 using Roomful.Testing;
 using Xunit;
@@ -14,9 +13,9 @@ public sealed class ConsentInTheGameTests : IDisposable
 
     private static UIPrivacyPolicy Window => GameUIManager.Instance!.PrivacyPolicy!;
 
-    private static void Press(HeadlessGame game, string path)
+    private static void Press(HeadlessGame game, string id)
     {
-        Window.Transform.Find("Panel/" + path)!.SceneObject.GetComponent<Button>()!.Click();
+        Window.Button(id).Click();
         game.Host.RunFor(0.5f);
     }
 
@@ -35,13 +34,13 @@ public sealed class ConsentInTheGameTests : IDisposable
 
             if (acceptAll)
             {
-                Press(game, "Welcome/AcceptAll");
+                Press(game, "consent.accept_all");
             }
             else
             {
-                Press(game, "Welcome/Manage");
-                Press(game, "DataSettings/Accept");
-                Press(game, "Warning/Close");
+                Press(game, "consent.manage");
+                Press(game, "consent.data_settings.accept");
+                Press(game, "consent.warning.close");
             }
 
             game.Step();

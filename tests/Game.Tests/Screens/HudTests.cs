@@ -100,7 +100,7 @@ public sealed class HudTests
         game.Release();
         Assert.False(game.Hud.IsNothingDown);
 
-        game.Press(game.ScreenRect("Content/Top/Coins").Center);
+        game.Press(game.Hud.Control("hud.coins").RectTransform!.GetScreenRect().Center);
         Assert.True(game.Hud.IsNothingDown);
     }
 

@@ -179,7 +179,7 @@ public sealed class SettingsTests
         Assert.Equal((true, true), (consent.ToggleAcceptAnalytics!.IsOn, consent.ToggleAcceptAdvertising!.IsOn));
 
         Click(game, consent.ToggleAcceptAnalytics);
-        Click(game, consent.Transform.Find("Panel/DataSettings/Accept")!.SceneObject.GetComponent<Button>()!);
+        Click(game, consent.Button("consent.data_settings.accept"));
         game.Host.RunFor(0.5f);
 
         var saved = SaveDataFunctions.Load<SaveData>(game.SavePath)!;

@@ -21,7 +21,7 @@ public sealed class UILevelSelection : Component
             return;
         }
 
-        GameManager.Instance.SetGameStateNormalLevel(element.m_levelIndex);
+        Context.Game.SetGameStateNormalLevel(element.m_levelIndex);
     }
 
     public void ShowEntry(int levelIndex)
@@ -41,7 +41,7 @@ public sealed class UILevelSelection : Component
         }
 
         m_levelScrollView.Init();
-        var templates = GameManager.SceneTemplateManager.m_sceneTemplates;
+        var templates = Context.Levels.m_sceneTemplates;
         m_levelElements = new UILevelElement[templates.Length];
         for (var i = 0; i < templates.Length; i++)
         {
@@ -65,7 +65,7 @@ public sealed class UILevelSelection : Component
             return;
         }
 
-        var save = GameManager.SaveDataManager.Data;
+        var save = Context.Save.Data;
         foreach (var element in m_levelElements)
         {
             element?.SetState(UILevelElement.StateFor(element.m_levelIndex, save.m_numCompletedLevels));
@@ -73,4 +73,8 @@ public sealed class UILevelSelection : Component
 
         ShowEntry(save.m_levelIndex);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

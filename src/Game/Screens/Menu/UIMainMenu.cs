@@ -76,15 +76,15 @@ public sealed class UIMainMenu : UIWindow
     protected override void OnEnabled()
     {
         base.OnEnabled();
-        m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
-        var roomInProgress = GameManager.Instance?.HasRoomInProgress ?? false;
+        m_playerLevelDisplay?.SetInitialValues(Context.Save.Data.m_playerExp);
+        var roomInProgress = Context.Game.HasRoomInProgress;
         m_buttonContinue?.SceneObject.SetActive(roomInProgress);
         m_objTitle?.SetActive(!roomInProgress);
     }
 
     public override bool OnBackPressed()
     {
-        if (GameManager.Instance?.HasRoomInProgress != true)
+        if (!Context.Game.HasRoomInProgress)
         {
             return false;
         }
@@ -95,7 +95,7 @@ public sealed class UIMainMenu : UIWindow
 
     private static void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
-    private static void OnClickedContinue() => GameManager.Instance.ContinueRoom();
+    private void OnClickedContinue() => Context.Game.ContinueRoom();
 
     private void BuildStorePage()
     {
@@ -107,4 +107,8 @@ public sealed class UIMainMenu : UIWindow
 
         SceneObject.Instantiate(m_storeTemplate, content.Transform, worldPositionStays: false);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

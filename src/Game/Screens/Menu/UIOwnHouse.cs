@@ -17,7 +17,7 @@ public sealed class UIOwnHouse : Component
 
     public void OnClickedStart()
     {
-        GameManager.Instance.SetGameStateOwnHouse();
+        Context.Game.SetGameStateOwnHouse();
         GameUIManager.Instance?.HideTutorialPointerAndSetIndex(TutorialEnteredHouseIndex);
     }
 
@@ -31,7 +31,7 @@ public sealed class UIOwnHouse : Component
 
     protected override void OnEnabled()
     {
-        var house = GameManager.SaveDataManager.Data.m_ownHouse;
+        var house = Context.Save.Data.m_ownHouse;
 
         // The same picture as last time keeps its texture; a new one replaces it.
         var texture = ReferenceEquals(house?.screenshot, m_shownBytes) && m_screenshot?.Texture is Texture2D shown ? shown : TextureOf(house);
@@ -60,4 +60,8 @@ public sealed class UIOwnHouse : Component
 
         return HelperFunctions.CreateTextureFromBytes(bytes, house.screenshotWidth, house.screenshotHeight);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

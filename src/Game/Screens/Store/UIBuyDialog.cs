@@ -25,7 +25,7 @@ public abstract class UIBuyDialog<TTile> : UIWindow
 
     public int m_costAmount { get; private set; }
 
-    public bool CanAfford => GameManager.SaveDataManager.GetCurrencyAmount(m_costType) >= m_costAmount;
+    public bool CanAfford => Context.Save.GetCurrencyAmount(m_costType) >= m_costAmount;
 
     public abstract void OnClickedBuy();
 
@@ -89,4 +89,8 @@ public abstract class UIBuyDialog<TTile> : UIWindow
         m_shownAffordable = affordable;
         ShowAffordable(affordable);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

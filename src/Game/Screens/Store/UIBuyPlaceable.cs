@@ -31,7 +31,7 @@ public sealed class UIBuyPlaceable : UIBuyDialog<UIPlaceableElement>
             return;
         }
 
-        var save = GameManager.SaveDataManager;
+        var save = Context.Save;
         save.AddCurrencyAmount(m_costType, -m_costAmount, 0f);
         save.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Owned }, 0f);
         FinishBuy(element);
@@ -45,4 +45,8 @@ public sealed class UIBuyPlaceable : UIBuyDialog<UIPlaceableElement>
             m_costText.Color = affordable ? m_costColorValid : m_costColorInvalid;
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -23,11 +23,15 @@ public sealed class UIBuyStorePack : UIBuyDialog<UIStorePack>
 
     public override void OnClickedBuy()
     {
-        if (m_element is not { m_data: { } pack } element || !GameManager.SaveDataManager.BuyStorePack(pack))
+        if (m_element is not { m_data: { } pack } element || !Context.Save.BuyStorePack(pack))
         {
             return;
         }
 
         FinishBuy(element);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -12,7 +12,11 @@ public sealed class UICategoryLabel : Component
     {
         if (m_button is not null && m_text is not null)
         {
-            m_text.Value = UIStoreTileStatus.LabelOf(m_button.m_categoryTag).ToUpperInvariant();
+            m_text.Value = UIStoreTileStatus.LabelOf(m_button.m_categoryTag, Context.Data).ToUpperInvariant();
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -26,7 +26,7 @@ public sealed class UICostDisplay : Component
         Cost = cost;
         if (m_currencyIcon is not null)
         {
-            var icons = GameManager.Data.m_currencyIcons;
+            var icons = Context.Data.m_currencyIcons;
             var index = (int)currencyType;
             m_currencyIcon.Sprite = index >= 0 && index < icons.Length ? icons[index] : null;
             if (m_currencyIcon.Sprite is null)
@@ -43,4 +43,8 @@ public sealed class UICostDisplay : Component
             m_textCost.Value = HelperFunctions.FormatLongNumber(cost);
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -31,7 +31,7 @@ public sealed class UIGetPlaceableByRV : UIWindow
             return;
         }
 
-        GameManager.SaveDataManager.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Owned }, 0f);
+        Context.Save.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Owned }, 0f);
         AudioManager.Instance?.PlaySound(UIBuyPlaceable.SoundBought);
         m_onSuccess?.Invoke(m_element);
         UIManager.InstanceBase?.CloseUIElement(this);
@@ -49,4 +49,8 @@ public sealed class UIGetPlaceableByRV : UIWindow
             m_buttonClose.Clicked += OnClickedClose;
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -48,7 +48,7 @@ public sealed class UIStore : Component
 
     public void InsertPlaceableTemplate(Placeable placeableTemplate, int index)
     {
-        UHAssert.Check(GameManager.SaveDataManager.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Unlocked, "store: a piece that is not unlocked");
+        UHAssert.Check(Context.Save.GetPlaceableSaveData(placeableTemplate.m_id)?.state == PlaceableSaveState.Unlocked, "store: a piece that is not unlocked");
         if (m_elementTemplate is null || m_contentStore is null)
         {
             Log.Error("store '{0}': no tile template or content is set; '{1}' is not offered", Name, placeableTemplate.m_id);
@@ -65,7 +65,7 @@ public sealed class UIStore : Component
     public void OnClickedElement(UIPlaceableElement element)
     {
         if (element.m_placeableTemplate is not { } template
-            || GameManager.SaveDataManager.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Unlocked
+            || Context.Save.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Unlocked
             || GameUIManager.Instance?.AddBuyPlaceableDialog() is not { } dialog)
         {
             return;
@@ -116,10 +116,10 @@ public sealed class UIStore : Component
         element.SetOwned(true);
         if (element.m_data is { } pack)
         {
-            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category).ToLowerInvariant()));
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category, Context.Data).ToLowerInvariant()));
         }
 
-        var save = GameManager.SaveDataManager;
+        var save = Context.Save;
         for (var i = m_elementsPlaceables.Count - 1; i >= 0; i--)
         {
             var tile = m_elementsPlaceables[i];
@@ -146,7 +146,7 @@ public sealed class UIStore : Component
             return;
         }
 
-        foreach (var pack in GameManager.Data.m_storePacks)
+        foreach (var pack in Context.Data.m_storePacks)
         {
             if (pack is null)
             {
@@ -155,7 +155,7 @@ public sealed class UIStore : Component
 
             var tile = SceneObject.Instantiate(m_storePackTemplate, m_contentPacks);
             tile.Create(pack, OnClickedStorePack);
-            tile.SetOwned(GameManager.SaveDataManager.HasStorePack(pack));
+            tile.SetOwned(Context.Save.HasStorePack(pack));
             m_storePacks.Add(tile);
         }
     }
@@ -164,7 +164,7 @@ public sealed class UIStore : Component
     {
         DestroyAll();
         m_lastCategoryTag = null;
-        var templates = GameManager.SaveDataManager.GetPlaceableTemplates(PlaceableSaveState.Unlocked);
+        var templates = Context.Save.GetPlaceableTemplates(PlaceableSaveState.Unlocked);
         for (var i = 0; i < templates.Count; i++)
         {
             InsertPlaceableTemplate(templates[i], i);
@@ -205,4 +205,8 @@ public sealed class UIStore : Component
 
     // A bought piece leaves the list; the empty note must follow it without waiting for a category change.
     private bool ListChanged() => m_filteredCount != m_elementsPlaceables.Count;
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

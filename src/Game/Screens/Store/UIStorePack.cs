@@ -46,7 +46,7 @@ public sealed class UIStorePack : Component
 
         if (m_textName is not null)
         {
-            m_textName.Value = UIStoreTileStatus.LabelOf(data.category).ToUpperInvariant();
+            m_textName.Value = UIStoreTileStatus.LabelOf(data.category, Context.Data).ToUpperInvariant();
         }
 
         if (m_backgroundImage is not null)
@@ -76,4 +76,8 @@ public sealed class UIStorePack : Component
 
         return null;
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

@@ -20,19 +20,19 @@ public sealed class UIStoreTileStatus : Component
     public bool IsAffordable { get; private set; }
 
     /// <summary>The name a category goes by on a tile; finishes and the all category have no name of their own in the configuration.</summary>
-    public static string LabelOf(PlaceableCategoryTag tag) => tag switch
+    public static string LabelOf(PlaceableCategoryTag tag, GameManagerData data) => tag switch
     {
         PlaceableCategoryTag.None => "All",
         PlaceableCategoryTag.Wallpaper => "Walls",
         PlaceableCategoryTag.Floor => "Floors",
-        _ => GameManager.Data.GetCategoryName(tag),
+        _ => data.GetCategoryName(tag),
     };
 
     protected override void OnStart()
     {
         if (m_textCategory is not null && m_element?.m_placeableTemplate is { } template)
         {
-            m_textCategory.Value = template.m_categoryTags.Length > 0 ? LabelOf(template.m_categoryTags[0]).ToUpperInvariant() : "";
+            m_textCategory.Value = template.m_categoryTags.Length > 0 ? LabelOf(template.m_categoryTags[0], Context.Data).ToUpperInvariant() : "";
         }
 
         OnUpdate();
@@ -45,7 +45,7 @@ public sealed class UIStoreTileStatus : Component
             return;
         }
 
-        IsAffordable = GameManager.SaveDataManager.GetCurrencyAmount(template.m_costType) >= template.m_costCoins;
+        IsAffordable = Context.Save.GetCurrencyAmount(template.m_costType) >= template.m_costCoins;
         if (IsAffordable == m_shownAffordable)
         {
             return;
@@ -58,4 +58,8 @@ public sealed class UIStoreTileStatus : Component
             m_textCost.Color = IsAffordable ? m_costColorValid : m_costColorInvalid;
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

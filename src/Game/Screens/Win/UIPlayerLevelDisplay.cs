@@ -57,7 +57,7 @@ public sealed class UIPlayerLevelDisplay : Component
 
     public void SetValuesAnimated(int startExp, int expToAdd)
     {
-        var data = GameManager.Data;
+        var data = Context.Data;
         if (data.m_playerExpPerLevel.Length == 0)
         {
             // Without levels there is no bar to fill: the value is shown as it is.
@@ -126,16 +126,16 @@ public sealed class UIPlayerLevelDisplay : Component
         }
     }
 
-    private static int MaxExp => GameManager.Data.GetMaxPlayerExp();
+    private int MaxExp => Context.Data.GetMaxPlayerExp();
 
-    private static int Capped(int exp) => GameManager.Data.m_playerExpPerLevel.Length == 0 ? exp : Math.Min(exp, MaxExp);
+    private int Capped(int exp) => Context.Data.m_playerExpPerLevel.Length == 0 ? exp : Math.Min(exp, MaxExp);
 
     private void Step()
     {
         m_expAnimator.Update();
         var current = CurrentExp;
         ShowExpCurrent(current);
-        var data = GameManager.Data;
+        var data = Context.Data;
         var thresholds = data.m_playerExpPerLevel;
         var end = thresholds[m_level];
         var start = m_level > 0 ? thresholds[m_level - 1] : 0;
@@ -203,4 +203,8 @@ public sealed class UIPlayerLevelDisplay : Component
 
         m_shownLevel = level;
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

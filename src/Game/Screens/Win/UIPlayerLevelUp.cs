@@ -37,7 +37,7 @@ public sealed class UIPlayerLevelUp : UIWindow
 
     public void Create(int currentExp)
     {
-        var data = GameManager.Data;
+        var data = Context.Data;
         var level = data.GetPlayerLevelByExp(currentExp);
         m_objLevelUp?.SetActive(true);
         m_objOnlyUnlocks?.SetActive(false);
@@ -58,7 +58,7 @@ public sealed class UIPlayerLevelUp : UIWindow
         m_objOnlyUnlocks?.SetActive(true);
 
         // Not a level-up: the bar shows where the player stands, as the HUD does.
-        m_playerLevelDisplay?.SetInitialValues(GameManager.SaveDataManager.Data.m_playerExp);
+        m_playerLevelDisplay?.SetInitialValues(Context.Save.Data.m_playerExp);
         m_rewardDisplay?.SetValues(0, 0);
         MakeTiles(placeables);
     }
@@ -113,4 +113,8 @@ public sealed class UIPlayerLevelUp : UIWindow
             m_tiles.Add(tile);
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

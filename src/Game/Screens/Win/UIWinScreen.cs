@@ -42,7 +42,7 @@ public sealed class UIWinScreen : UIWinScreenBase
             (pixel.Y / cameraPixels.Y * pictureSize.Y) + pictureCentre.Y - (pictureSize.Y / 2f),
             0f);
 
-    public int GetRVExpToAdd() => GetRVExpToAdd(GameManager.Data.m_rvExpMultiplier, LevelManager.Instance?.ExpToAdd ?? 0);
+    public int GetRVExpToAdd() => GetRVExpToAdd(Context.Data.m_rvExpMultiplier, LevelManager.Instance?.ExpToAdd ?? 0);
 
     public UICostBubble? SpawnCostBubble()
     {
@@ -68,13 +68,13 @@ public sealed class UIWinScreen : UIWinScreenBase
         var extra = GetRVExpToAdd();
         var bar = m_playerLevelDisplay;
         bar.SetValuesAnimated(bar.CurrentExp, bar.TargetExp + extra - bar.CurrentExp);
-        GameManager.Instance.AddExp(extra);
+        Context.Game.AddExp(extra);
         ReceiveVideoReward();
     }
 
     public void OnPlayerLevelUp(Event_PlayerLevelUp levelUp)
     {
-        var data = GameManager.Data;
+        var data = Context.Data;
         var level = data.GetPlayerLevelByExp(levelUp.exp);
         if (level < 0 || level >= data.m_playerLevelUpRewards.Length)
         {
@@ -82,7 +82,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         }
         else
         {
-            GameManager.SaveDataManager.ShowEarnedReward(data.m_playerLevelUpRewards[level]);
+            Context.Save.ShowEarnedReward(data.m_playerLevelUpRewards[level]);
         }
 
         PlaySound(SoundLevelUp);
@@ -149,7 +149,7 @@ public sealed class UIWinScreen : UIWinScreenBase
 
     protected override IEnumerable<Wait> RunAnimation()
     {
-        var data = GameManager.Data;
+        var data = Context.Data;
         var level = LevelManager.Instance;
         var ui = UIManager.InstanceBase;
         if (level is null || ui is null || m_playerLevelDisplay is null)
@@ -160,7 +160,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         }
 
         var fade = data.m_winscreenButtonEtcFadeInDuration;
-        var shot = GameManager.Instance.m_cameraLevelScreenshot?.GetComponent<Camera>();
+        var shot = Context.Game.m_cameraLevelScreenshot?.GetComponent<Camera>();
         var picture = m_levelScreenshot?.RectTransform;
         var bar = m_playerLevelDisplay;
         bar.SetInitialValues(level.LastExp);
@@ -332,4 +332,8 @@ public sealed class UIWinScreen : UIWinScreenBase
 
         return UIManager.InstanceBase?.AddUIElement(template, UILifeTime.Permanent, false, (int)UILayer.CostBubble);
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

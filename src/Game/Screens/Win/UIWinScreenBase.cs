@@ -42,7 +42,7 @@ public abstract class UIWinScreenBase : UIWindow
         }
 
         UIManager.InstanceBase?.DeactivateUIElement(this);
-        GameManager.Instance.OnWinContinue();
+        Context.Game.OnWinContinue();
     }
 
     /// <summary>Plays what is left of the sequence now: every bubble, glide, level-up and fade reaches its end.</summary>
@@ -95,7 +95,7 @@ public abstract class UIWinScreenBase : UIWindow
         OnOpened();
         if (m_levelScreenshot is not null)
         {
-            m_levelScreenshot.Texture = GameManager.Instance.m_cameraLevelScreenshot?.m_targetTexture;
+            m_levelScreenshot.Texture = Context.Game.m_cameraLevelScreenshot?.m_targetTexture;
         }
 
         if (m_colorBackground is not null && LevelManager.Instance is { m_camera: { } camera })
@@ -178,7 +178,7 @@ public abstract class UIWinScreenBase : UIWindow
     protected IEnumerable<Wait> OfferVideoThenWayOn(float fade)
     {
         FadeIn(VideoOffer?.SceneObject, fade);
-        yield return Wait.ForSeconds(GameManager.Data.m_winscreenButtonNoThanksFadeInDelay);
+        yield return Wait.ForSeconds(Context.Data.m_winscreenButtonNoThanksFadeInDelay);
 
         if (!m_hasReceivedReward)
         {
@@ -240,4 +240,8 @@ public abstract class UIWinScreenBase : UIWindow
     }
 
     protected static Vector3 WorldPosition(RectTransform? rect) => rect?.Position ?? Vector3.Zero;
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }

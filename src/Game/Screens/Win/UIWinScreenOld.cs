@@ -19,9 +19,9 @@ public sealed class UIWinScreenOld : UIWinScreenBase
             return;
         }
 
-        var multiplier = GameManager.Data.m_rvCoinMultiplier;
+        var multiplier = Context.Data.m_rvCoinMultiplier;
         // The base coins come with the continue; the video pays only what it adds.
-        GameManager.SaveDataManager.AddCoins(m_rewardCoins * (long)(multiplier - 1));
+        Context.Save.AddCoins(m_rewardCoins * (long)(multiplier - 1));
         m_rewardCoins *= multiplier;
         m_rewardDisplay?.SetValuesAnimated(0, m_rewardCoins, 0, 0);
         ReceiveVideoReward();
@@ -44,7 +44,7 @@ public sealed class UIWinScreenOld : UIWinScreenBase
 
     protected override IEnumerable<Wait> RunAnimation()
     {
-        var data = GameManager.Data;
+        var data = Context.Data;
         var fade = data.m_winscreenButtonEtcFadeInDuration;
         if (m_rvMoneyText is not null)
         {
@@ -65,4 +65,8 @@ public sealed class UIWinScreenOld : UIWinScreenBase
             yield return wait;
         }
     }
+
+    private GameContext? m_context;
+
+    private GameContext Context => m_context ??= GameContext.Of(this);
 }
