@@ -96,7 +96,8 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();
 
-    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(Context.Game.SetGameStateMainMenu);
+    /// <summary>Nothing is lost on the way: the room waits behind the menu for CONTINUE.</summary>
+    public void OnClickedMainMenu() => Context.Game.SetGameStateMainMenu();
 
     public void OnClickedShowMenu()
     {
@@ -106,7 +107,9 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         }
     }
 
-    public void OnClickedGoToOwnHome()
+    public void OnClickedGoToOwnHome() => LeaveRoomQuestion.AskThen(GoToOwnHome);
+
+    private void GoToOwnHome()
     {
         Context.Game.SetGameStateOwnHouse();
         GameUIManager.Instance?.HideTutorialPointerAndSetIndex(2);

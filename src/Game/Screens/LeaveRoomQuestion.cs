@@ -3,8 +3,9 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// Asks before MENU or RESTART takes the player out of a room that holds pieces they placed; with nothing placed
-/// there is nothing to lose and the way out is taken at once.
+/// Asks before a way out throws away the pieces the player placed in a room: RESTART, MY HOME, and, while the room
+/// waits behind the menu, another room or the house chosen there (MENU itself keeps the room for CONTINUE). With
+/// nothing placed there is nothing to lose and the way out is taken at once.
 /// </summary>
 public static class LeaveRoomQuestion
 {

@@ -59,7 +59,8 @@ public sealed class UISettings : UIWindow
     /// <summary>Asked over the window; closes first, so the pause is over before the room reloads.</summary>
     public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(RestartLevel);
 
-    public void OnClickedMainMenu() => LeaveRoomQuestion.AskThen(GoToMainMenu);
+    /// <summary>Nothing is lost on the way: the room waits behind the menu for CONTINUE.</summary>
+    public void OnClickedMainMenu() => GoToMainMenu();
 
     /// <summary>Closes first, so the consent window opens over the room with the choices as they stand.</summary>
     public void OnClickedPrivacyPolicy()

@@ -4,23 +4,25 @@ using Xunit;
 
 namespace Game.Tests.Screens;
 
-/// <summary>MENU and RESTART ask before they throw away placed pieces, and the menu leads back to the room in progress.</summary>
+/// <summary>Every way out that throws away placed pieces asks first; MENU keeps the room, and the menu leads back to it.</summary>
 public sealed class LeaveRoomTests
 {
     public enum WayOut
     {
-        HudMenu,
         HudRestart,
-        SettingsMenu,
         SettingsRestart,
+        HudHome,
+        MenuRoom,
+        MenuHome,
     }
 
     [Theory]
-    [InlineData(WayOut.HudMenu)]
-    [InlineData(WayOut.HudRestart)]
-    [InlineData(WayOut.SettingsMenu)]
-    [InlineData(WayOut.SettingsRestart)]
-    public void WithAPiecePlacedTheWayOutAsksAndStayKeepsTheRoomAsItWas(WayOut way)
+    [InlineData(WayOut.HudRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.SettingsRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.HudHome, GameState.NormalLevel)]
+    [InlineData(WayOut.MenuRoom, GameState.MainMenu)]
+    [InlineData(WayOut.MenuHome, GameState.MainMenu)]
+    public void WithAPiecePlacedTheWayOutAsksAndStayKeepsTheRoomAsItWas(WayOut way, GameState stayedIn)
     {
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
@@ -38,15 +40,16 @@ public sealed class LeaveRoomTests
 
         Assert.Null(OpenQuestion(game));
         Assert.Same(level, LevelManager.Instance);
-        Assert.Equal(GameState.NormalLevel, GameManager.State);
+        Assert.Equal(stayedIn, GameManager.State);
         Assert.False(bed.IsGone);
     }
 
     [Theory]
-    [InlineData(WayOut.HudMenu, GameState.MainMenu)]
     [InlineData(WayOut.HudRestart, GameState.NormalLevel)]
-    [InlineData(WayOut.SettingsMenu, GameState.MainMenu)]
     [InlineData(WayOut.SettingsRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.HudHome, GameState.OwnHouse)]
+    [InlineData(WayOut.MenuRoom, GameState.NormalLevel)]
+    [InlineData(WayOut.MenuHome, GameState.OwnHouse)]
     public void LeaveTakesTheWayOutTheQuestionStoodBefore(WayOut way, GameState after)
     {
         using var game = new ShippedGame();
@@ -60,17 +63,14 @@ public sealed class LeaveRoomTests
         Assert.Equal(after, GameManager.State);
         Assert.Null(OpenQuestion(game));
         Assert.False(TimeScaleManager.IsPaused());
-        if (after == GameState.NormalLevel)
-        {
-            Assert.NotSame(level, LevelManager.Instance);
-        }
+        Assert.NotSame(level, LevelManager.Instance);
     }
 
     [Theory]
-    [InlineData(WayOut.HudMenu, GameState.MainMenu)]
     [InlineData(WayOut.HudRestart, GameState.NormalLevel)]
-    [InlineData(WayOut.SettingsMenu, GameState.MainMenu)]
     [InlineData(WayOut.SettingsRestart, GameState.NormalLevel)]
+    [InlineData(WayOut.HudHome, GameState.OwnHouse)]
+    [InlineData(WayOut.MenuRoom, GameState.NormalLevel)]
     public void WithNothingPlacedTheWayOutIsTakenWithoutAQuestion(WayOut way, GameState after)
     {
         using var game = new ShippedGame();
@@ -96,9 +96,8 @@ public sealed class LeaveRoomTests
         using var game = new ShippedGame();
         var level = LevelManager.Instance!;
         var bed = RoomPlay.PlaceBed(game);
-        TakeWayOut(game, WayOut.HudMenu);
-        Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
-        game.Host.RunFor(0.5f);
+        OpenTheMenu(game);
+        Assert.Null(OpenQuestion(game));
         var menu = game.UI.m_mainMenu!;
         Assert.True(menu.m_buttonContinue!.SceneObject.ActiveInHierarchy);
         Assert.False(menu.m_objTitle!.ActiveSelf);
@@ -134,9 +133,7 @@ public sealed class LeaveRoomTests
         var level = LevelManager.Instance!;
         RoomPlay.PlaceBed(game);
         var bar = game.Hud.m_placeableSelection!;
-        TakeWayOut(game, WayOut.HudMenu);
-        Click(game, Question(game).GetButton(MessageBoxResponse.No)!);
-        game.Host.RunFor(0.5f);
+        OpenTheMenu(game);
         Assert.False(bar.SceneObject.ActiveInHierarchy);
 
         game.Manager.SetGameStateNormalLevel(1);
@@ -196,21 +193,64 @@ public sealed class LeaveRoomTests
 
     private static bool IsInsideScrollArea(Component control) => control.SceneObject.GetComponentInParent<UIScrollView>() is not null;
 
+    [Fact]
+    public void MenuFromTheHudOrTheSettingsAsksNothingSinceTheRoomWaitsBehindIt()
+    {
+        foreach (var fromSettings in new[] { false, true })
+        {
+            using var game = new ShippedGame();
+            var level = LevelManager.Instance!;
+            RoomPlay.PlaceBed(game);
+            if (fromSettings)
+            {
+                Click(game, game.Hud.m_buttonSettings!);
+                game.Host.RunFor(0.5f);
+                Click(game, Settings(game).m_buttonMainMenu!);
+            }
+            else
+            {
+                Click(game, game.Hud.m_buttonMainMenu!);
+            }
+
+            game.Host.RunFor(0.5f);
+            Assert.Null(OpenQuestion(game));
+            Assert.Equal(GameState.MainMenu, GameManager.State);
+            Assert.True(game.Manager.HasRoomInProgress);
+            Assert.Same(level, LevelManager.Instance);
+        }
+    }
+
+    private static void OpenTheMenu(ShippedGame game)
+    {
+        Click(game, game.Hud.m_buttonMainMenu!);
+        game.Host.RunFor(0.5f);
+    }
+
+    private static UISettings Settings(ShippedGame game) => (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+
     private static void TakeWayOut(ShippedGame game, WayOut way)
     {
         switch (way)
         {
-            case WayOut.HudMenu:
-                Click(game, game.Hud.m_buttonMainMenu!);
-                break;
             case WayOut.HudRestart:
                 Click(game, game.Hud.m_buttonRestartLevel!);
                 break;
-            default:
+            case WayOut.HudHome:
+                Click(game, game.Hud.m_BtnGoToOwnHome!);
+                break;
+            case WayOut.SettingsRestart:
                 Click(game, game.Hud.m_buttonSettings!);
                 game.Host.RunFor(0.5f);
-                var settings = (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
-                Click(game, way == WayOut.SettingsMenu ? settings.m_buttonMainMenu! : settings.m_buttonRestartLevel!);
+                Click(game, Settings(game).m_buttonRestartLevel!);
+                break;
+            case WayOut.MenuRoom:
+                OpenTheMenu(game);
+                var list = game.UI.m_mainMenu!.SceneObject.GetComponentInChildren<UILevelSelection>(includeInactive: true)!;
+                list.OnClickedLevelElement(list.SceneObject.GetComponentInChildren<UILevelElement>(includeInactive: true)!);
+                break;
+            case WayOut.MenuHome:
+                OpenTheMenu(game);
+                game.UI.m_mainMenu!.SceneObject.GetComponentInChildren<UIOwnHouse>(includeInactive: true)!.OnClickedStart();
                 break;
         }
 

@@ -21,7 +21,8 @@ public sealed class UILevelSelection : Component
             return;
         }
 
-        Context.Game.SetGameStateNormalLevel(element.m_levelIndex);
+        // Another room (or this one afresh) takes the place of the room waiting behind the menu.
+        LeaveRoomQuestion.AskThen(() => Context.Game.SetGameStateNormalLevel(element.m_levelIndex));
     }
 
     public void ShowEntry(int levelIndex)

@@ -15,7 +15,10 @@ public sealed class UIOwnHouse : Component
     /// <summary>The tutorial step the house starts from.</summary>
     public const int TutorialEnteredHouseIndex = 2;
 
-    public void OnClickedStart()
+    /// <summary>The house takes the place of a room waiting behind the menu: asked first when that room holds pieces.</summary>
+    public void OnClickedStart() => LeaveRoomQuestion.AskThen(GoHome);
+
+    private void GoHome()
     {
         Context.Game.SetGameStateOwnHouse();
         GameUIManager.Instance?.HideTutorialPointerAndSetIndex(TutorialEnteredHouseIndex);
