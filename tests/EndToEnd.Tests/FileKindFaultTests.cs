@@ -13,7 +13,7 @@ public sealed class FileKindFaultTests(VirtualDisplay display) : IClassFixture<V
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-e2e-").FullName;
     private readonly string m_elsewhere = Directory.CreateTempSubdirectory("roomful-e2e-elsewhere-").FullName;
 
-    private string Precious => Path.Combine(m_elsewhere, "precious.txt");
+    private string Precious => HostileEntry.Precious(m_elsewhere);
 
     public void Dispose()
     {
@@ -174,32 +174,5 @@ public sealed class FileKindFaultTests(VirtualDisplay display) : IClassFixture<V
         return kind;
     }
 
-    private void Make(string path, string entry)
-    {
-        File.WriteAllText(Precious, "keep me");
-        switch (entry)
-        {
-            case "a FIFO":
-                Fifo.Make(path);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "a link to a file":
-                File.CreateSymbolicLink(path, Precious);
-                break;
-            case "a link to nowhere":
-                File.CreateSymbolicLink(path, Path.Combine(m_elsewhere, "nowhere"));
-                break;
-            case "a link to itself":
-                File.CreateSymbolicLink(path, path);
-                break;
-            case "a link into a missing folder":
-                File.CreateSymbolicLink(path, Path.Combine(m_elsewhere, "unmounted", "savedata.dat"));
-                break;
-            default:
-                File.CreateSymbolicLink(path, entry["a link to ".Length..]);
-                break;
-        }
-    }
+    private void Make(string path, string entry) => HostileEntry.Make(path, entry, m_elsewhere);
 }

@@ -11,7 +11,7 @@ public sealed class CheckedFileTests : IDisposable
 
     private string FilePath => Path.Combine(m_folder, "file.json");
 
-    private string Precious => Path.Combine(m_elsewhere, "precious.txt");
+    private string Precious => HostileEntry.Precious(m_elsewhere);
 
     public void Dispose()
     {
@@ -173,32 +173,5 @@ public sealed class CheckedFileTests : IDisposable
         Assert.Equal("keep me", File.ReadAllText(Precious));
     }
 
-    private void Make(string path, string entry)
-    {
-        File.WriteAllText(Precious, "keep me");
-        switch (entry)
-        {
-            case "a FIFO":
-                Fifo.Make(path);
-                break;
-            case "a folder":
-                Directory.CreateDirectory(path);
-                break;
-            case "a link to a file":
-                File.CreateSymbolicLink(path, Precious);
-                break;
-            case "a link to /dev/zero":
-                File.CreateSymbolicLink(path, "/dev/zero");
-                break;
-            case "a link to /dev/null":
-                File.CreateSymbolicLink(path, "/dev/null");
-                break;
-            case "a link to nowhere":
-                File.CreateSymbolicLink(path, Path.Combine(m_elsewhere, "nowhere"));
-                break;
-            default:
-                File.CreateSymbolicLink(path, path);
-                break;
-        }
-    }
+    private void Make(string path, string entry) => HostileEntry.Make(path, entry, m_elsewhere);
 }
