@@ -12,20 +12,12 @@ internal static class BenchScene
 
     public static int RunRoom(string contentRoot, int frames, int maxFps, string? screenshot)
     {
-        // As the game does: the content loads while the window opens hidden, and the scene is made once it has.
-        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, ContentAssemblies));
-        var window = new RaylibWindow(1280, 720, maxFps);
-#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
-        var content = loading.GetAwaiter().GetResult();
-#pragma warning restore RS0030
-        using var host = new Host(window);
-        if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
+        using var host = OpenWithRoom(contentRoot, maxFps);
+        if (host is null)
         {
-            Log.Error("the bench room did not load (see the faults above)");
             return 1;
         }
 
-        SceneObject.Instantiate(template);
         host.Run(frames, screenshot);
         return 0;
     }
@@ -33,19 +25,12 @@ internal static class BenchScene
     /// <summary>The room drawn by the game until its pieces are merged into chunks, then its merged meshes by <see cref="BareLoop.RunMerged"/>.</summary>
     public static int RunMerged(string contentRoot, int frames, int maxFps)
     {
-        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, ContentAssemblies));
-        var window = new RaylibWindow(1280, 720, maxFps);
-#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
-        var content = loading.GetAwaiter().GetResult();
-#pragma warning restore RS0030
-        using var host = new Host(window);
-        if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
+        using var host = OpenWithRoom(contentRoot, maxFps);
+        if (host is null)
         {
-            Log.Error("the bench room did not load (see the faults above)");
             return 1;
         }
 
-        SceneObject.Instantiate(template);
         var merged = host.RunUntilMerged();
         BareLoop.RunMerged(merged.Draws, merged.View, merged.Projection, frames);
         return 0;
@@ -73,6 +58,26 @@ internal static class BenchScene
 
         host.Run(frames, screenshot);
         return 0;
+    }
+
+    /// <summary>As the game does: the content loads while the window opens hidden, and the room is made once it has; null (logged) when it did not load.</summary>
+    private static Host? OpenWithRoom(string contentRoot, int maxFps)
+    {
+        var loading = Task.Run(() => ContentDatabase.Load(contentRoot, ContentAssemblies));
+        var window = new RaylibWindow(1280, 720, maxFps);
+#pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
+        var content = loading.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+        var host = new Host(window);
+        if (!content.TryGetTemplate(BenchRoom.TemplateId, out var template))
+        {
+            Log.Error("the bench room did not load (see the faults above)");
+            host.Dispose();
+            return null;
+        }
+
+        SceneObject.Instantiate(template);
+        return host;
     }
 
     private sealed class Host : IDisposable, IFrameRenderer
