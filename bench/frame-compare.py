@@ -70,7 +70,7 @@ def playing_replay(frames):
     return path
 
 
-def commands(scene, frames, bare_frames, game):
+def commands(scene, frames, bare_frames, game, ready_to_run):
     """The commands held side by side for one scene: the room by the game's renderer, the bare loop, the game."""
     kind, value = scene
     common = ["--frames", frames, "--max-fps", 0]
@@ -93,6 +93,8 @@ def commands(scene, frames, bare_frames, game):
         found = {"published": [PUBLISHED, "--data-dir", scratch, "--level", 1, "--screenshot", f"/tmp/roomful-start.png", "--frames", 2, "--max-fps", 0],
                  "bare": [BENCH, "window", "--frames", 2, "--max-fps", 0],
                  "built": [GAME, "--data-dir", scratch, "--level", 1, "--screenshot", f"/tmp/roomful-start.png", "--frames", 2, "--max-fps", 0]}
+        if ready_to_run:
+            found["readytorun"] = [Path(ready_to_run) / "roomful", *found["published"][1:]]
     if kind == "gallery":
         found = {"shadows": [BENCH, "gallery", *common], "none": [BENCH, "gallery", "--no-shadows", *common]}
     return found
@@ -116,21 +118,24 @@ def main():
     parser.add_argument("--gallery", action="store_true", help="the UI gallery with and without shadows")
     parser.add_argument("--game", action="store_true", help="the game itself too, playing and with the consent window, each with and without its UI")
     parser.add_argument("--start", action="store_true", help="the published game's start against a bare window's (publish first: see the README)")
+    parser.add_argument("--ready-to-run", metavar="DIR", help="with --start: a ReadyToRun publish of the game too (-p:PublishAot=false -o DIR)")
     options = parser.parse_args()
 
     scenes = [("level", n) for n in numbers(options.levels)] + [("placeables", n) for n in numbers(options.placeables)]
     scenes += [("gallery", 0)] if options.gallery else []
     scenes += [("start", 0)] if options.start else []
     for scene in scenes:
-        runs = commands(scene, options.frames, options.bare_frames, options.game)
+        runs = commands(scene, options.frames, options.bare_frames, options.game, options.ready_to_run)
         results = {name: [] for name in runs}
+        loads = []
         for _ in range(options.rounds):
             for name, args in runs.items():
                 results[name].append(run(args))
-        report(scene, results)
+            loads.append(os.getloadavg()[0])
+        report(scene, results, loads)
 
 
-def report(scene, results):
+def report(scene, results, loads):
     names = list(results)
     base = results[names[1]]
     print(f"{scene[0]} {scene[1]}: {len(base)} rounds")
@@ -155,7 +160,7 @@ def report(scene, results):
             print(f"  {name}/{floor}  p50 {spread([ratio(a['p50'], b['p50']) for a, b in pairs], '{:.2f}')}"
                   f"  p99 {spread([ratio(a['p99'], b['p99']) for a, b in pairs], '{:.2f}')}"
                   f"  first {spread([a['first'] / b['first'] for a, b in pairs], '{:.2f}')}")
-    print(f"  load average at the end: {' '.join(f'{v:.1f}' for v in os.getloadavg())}")
+    print(f"  load average after each round: {' '.join(f'{v:.1f}' for v in loads)}")
     sys.stdout.flush()
 
 

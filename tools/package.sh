@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Makes the release archives in artifacts/: the game published self-contained for each runtime, with its content,
 # the player's README, the licence, the third-party notices and, on Linux, the desktop entry, its icons and
-# install.sh. How the game is published (ReadyToRun, trimming of languages) is set in src/Roomful/Roomful.csproj.
+# install.sh. How the game is published (natively compiled or ReadyToRun, trimming of languages) is set in
+# src/Roomful/Roomful.csproj.
 # usage: bash tools/package.sh [RID...]   (linux-x64 linux-arm64 win-x64 when none is named)
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"

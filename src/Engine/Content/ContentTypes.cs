@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -12,6 +13,10 @@ internal sealed class ContentTypes(IEnumerable<Assembly> assemblies)
     /// The type of a plain full name ("Game.Placeable", "Game.Outer+Inner"); anything the runtime would read as more
     /// (an assembly, generic arguments, an array) is no content type, and must not make it load or throw.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = ContentReflection.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2073", Justification = ContentReflection.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2068", Justification = ContentReflection.Rooted)]
+    [return: DynamicallyAccessedMembers(ContentReflection.Members)]
     public Type? Find(string fullName)
     {
         if (fullName.Length == 0 || !fullName.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '+'))
@@ -39,7 +44,7 @@ internal sealed class ContentTypes(IEnumerable<Assembly> assemblies)
     }
 
     /// <summary>Creates an instance with its construction defaults, or explains why it cannot.</summary>
-    public static object? Create(Type type, out string? failure)
+    public static object? Create([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type, out string? failure)
     {
         failure = null;
         if (type.IsAbstract)

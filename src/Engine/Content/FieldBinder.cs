@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Text.Json;
 
@@ -41,6 +42,7 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ContentReflection.Rooted)]
     private void BindFields(object target, JsonElement json, string path, bool isComponent)
     {
         var type = target.GetType();
@@ -152,8 +154,12 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
         {
             TypeCode.Single or TypeCode.Double or TypeCode.Decimal => "a number",
             TypeCode.Int32 or TypeCode.Int64 => "an integer",
-            TypeCode.Byte or TypeCode.SByte or TypeCode.Int16 or TypeCode.UInt16 or TypeCode.UInt32 or TypeCode.UInt64 =>
-                $"an integer from {type.GetField("MinValue")!.GetValue(null)} to {type.GetField("MaxValue")!.GetValue(null)}",
+            TypeCode.Byte => $"an integer from {byte.MinValue} to {byte.MaxValue}",
+            TypeCode.SByte => $"an integer from {sbyte.MinValue} to {sbyte.MaxValue}",
+            TypeCode.Int16 => $"an integer from {short.MinValue} to {short.MaxValue}",
+            TypeCode.UInt16 => $"an integer from {ushort.MinValue} to {ushort.MaxValue}",
+            TypeCode.UInt32 => $"an integer from {uint.MinValue} to {uint.MaxValue}",
+            TypeCode.UInt64 => $"an integer from {ulong.MinValue} to {ulong.MaxValue}",
             _ when type == typeof(Vector2) => "[x, y]",
             _ when type == typeof(Vector3) => "[x, y, z]",
             _ when type == typeof(Vector4) => "[x, y, z, w]",
@@ -233,34 +239,42 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
     private static bool IsReference(Type type) =>
         type == typeof(SceneObject) || typeof(Transform).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ContentReflection.Rooted)]
     private static bool IsPlainData(Type type) =>
         !type.IsAbstract && !type.IsInterface && !type.IsPointer && type.Assembly != typeof(object).Assembly
         && !typeof(Delegate).IsAssignableFrom(type) && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null);
 
     private bool TryArray(JsonElement json, Type type, string path, string field, out object? value)
     {
-        var elementType = type.GetElementType()!;
-        var ok = TryList(json, typeof(List<>).MakeGenericType(elementType), path, field, out value);
-        if (value is IList elements)
+        var elements = new List<object?>();
+        var ok = TryElements(json, type.GetElementType()!, path, field, elements);
+        var array = Array.CreateInstanceFromArrayType(type, elements.Count);
+        for (var i = 0; i < elements.Count; i++)
         {
-            var array = Array.CreateInstance(elementType, elements.Count);
-            elements.CopyTo(array, 0);
-            value = array;
+            array.SetValue(elements[i], i);
         }
 
+        value = json.ValueKind == JsonValueKind.Array ? array : null;
         return ok;
     }
 
+    // Made with the parameterless constructor: the natively compiled game has it for every list a field starts with.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Rooted)]
     private bool TryList(JsonElement json, Type type, string path, string field, out object? value)
     {
-        value = null;
+        var list = (IList)Activator.CreateInstance(type)!;
+        var ok = TryElements(json, type.GetGenericArguments()[0], path, field, list);
+        value = json.ValueKind == JsonValueKind.Array ? list : null;
+        return ok;
+    }
+
+    private bool TryElements(JsonElement json, Type elementType, string path, string field, IList list)
+    {
         if (json.ValueKind != JsonValueKind.Array)
         {
             return Fail(json, path, field, "an array");
         }
 
-        var elementType = type.GetGenericArguments()[0];
-        var list = (IList)Activator.CreateInstance(type, json.GetArrayLength())!;
         var ok = true;
         var index = 0;
         foreach (var element in json.EnumerateArray())
@@ -279,10 +293,10 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             }
         }
 
-        value = list;
         return ok;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Rooted)]
     private bool TryPlainData(JsonElement json, Type type, string path, string field, out object? value)
     {
         value = null;

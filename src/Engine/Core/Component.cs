@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ namespace Engine;
 /// </list>
 /// Focus, pause and quit notifications reach enabled components. Order between components inside one phase is not fixed.
 /// </summary>
+[DynamicallyAccessedMembers(ContentReflection.Members)]
 public abstract class Component
 {
     private bool m_enabled = true;

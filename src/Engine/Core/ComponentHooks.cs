@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -18,9 +19,19 @@ internal static class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, ComponentHook> s_cache = new();
 
-    public static ComponentHook Of(Type type) => s_cache.GetOrAdd(type, Find);
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static ComponentHook Find(Type type)
+    public static ComponentHook Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (!s_cache.TryGetValue(type, out var hooks))
+        {
+            hooks = s_cache[type] = Find(type);
+        }
+
+        return hooks;
+    }
+
+    private static ComponentHook Find([DynamicallyAccessedMembers(Methods)] Type type)
     {
         var hooks = ComponentHook.None;
         if (Overrides(type, nameof(Component.OnFixedUpdate)))
@@ -46,7 +57,7 @@ internal static class ComponentHooks
         return hooks;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);

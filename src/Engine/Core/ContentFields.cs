@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -8,9 +9,19 @@ public static class ContentFields
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_cache = new();
 
-    public static FieldInfo[] Of(Type type) => s_cache.GetOrAdd(type, Find);
+    private const DynamicallyAccessedMemberTypes Fields = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
 
-    public static FieldInfo? Find(Type type, string name)
+    public static FieldInfo[] Of([DynamicallyAccessedMembers(Fields)] Type type)
+    {
+        if (!s_cache.TryGetValue(type, out var fields))
+        {
+            fields = s_cache[type] = Find(type);
+        }
+
+        return fields;
+    }
+
+    public static FieldInfo? Find([DynamicallyAccessedMembers(Fields)] Type type, string name)
     {
         foreach (var field in Of(type))
         {
@@ -23,7 +34,10 @@ public static class ContentFields
         return null;
     }
 
-    private static FieldInfo[] Find(Type type)
+    // The base classes walked are components, assets or plain data: the first two carry the annotation of Component or
+    // Asset, plain data lives in the rooted game assemblies.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ContentReflection.Rooted)]
+    private static FieldInfo[] Find([DynamicallyAccessedMembers(Fields)] Type type)
     {
         var chain = new List<Type>();
         for (var t = type; t is not null && t != typeof(Component) && t != typeof(object); t = t.BaseType)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -15,7 +16,6 @@ public static class Instantiator
 
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_dataFields = new();
     private static readonly ConcurrentDictionary<Type, bool> s_holdsReferences = new();
-    private static readonly MethodInfo s_holdsReferencesCheck = typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!;
 
     public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays) =>
         Instantiate(original, parent, worldPositionStays, out _);
@@ -90,6 +90,9 @@ public static class Instantiator
         return copy;
     }
 
+    // Lists are made with their parameterless constructor, which the natively compiled game has for every list a field
+    // starts with; plain data and its fields live in the rooted game assemblies.
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = ContentReflection.Rooted)]
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -123,7 +126,7 @@ public static class Instantiator
                 return map[value] = array.Clone();
             }
 
-            var copy = Array.CreateInstance(elementType, array.Length);
+            var copy = Array.CreateInstanceFromArrayType(type, array.Length);
             map[value] = copy;
             for (var i = 0; i < array.Length; i++)
             {
@@ -135,7 +138,7 @@ public static class Instantiator
 
         if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            var copy = (IList)Activator.CreateInstance(type)!;
             map[value] = copy;
             foreach (var item in list)
             {
@@ -151,6 +154,7 @@ public static class Instantiator
         return CopyFieldsOf(value, data, type, map);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = ContentReflection.Rooted)]
     private static object CopyFieldsOf(object value, Type type, Dictionary<object, object> map) =>
         CopyFieldsOf(value, RuntimeHelpers.GetUninitializedObject(type), type, map);
 
@@ -165,6 +169,8 @@ public static class Instantiator
     }
 
     /// <summary>Every instance field, private ones of base classes included.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = ContentReflection.Rooted)]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ContentReflection.Rooted)]
     private static FieldInfo[] AllFields(Type type)
     {
         var fields = new List<FieldInfo>();
@@ -176,6 +182,24 @@ public static class Instantiator
         return [.. fields];
     }
 
-    private static bool HoldsReferences(Type type) =>
-        s_holdsReferences.GetOrAdd(type, static t => (bool)s_holdsReferencesCheck.MakeGenericMethod(t).Invoke(null, null)!);
+    /// <summary>Whether a value of the type is or holds a reference, so a copy must go field by field.</summary>
+    private static bool HoldsReferences(Type type)
+    {
+        if (!type.IsValueType)
+        {
+            return true;
+        }
+
+        if (type.IsPrimitive || type.IsEnum)
+        {
+            return false;
+        }
+
+        if (!s_holdsReferences.TryGetValue(type, out var holds))
+        {
+            holds = s_holdsReferences[type] = AllFields(type).Any(field => HoldsReferences(field.FieldType));
+        }
+
+        return holds;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Engine;
 
@@ -7,18 +8,12 @@ namespace Engine;
 /// Read on first use; written by <see cref="Save"/> and, when something changed, on quit.
 /// A key holds one kind of value; setting it with another kind replaces it.
 /// </summary>
-public static class Preferences
+public static partial class Preferences
 {
     public const string FileName = "preferences.json";
 
     /// <summary>Far above a few dozen keys; a longer file is not ours and is kept aside unread.</summary>
     public const long MaxFileBytes = 1024 * 1024;
-
-    private static readonly JsonSerializerOptions s_json = new()
-    {
-        WriteIndented = true,
-        NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowNamedFloatingPointLiterals,
-    };
 
     private static Stored? s_values;
     private static bool s_changed;
@@ -72,7 +67,7 @@ public static class Preferences
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             AtomicFile.RemoveLeftovers(path);
-            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, Values, s_json));
+            AtomicFile.Write(path, stream => JsonSerializer.Serialize(stream, Values, StoredJson.Default.Stored));
             s_changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -108,7 +103,7 @@ public static class Preferences
 
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(RegularFile.ReadAllBytes(path, MaxFileBytes), s_json);
+            var stored = JsonSerializer.Deserialize(RegularFile.ReadAllBytes(path, MaxFileBytes), StoredJson.Default.Stored);
             if (stored is { Ints: not null, Floats: not null, Strings: not null })
             {
                 return stored;
@@ -150,4 +145,9 @@ public static class Preferences
 
         public Dictionary<string, string> Strings { get; set; } = [];
     }
+
+    /// <summary>Generated at build time, so the natively compiled game reads and writes the file without reflection.</summary>
+    [JsonSourceGenerationOptions(WriteIndented = true, NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 }

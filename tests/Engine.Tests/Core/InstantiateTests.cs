@@ -35,6 +35,8 @@ public sealed class InstantiateTests
         m_holder.Reward = new RewardData { Coins = 5, Ids = [1, 2] };
         m_holder.SameReward = m_holder.Reward;
         m_holder.Pose = new PoseData(m_leg.Transform, 2.5f);
+        m_holder.Step = new PoseStep(new PoseData(m_leg.Transform, 1f), 3);
+        m_holder.Poses = [new PoseData(m_leg.Transform, 0.5f)];
         m_holder.SetHidden(7);
         m_holder.RunTime = 99;
     }
@@ -75,6 +77,9 @@ public sealed class InstantiateTests
         Assert.Same(m_outside, holder.Outside);
         Assert.Same(leg, holder.Pose.Target);
         Assert.Equal(2.5f, holder.Pose.Weight);
+        Assert.Same(leg, holder.Step.Pose.Target);
+        Assert.Equal(3, holder.Step.Frame);
+        Assert.Same(leg, Assert.Single(holder.Poses).Target);
     }
 
     [Fact]
@@ -148,6 +153,8 @@ public sealed class InstantiateTests
 
     internal readonly record struct PoseData(Transform? Target, float Weight);
 
+    internal readonly record struct PoseStep(PoseData Pose, int Frame);
+
     internal sealed class Holder : Recorder
     {
         public SceneObject? Self;
@@ -160,6 +167,8 @@ public sealed class InstantiateTests
         public RewardData? Reward;
         public RewardData? SameReward;
         public PoseData Pose;
+        public PoseStep Step;
+        public PoseData[] Poses = [];
 
         [Serialized]
         private int m_hidden;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.Serialization;
@@ -165,7 +166,7 @@ public static class NrbfReader
             if (elementType == typeof(string) && items is SZArrayRecord<string> strings)
             {
                 var elements = Elements(member, strings, size);
-                var list = NewList(member, elements.Count);
+                var list = NewList(member);
                 foreach (var element in elements)
                 {
                     list.Add(element);
@@ -177,7 +178,7 @@ public static class NrbfReader
             if (elementType != typeof(string) && items is SZArrayRecord<SerializationRecord> records)
             {
                 var elements = Elements(member, records, size);
-                var list = NewList(member, elements.Count);
+                var list = NewList(member);
                 foreach (var element in elements)
                 {
                     list.Add(element is null ? null : element is ClassRecord elementRecord
@@ -191,7 +192,9 @@ public static class NrbfReader
             throw Refused($"the _items of {member.Name} are not an array of {elementType.FullName}");
         }
 
-        private static IList NewList(MemberLayout member, int capacity) => (IList)Activator.CreateInstance(member.Field.FieldType, capacity)!;
+        // Made with the parameterless constructor: the natively compiled game has it for every list a record starts with.
+        [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = RecordLayout.Rooted)]
+        private static IList NewList(MemberLayout member) => (IList)Activator.CreateInstance(member.Field.FieldType)!;
 
         private ArraySegment<T?> Elements<T>(MemberLayout member, SZArrayRecord<T> items, int size) where T : class
         {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Helpers.Serialization;
@@ -25,12 +26,16 @@ internal sealed class RecordLayout
     /// <summary>Deeper trees are refused: a cycle in memory, or a hostile file nesting records without end.</summary>
     public const int MaxDepth = 64;
 
+    /// <summary>Why reflection on a record type is safe in the trimmed, natively compiled game.</summary>
+    public const string Rooted = "Record types, and the types of their fields, live in the game's assemblies, which the game's project roots whole (TrimmerRootAssembly).";
+
     private const string MscorlibName = "mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089";
 
     private static readonly ConcurrentDictionary<Type, RecordLayout> s_layouts = new();
 
     private Assembly[]? _reachableAssemblies;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
     private RecordLayout(Type type)
     {
         if (type.IsAbstract || type.IsGenericType || type.IsPrimitive || type.IsEnum || type.IsArray || type.IsPointer)
@@ -50,8 +55,7 @@ internal sealed class RecordLayout
 
         Type = type;
         var nullability = new NullabilityInfoContext();
-        Members = [.. type.GetFields(BindingFlags.Instance | BindingFlags.Public)
-            .OrderBy(field => field.MetadataToken)
+        Members = [.. DeclarationOrder(type.GetFields(BindingFlags.Instance | BindingFlags.Public))
             .Select(field => new MemberLayout(field, nullability.Create(field)))];
     }
 
@@ -60,6 +64,13 @@ internal sealed class RecordLayout
     public string ClassName => Type.FullName!;
 
     public MemberLayout[] Members { get; }
+
+    /// <summary>
+    /// Reflection does not promise declaration order, so the JIT-compiled game sorts by metadata token; the natively
+    /// compiled one has no tokens, and its reflection lists fields as the assembly declares them.
+    /// </summary>
+    private static IEnumerable<FieldInfo> DeclarationOrder(FieldInfo[] fields) =>
+        fields.All(field => field.HasMetadataToken()) ? fields.OrderBy(field => field.MetadataToken) : fields;
 
     public static RecordLayout For(Type type) => s_layouts.GetOrAdd(type, static t => new RecordLayout(t));
 
@@ -71,6 +82,7 @@ internal sealed class RecordLayout
     /// <summary>Every assembly whose record or enum types can appear below this record, this one's first.</summary>
     public Assembly[] ReachableAssemblies => _reachableAssemblies ??= FindReachableAssemblies();
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Rooted)]
     public object CreateInstance() => Activator.CreateInstance(Type, nonPublic: true)!;
 
     private Assembly[] FindReachableAssemblies()
