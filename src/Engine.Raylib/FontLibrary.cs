@@ -191,11 +191,11 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
     /// wider cuts of the same family) and its bold one.</summary>
     private static (string? Regular, string? Bold) FindFaces()
     {
-        var (regular, bold) = PreferredFaces(ListFonts());
-        regular ??= Match("sans-serif:style=Regular");
+        var windows = OperatingSystem.IsWindows();
+        var (regular, bold) = windows ? WindowsFontFolder.Faces(Environment.GetFolderPath(Environment.SpecialFolder.Fonts)) : FontconfigFaces();
         if (regular is null)
         {
-            Log.Warning("no TrueType font found through fontconfig; using raylib's built-in font");
+            Log.Warning("no TrueType font found {0}; using raylib's built-in font", windows ? "in the Fonts folder" : "through fontconfig");
         }
         else
         {
@@ -203,6 +203,12 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
         }
 
         return (regular, bold ?? regular);
+    }
+
+    private static (string? Regular, string? Bold) FontconfigFaces()
+    {
+        var (regular, bold) = PreferredFaces(ListFonts());
+        return (regular ?? Match("sans-serif:style=Regular"), bold);
     }
 
     private static (string? Regular, string? Bold) PreferredFaces(IReadOnlyList<(string File, string Family, string Style)> fonts)
