@@ -256,6 +256,11 @@ public sealed class GameUIManager : UIManager, ILevelUI
             ToggleKeyCard();
         }
 
+        if (Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && Input.GetKey(Key.LeftAlt)))
+        {
+            Screen.ToggleFullScreen();
+        }
+
         m_winScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
         m_loseScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
         if (m_winScreenTimer.Elapsed)
