@@ -1,3 +1,5 @@
+using Game;
+using Helpers;
 using StbImageSharp;
 using Xunit;
 
@@ -40,6 +42,18 @@ public sealed class KeyboardWindowTests(VirtualDisplay display) : IClassFixture<
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         var rows = PictureStats.Of(image, x: 320, y: 230, width: 240, height: 330);
         Assert.True(rows.MeanLuminance > 200, $"the card's rows read light ({rows.MeanLuminance})");
+    }
+
+    [Fact]
+    public void TheKeyboardAloneOpensTheSettingsAndTurnsTheSoundOff()
+    {
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", ConsentReplay.Write(Replay("keyboard_sound_off.rae"), ConsentReplay.AcceptAll, m_dataDir), "--data-dir", m_dataDir);
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+
+        var settings = SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"))!.m_settings;
+        Assert.Equal((false, true, true), (settings.sfxOn, settings.musicOn, settings.vibration));
     }
 
     private static string Replay(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", name);
