@@ -74,6 +74,9 @@ public sealed class RaylibInput : IInputSource
             (Key.Minus, KeyboardKey.KpSubtract),
             (Key.LeftShift, KeyboardKey.LeftShift),
             (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
+            (Key.LeftAlt, KeyboardKey.RightAlt),
+            (Key.Slash, KeyboardKey.Slash),
         };
         for (var i = 0; i < 26; i++)
         {

@@ -19,6 +19,9 @@ public sealed record WindowRunOptions
     /// <summary>The frame with that number is written to the file as PNG and the game quits.</summary>
     public (string Path, int Frame)? Screenshot { get; init; }
 
+    /// <summary>The window's placement is kept in the preferences when the run ends, for the next start.</summary>
+    public bool KeepsPlacement { get; init; }
+
     /// <summary>The session's input is written there when the run ends.</summary>
     public string? RecordPath { get; init; }
 
@@ -35,7 +38,7 @@ public sealed record WindowRunOptions
 /// host can open it while the content loads and close it unseen if the game cannot start; it shows when asked or
 /// when it starts running.
 /// </summary>
-public sealed class RaylibWindow : IDisposable
+public sealed class RaylibWindow : IDisposable, IDisplayWindow
 {
     public const string Title = "Roomful";
 
@@ -52,9 +55,12 @@ public sealed class RaylibWindow : IDisposable
     private readonly int m_maxFps;
     private bool m_closed;
     private bool m_shown;
+    private bool m_opensFullScreen;
+    private DesktopArea m_windowedArea;
 
     /// <param name="maxFps">A cap over the game's target frame rate; 0 lifts every cap, vertical sync included, for measuring.</param>
-    public RaylibWindow(int width = 1280, int height = 720, int maxFps = 60)
+    /// <param name="restore">Where the last run's window stood; it wins over the size, fitted to the monitors there are now.</param>
+    public RaylibWindow(int width = 1280, int height = 720, int maxFps = 60, WindowPlacement? restore = null)
     {
         m_maxFps = maxFps;
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -67,7 +73,15 @@ public sealed class RaylibWindow : IDisposable
         }
 
         SetWindowMinSize(MinWidth, MinHeight);
-        FitMonitor(width, height);
+        if (restore is { } kept)
+        {
+            Restore(kept);
+        }
+        else
+        {
+            FitMonitor(width, height);
+        }
+
         // Escape is the game's back key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(FrameCap(Application.TargetFrameRate));
@@ -75,6 +89,26 @@ public sealed class RaylibWindow : IDisposable
     }
 
     public RaylibInput Input { get; } = new();
+
+    public bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window stands, with its windowed area even while it fills the monitor.</summary>
+    public WindowPlacement Placement => new(GetCurrentMonitor(), IsFullScreen ? m_windowedArea : CurrentArea(), IsFullScreen);
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == IsFullScreen)
+        {
+            return;
+        }
+
+        if (fullScreen)
+        {
+            m_windowedArea = CurrentArea();
+        }
+
+        ToggleBorderlessWindowed();
+    }
 
     /// <summary>Runs frames until the window closes or the game quits; then writes a recording and runs the quit path.</summary>
     /// <returns>False when a screenshot was asked for and not written: it failed, or the game ended before its frame.</returns>
@@ -92,6 +126,11 @@ public sealed class RaylibWindow : IDisposable
         {
             // Also after a fault: a recording of the session that broke is the bug report.
             recorder?.Save();
+        }
+
+        if (options.KeepsPlacement)
+        {
+            WindowPreferences.Write(Placement);
         }
 
         loop.Quit();
@@ -114,6 +153,10 @@ public sealed class RaylibWindow : IDisposable
         }
 
         ClearWindowState(ConfigFlags.HiddenWindow);
+        if (m_opensFullScreen)
+        {
+            SetFullScreen(true);
+        }
     }
 
     /// <summary>Gives the window the application's picture (a PNG) for the title bar and the task switcher; a missing or unreadable file is logged and the system's default kept.</summary>
@@ -248,6 +291,34 @@ public sealed class RaylibWindow : IDisposable
             "the window size {0}x{1} is larger than the monitor ({2}x{3}); the window opens at {4}x{5}",
             width, height, monitorWidth, monitorHeight, fittedWidth, fittedHeight);
         SetWindowSize(fittedWidth, fittedHeight);
+    }
+
+    private void Restore(WindowPlacement kept)
+    {
+        var fitted = kept.FitTo(Monitors(), MinWidth, MinHeight);
+        SetWindowMonitor(fitted.Monitor);
+        SetWindowSize(fitted.Area.Width, fitted.Area.Height);
+        SetWindowPosition(fitted.Area.X, fitted.Area.Y);
+        m_windowedArea = fitted.Area;
+        m_opensFullScreen = fitted.FullScreen;
+    }
+
+    private static DesktopArea[] Monitors()
+    {
+        var monitors = new DesktopArea[GetMonitorCount()];
+        for (var i = 0; i < monitors.Length; i++)
+        {
+            var position = GetMonitorPosition(i);
+            monitors[i] = new DesktopArea((int)position.X, (int)position.Y, GetMonitorWidth(i), GetMonitorHeight(i));
+        }
+
+        return monitors;
+    }
+
+    private static DesktopArea CurrentArea()
+    {
+        var position = GetWindowPosition();
+        return new DesktopArea((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     private static void UpdateScreenSize()

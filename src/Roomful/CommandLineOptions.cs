@@ -137,6 +137,15 @@ public sealed record CommandLineOptions
 
     public (int Width, int Height) WindowSize { get; init; } = (1280, 720);
 
+    /// <summary>The size came from the command line, so it wins over the window kept from the last run.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>
+    /// The window opens where the last one closed and is kept for the next: a plain start only, since a replay, a
+    /// screenshot or a named size must show the same window on every machine.
+    /// </summary>
+    public bool RemembersWindow => !WindowSizeGiven && ReplayPath is null && ScreenshotPath is null && RecordPath is null && !UIGallery && IconSheetPath is null;
+
     /// <summary>The most frames a second the window draws; 0 lifts the cap for measuring.</summary>
     public int MaxFps { get; init; } = DefaultMaxFps;
 
@@ -188,6 +197,7 @@ public sealed record CommandLineOptions
             UIGallery = result.GetValue(s_uiGallery),
             GalleryPage = result.GetValue(s_galleryPage),
             WindowSize = result.GetValue(s_windowSize) ?? (1280, 720),
+            WindowSizeGiven = result.GetValue(s_windowSize) is not null,
             Ads = result.GetValue(s_ads) ?? AdsMode.On,
             Offline = result.GetValue(s_offline),
             HideUI = result.GetValue(s_hideUI),

@@ -44,7 +44,7 @@ public static class GameHost
             return loaded;
         });
         stages.WindowOpening();
-        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps);
+        using var window = new RaylibWindow(options.WindowSize.Width, options.WindowSize.Height, options.MaxFps, options.RemembersWindow ? WindowPreferences.Read() : null);
         stages.WindowOpened();
         RaylibWindow.SetIcon(Path.Combine(AppContext.BaseDirectory, IconFileName));
 #pragma warning disable RS0030 // before the first frame: nothing to freeze yet, and nothing can go on without the content
@@ -70,6 +70,7 @@ public static class GameHost
             TextMeasurer = new RaylibTextMeasurer(fonts),
             ForcedReachability = options.Offline ? false : null,
             Faults = FaultPolicy.LogAndContinue,
+            Window = window,
         });
         using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
@@ -87,6 +88,7 @@ public static class GameHost
             RecordPath = options.RecordPath,
             Replay = replay,
             StartStages = stages,
+            KeepsPlacement = options.RemembersWindow,
         });
         return mode.Finish() && screenshotDone ? 0 : 1;
     }

@@ -115,6 +115,21 @@ public sealed class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--data-dir", "d", "--level", "3", "--offline" }, true)]
+    [InlineData(new[] { "--window-size", "800x600" }, false)]
+    [InlineData(new[] { "--replay", "session.rec" }, false)]
+    [InlineData(new[] { "--record", "session.rec" }, false)]
+    [InlineData(new[] { "--screenshot", "shot.png", "--frames", "5" }, false)]
+    [InlineData(new[] { "--ui-gallery" }, false)]
+    public void OnlyAPlainStartOpensTheWindowWhereTheLastOneWasLeftAndKeepsIt(string[] args, bool remembers)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal(remembers, options.RemembersWindow);
+    }
+
+    [Theory]
     [InlineData("--record", "session.rec", null)]
     [InlineData("--replay", null, "session.rec")]
     public void ARecordingOrAReplayIsPassedOnAsItsPath(string option, string? record, string? replay)

@@ -32,8 +32,8 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
 
         // The sound switch is on (sage track), the music switch below it off (white track).
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var sound = PictureStats.Of(image, x: 765, y: 215, width: 95, height: 28);
-        var music = PictureStats.Of(image, x: 765, y: 293, width: 95, height: 28);
+        var sound = PictureStats.Of(image, x: 765, y: 176, width: 95, height: 28);
+        var music = PictureStats.Of(image, x: 765, y: 254, width: 95, height: 28);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 40, $"music {music.MeanLuminance} reads off beside sound {sound.MeanLuminance}");
     }
 

@@ -25,6 +25,9 @@ public sealed record HostServices
 
     public FaultPolicy Faults { get; init; } = FaultPolicy.LogAndContinue;
 
+    /// <summary>The window the game shows in; without one, a stand-in that only keeps its state.</summary>
+    public IDisplayWindow Window { get; init; } = new HeadlessWindow();
+
     internal void Apply()
     {
         Time.Begin(Clock);
@@ -33,5 +36,6 @@ public sealed record HostServices
         TextMetrics.Measurer = TextMeasurer;
         Network.ForcedReachability = ForcedReachability;
         FaultPolicy.Use(Faults);
+        Screen.Window = Window;
     }
 }

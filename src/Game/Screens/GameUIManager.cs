@@ -155,6 +155,18 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     public void ShowSettings() => Show<UISettings>(UILayer.PopupWindow);
 
+    /// <summary>Opens the key card, or closes it when it is the one open.</summary>
+    public void ToggleKeyCard()
+    {
+        if (Screens.Get<UIKeyCard>() is { } template && GetUIElement(template.SceneObject.Name) is UIKeyCard { Removed: false, IsClosing: false, SceneObject.ActiveSelf: true } open)
+        {
+            open.OnClickedClose();
+            return;
+        }
+
+        Show<UIKeyCard>(UILayer.PopupWindow);
+    }
+
     /// <summary>
     /// Shows the hand at <paramref name="screenPosition"/> (screen pixels) with the given options, or hides it when
     /// not <paramref name="active"/>; returns the shown pointer, null once hidden.
@@ -239,6 +251,16 @@ public sealed class GameUIManager : UIManager, ILevelUI
     protected override void OnUpdate()
     {
         base.OnUpdate();
+        if (UIKeyCard.IsTogglePressed)
+        {
+            ToggleKeyCard();
+        }
+
+        if (Input.GetKeyDown(Key.F11) || (Input.GetKeyDown(Key.Enter) && Input.GetKey(Key.LeftAlt)))
+        {
+            Screen.ToggleFullScreen();
+        }
+
         m_winScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
         m_loseScreenTimer.UpdateUnscaledClamped(MaxDelayStep);
         if (m_winScreenTimer.Elapsed)

@@ -92,6 +92,18 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
 
     public void OnClickedSettings() => GameUIManager.Instance?.ShowSettings();
 
+    /// <summary>Reached only with no window over the room; a piece in hand takes the key itself, to go back to where it came from.</summary>
+    public override bool OnBackPressed()
+    {
+        if (LevelManager.Instance?.m_selectedPlaceable is not null)
+        {
+            return true;
+        }
+
+        OnClickedSettings();
+        return true;
+    }
+
     public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(Context.Game.RestartLevel);
 
     public void OnClickedCompleteLevel() => LevelManager.Instance?.Win();

@@ -4,7 +4,8 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, the version line, restart and
+/// The settings window: sound, music and vibration switches kept in the save, the full-screen switch (the window
+/// keeps that itself, in the preferences), the version line, restart and
 /// main-menu buttons, and the privacy button, always there, since taking a consent back must be as easy as giving it.
 /// The game is paused while it is open; the save is written on closing, only after a change.
 /// </summary>
@@ -13,11 +14,13 @@ public sealed class UISettings : UIWindow
     public Toggle? m_toggleVibration;
     public Toggle? m_toggleSFX;
     public Toggle? m_toggleMusic;
+    public Toggle? m_toggleFullScreen;
 
     /// <summary>Off-overlays: opaque while their setting is off.</summary>
     public Image? m_objVibration;
     public Image? m_objSFX;
     public Image? m_objMusic;
+    public Image? m_objFullScreen;
 
     public Button? m_buttonClose;
     public Button? m_buttonPrivacyPolicy;
@@ -56,6 +59,13 @@ public sealed class UISettings : UIWindow
         Changed(m_objMusic, on);
     }
 
+    public void OnFullScreenChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        Screen.SetFullScreen(on);
+        ShowOverlay(m_objFullScreen, on);
+    }
+
     /// <summary>Asked over the window; closes first, so the pause is over before the room reloads.</summary>
     public void OnClickedRestartLevel() => LeaveRoomQuestion.AskThen(RestartLevel);
 
@@ -77,6 +87,7 @@ public sealed class UISettings : UIWindow
         Wire(m_toggleVibration, OnVibrationChanged);
         Wire(m_toggleSFX, OnSFXChanged);
         Wire(m_toggleMusic, OnMusicChanged);
+        Wire(m_toggleFullScreen, OnFullScreenChanged);
         Wire(m_buttonClose, OnClickedClose);
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
@@ -95,6 +106,7 @@ public sealed class UISettings : UIWindow
         Show(m_toggleVibration, m_objVibration, settings.vibration);
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
+        Show(m_toggleFullScreen, m_objFullScreen, Screen.IsFullScreen);
         // Opened over the main menu there is no room to restart and no menu to go to.
         var inRoom = Context.State != GameState.MainMenu;
         m_buttonRestartLevel?.SceneObject.SetActive(inRoom);
@@ -120,13 +132,22 @@ public sealed class UISettings : UIWindow
         return true;
     }
 
-    /// <summary>The window's fade writes every graphic it holds; the overlays keep saying on or off through it.</summary>
+    /// <summary>
+    /// The window's fade writes every graphic it holds; the overlays keep saying on or off through it. F11 may change
+    /// the full screen while the window is open, so its switch follows the window.
+    /// </summary>
     protected override void OnLateUpdate()
     {
         var settings = Settings;
         ShowOverlay(m_objVibration, settings.vibration);
         ShowOverlay(m_objSFX, settings.sfxOn);
         ShowOverlay(m_objMusic, settings.musicOn);
+        if (m_toggleFullScreen is { } fullScreen && fullScreen.IsOn != Screen.IsFullScreen)
+        {
+            fullScreen.SetIsOnWithoutNotify(Screen.IsFullScreen);
+        }
+
+        ShowOverlay(m_objFullScreen, Screen.IsFullScreen);
     }
 
     private void RestartLevel()

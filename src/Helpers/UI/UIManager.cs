@@ -16,6 +16,7 @@ public class UIManager : Component, IEventListener
     private readonly Dictionary<string, UIElement> m_elementMap = new(StringComparer.Ordinal);
     private readonly List<UIElement> m_sortScratch = [];
     private readonly PrivacyConsentFlow m_consent;
+    private readonly UIFocus m_focus = new();
 
     [Serialized]
     private UIMessageBox? m_messageBoxTemplate;
@@ -353,7 +354,12 @@ public class UIManager : Component, IEventListener
         {
             DeliverBackKey();
         }
+
+        UpdateFocus();
     }
+
+    /// <summary>The keyboard's focus among the controls of the topmost window.</summary>
+    public UIFocus Focus => m_focus;
 
     protected override void OnDestroyed()
     {
@@ -509,6 +515,57 @@ public class UIManager : Component, IEventListener
                 return;
             }
         }
+    }
+
+    // Tab walks the controls of the topmost window and Enter presses the focused one; the pointer pressing anywhere
+    // takes over from the keyboard and hides the ring. Alt+Enter belongs to the full screen.
+    private void UpdateFocus()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            m_focus.Clear();
+            return;
+        }
+
+        if (m_focus.Focused is not null)
+        {
+            m_focus.Validate(TopmostPopup()?.SceneObject);
+        }
+
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            // With no popup open, every screen shown (the HUD, the menu, the banners) is one window.
+            var window = TopmostPopup()?.SceneObject ?? m_parentOfElements.SceneObject;
+            m_focus.Step(window, backwards: Input.GetKey(Key.LeftShift));
+            if (m_focus.Focused is not null)
+            {
+                BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.button_click_release);
+            }
+        }
+        else if (Input.GetKeyDown(Key.Enter) && !Input.GetKey(Key.LeftAlt) && m_focus.Press() is Button)
+        {
+            // A switch's owner sounds its own change.
+            BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.button_click);
+        }
+    }
+
+    private UIElement? TopmostPopup()
+    {
+        for (var i = m_parentOfElements.ChildCount - 1; i >= m_startChildIndex; i--)
+        {
+            var child = m_parentOfElements.GetChild(i).SceneObject;
+            if (!child.ActiveSelf || child.GetComponent<UIElement>() is not { Removed: false, IsClosing: false } element)
+            {
+                continue;
+            }
+
+            if (IsPopup(element))
+            {
+                return element;
+            }
+        }
+
+        return null;
     }
 
     // The one dim lies directly beneath the topmost open popup: it darkens everything below that popup, the HUD

@@ -14,7 +14,7 @@ internal static class ScreenTour
     public static readonly string[] Screens =
     [
         "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-goals-met", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
-        "settings", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
+        "settings", "key-card", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
     ];
 
     private static readonly Lazy<ITextMeasurer> s_measurer = new(() => (ITextMeasurer?)TrueTypeTextMeasurer.FromSystem() ?? new EstimateTextMeasurer());
@@ -120,6 +120,10 @@ internal static class ScreenTour
                 StartRoom(game);
                 ui.ShowSettings();
                 break;
+            case "key-card":
+                StartRoom(game);
+                ui.ToggleKeyCard();
+                break;
             case "win":
                 StartRoom(game);
                 LevelManager.Instance!.Win();
@@ -195,6 +199,7 @@ internal static class ScreenTour
         "store-bought" => Shown<UIStoreBoughtNote>(ui),
         "store-empty" => ui.SceneObject.GetComponentInChildren<UIStore>()?.m_objEmpty?.ActiveInHierarchy == true,
         "settings" => Shown<UISettings>(ui),
+        "key-card" => Shown<UIKeyCard>(ui),
         "win" => WinScreenSteps.Shown(ui) is not null && WinScreenSteps.LevelUps(ui).Count == 0,
         "level-up" or "gift-unpacked" => WinScreenSteps.LevelUps(ui).Count > 0,
         "consent-settings" or "consent-warning" => ui.IsPrivacyPolicyWindowActive,

@@ -82,8 +82,16 @@ public sealed class UIMainMenu : UIWindow
         m_objTitle?.SetActive(!roomInProgress);
     }
 
+    /// <summary>Back steps one page at a time: from another page to the room list, from there to the room left open.</summary>
     public override bool OnBackPressed()
     {
+        if (SelectedPageIndex != m_startPageIndex && m_startPageIndex < m_pages.Length)
+        {
+            BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.button_click);
+            SelectPage(m_startPageIndex);
+            return true;
+        }
+
         if (!Context.Game.HasRoomInProgress)
         {
             return false;

@@ -1,0 +1,102 @@
+using Engine;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class KeyboardFocusTests
+{
+    [Fact]
+    public void TabWalksTheSettingsInReadingOrderAndShiftTabWalksBack()
+    {
+        using var game = new ShippedGame();
+        var settings = OpenSettings(game);
+
+        Tap(game, Key.Tab);
+        Assert.Same(settings.m_buttonClose, Focused(game));
+        Tap(game, Key.Tab);
+        Assert.Same(settings.m_toggleSFX, Focused(game));
+        Tap(game, Key.Tab);
+        Assert.Same(settings.m_toggleMusic, Focused(game));
+
+        Tap(game, Key.Tab, shift: true);
+        Tap(game, Key.Tab, shift: true);
+        Assert.Same(settings.m_buttonClose, Focused(game));
+
+        Tap(game, Key.Tab, shift: true);
+        Assert.Same(settings.m_buttonPrivacyPolicy, Focused(game));
+    }
+
+    [Fact]
+    public void TheFocusedControlWearsTheRingAndEnterPressesIt()
+    {
+        using var game = new ShippedGame();
+        var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
+        Tap(game, Key.Tab);
+
+        var ring = settings.m_toggleSFX!.Transform.Find("FocusRing");
+        Assert.True(ring?.SceneObject.ActiveInHierarchy, "the focused switch has the ring around it");
+
+        Tap(game, Key.Enter);
+        Assert.False(GameManager.SaveDataManager.Data.m_settings.sfxOn);
+
+        Tap(game, Key.Tab, shift: true);
+        Tap(game, Key.Enter);
+        game.Host.RunFor(0.5f);
+        Assert.False(settings.SceneObject.ActiveSelf);
+        Assert.Null(Focused(game));
+    }
+
+    [Fact]
+    public void ThePointerTakesOverAndHidesTheRing()
+    {
+        using var game = new ShippedGame();
+        var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
+        Tap(game, Key.Tab);
+
+        game.Press(settings.m_toggleMusic!.RectTransform!.GetScreenRect().Center);
+        game.Release();
+        game.Host.Step();
+
+        Assert.Null(Focused(game));
+        Assert.False(settings.m_toggleSFX!.Transform.Find("FocusRing")!.SceneObject.ActiveSelf);
+        Tap(game, Key.Enter);
+        Assert.True(GameManager.SaveDataManager.Data.m_settings.sfxOn, "Enter without a focus presses nothing");
+    }
+
+    [Fact]
+    public void WithNoWindowOpenTabWalksTheRoomsControlsAndAWindowOpeningTakesTheFocusAway()
+    {
+        using var game = new ShippedGame();
+        RoomPlay.StartPlay(game);
+
+        Tap(game, Key.Tab);
+        Assert.Same(game.Hud.m_buttonRestartLevel, Focused(game));
+        Tap(game, Key.Tab);
+        Assert.True(Focused(game)!.Transform.IsChildOf(game.Hud.Transform), "the focus walks the HUD's top row");
+
+        game.UI.ShowSettings();
+        game.Host.RunFor(0.5f);
+        Assert.Null(Focused(game));
+    }
+
+    private static Selectable? Focused(ShippedGame game) => game.UI.Focus.Focused;
+
+    private static UISettings OpenSettings(ShippedGame game)
+    {
+        game.UI.ShowSettings();
+        game.Host.RunFor(0.5f);
+        return (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+    }
+
+    private static void Tap(ShippedGame game, Key key, bool shift = false)
+    {
+        game.Host.Input.SetKey(Key.LeftShift, shift);
+        game.Host.Input.SetKey(key, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(key, false);
+        game.Host.Input.SetKey(Key.LeftShift, false);
+        game.Host.Step();
+    }
+}
