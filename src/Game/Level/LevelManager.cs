@@ -335,12 +335,31 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
+        TurnHeld(placeable);
         if (LevelConfig.UI?.IsOverGarbageBin != true)
         {
             camera.MoveAtBorders(hud);
         }
 
         m_targeting.Aim(placeable, m_camera, camera.CurrentZoom);
+    }
+
+    private static void TurnHeld(Placeable placeable)
+    {
+        var steps = PieceTurn.ReadInput();
+        if (steps == 0)
+        {
+            return;
+        }
+
+        if (!placeable.CanTurn)
+        {
+            AudioManager.Instance?.PlaySound(PieceTurn.SoundCannotTurn);
+            return;
+        }
+
+        placeable.TurnBy(steps);
+        AudioManager.Instance?.PlaySound(PieceTurn.SoundTurn);
     }
 
     private void PickUpOrStartDrag(LevelCamera camera)
