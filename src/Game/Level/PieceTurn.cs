@@ -33,8 +33,10 @@ public sealed class PieceTurn
     public void Set(int quarterTurns)
     {
         QuarterTurns = ((quarterTurns % 4) + 4) % 4;
-        Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, QuarterTurns * MathF.PI / 2f);
+        Rotation = RotationOf(QuarterTurns);
     }
+
+    public static Quaternion RotationOf(int quarterTurns) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, (quarterTurns % 4) * MathF.PI / 2f);
 
     public void TurnBy(int steps) => Set(QuarterTurns + steps);
 }

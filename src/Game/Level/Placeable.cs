@@ -177,15 +177,11 @@ public sealed class Placeable : Component
     /// <summary>The turn it glides to on <paramref name="surface"/>: the surface's own, or the last one's when it aims at none, then its own turn.</summary>
     public Quaternion RotationOn(Transform? surface) => (surface?.Rotation ?? m_surfaceRotation) * Turn.Rotation;
 
-    /// <summary>Turns it by quarter turns: held or on its way it glides there, at rest it turns where it stands, with what it carries.</summary>
-    public void TurnBy(int steps)
-    {
-        Turn.TurnBy(steps);
-        if (IsAttached)
-        {
-            m_transform.Rotation = RotationOn(m_targetTrans);
-        }
-    }
+    /// <summary>The same as it would be turned <paramref name="moreQuarterTurns"/> further.</summary>
+    public Quaternion RotationOn(Transform? surface, int moreQuarterTurns) => RotationOn(surface) * PieceTurn.RotationOf(moreQuarterTurns);
+
+    /// <summary>Turns it by quarter turns; it glides there, held, on its way or at rest with what it carries.</summary>
+    public void TurnBy(int steps) => Turn.TurnBy(steps);
 
     /// <summary>A piece brought back from a save stands turned at once, without gliding there.</summary>
     internal void TurnAtOnce(int quarterTurns)
@@ -469,6 +465,7 @@ public sealed class Placeable : Component
     {
         if (IsAttached)
         {
+            GlideToTurnAtRest();
             return;
         }
 
@@ -512,6 +509,20 @@ public sealed class Placeable : Component
         {
             SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
         }
+    }
+
+    /// <summary>Turned where it stands: it glides to the turn, its parent already there, so the check is all an unturned piece costs.</summary>
+    private void GlideToTurnAtRest()
+    {
+        var target = RotationOn(m_targetTrans);
+        var closeness = MathF.Abs(Quaternion.Dot(m_transform.Rotation, target));
+        if (closeness > 0.999999f)
+        {
+            return;
+        }
+
+        // The last sliver is closed at once, so it comes to rest exactly on the quarter turn the save keeps.
+        m_transform.Rotation = closeness > 0.9999f ? target : Quaternion.Slerp(m_transform.Rotation, target, Math.Min(Time.DeltaTime * LevelConfig.Data.m_placeableRotationLerpSpeed, 1f));
     }
 
     private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;

@@ -121,6 +121,45 @@ public sealed class PieceTurnTests : IDisposable
         Assert.Equal(0, wallpaper.Turn.QuarterTurns);
     }
 
+    [Fact]
+    public void APieceAtRestTurnsWhereItStandsWithWhatItCarries()
+    {
+        var table = m_room.Place(m_room.Table, new Vector3(2, 0, 0));
+        m_room.Data.m_snapValue = 0.1f;
+        var lamp = m_room.Place(m_room.Lamp, new Vector3(2.3f, 1, 0));
+
+        Assert.Same(lamp, m_room.Level.LastSetDown);
+        Assert.True(m_room.Level.TurnWhereItStands(table, 1));
+        m_room.Host.Steps(60);
+
+        Assert.True(table.IsAttached && lamp.IsAttached);
+        AssertFacing(QuarterTurn(1), table.Transform.Rotation);
+        AssertFacing(QuarterTurn(1), lamp.Transform.Rotation);
+        Assert.Equal(new Vector3(2f, 1.1f, -0.3f), lamp.Transform.Position, new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void APieceAtRestThatWouldBumpIntoTheWallIsNotTurned()
+    {
+        var sofa = m_room.Place(m_room.Sofa, new Vector3(0, 0, LevelFixture.WallZ - 1f));
+
+        Assert.False(m_room.Level.TurnWhereItStands(sofa, 1));
+        m_room.Host.Steps(60);
+
+        Assert.Equal(0, sofa.Turn.QuarterTurns);
+        AssertFacing(Quaternion.Identity, sofa.Transform.Rotation);
+    }
+
+    [Fact]
+    public void PickingUpAnotherPieceTakesTheTurnButtonAwayFromTheLastOne()
+    {
+        m_room.Place(m_room.Table, new Vector3(2, 0, 0));
+
+        m_room.DragOut(m_room.Sofa, new Vector3(-2, 0, 0));
+
+        Assert.Null(m_room.Level.LastSetDown);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]
@@ -138,6 +177,13 @@ public sealed class PieceTurnTests : IDisposable
     }
 
     private static Quaternion QuarterTurn(int quarterTurns) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, quarterTurns * MathF.PI / 2f);
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
 
     private static void AssertFacing(Quaternion expected, Quaternion actual) =>
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 0.9999f, $"expected {expected}, was {actual}");
