@@ -47,6 +47,7 @@ public sealed class Placeable : Component
     private string? m_idCutFrom;
     private string m_cachedId = "";
     private Quaternion m_surfaceRotation = Quaternion.Identity;
+    private bool m_turningAtRest;
 
     /// <summary>
     /// Raised once per instance, when it first comes to rest in the room: attached to a surface, a finish applied, or
@@ -181,7 +182,11 @@ public sealed class Placeable : Component
     public Quaternion RotationOn(Transform? surface, int moreQuarterTurns) => RotationOn(surface) * PieceTurn.RotationOf(moreQuarterTurns);
 
     /// <summary>Turns it by quarter turns; it glides there, held, on its way or at rest with what it carries.</summary>
-    public void TurnBy(int steps) => Turn.TurnBy(steps);
+    public void TurnBy(int steps)
+    {
+        Turn.TurnBy(steps);
+        m_turningAtRest = IsAttached;
+    }
 
     /// <summary>A piece brought back from a save stands turned at once, without gliding there.</summary>
     internal void TurnAtOnce(int quarterTurns)
@@ -511,18 +516,18 @@ public sealed class Placeable : Component
         }
     }
 
-    /// <summary>Turned where it stands: it glides to the turn, its parent already there, so the check is all an unturned piece costs.</summary>
+    /// <summary>Turned where it stands, it glides to the turn on its surface.</summary>
     private void GlideToTurnAtRest()
     {
-        var target = RotationOn(m_targetTrans);
-        var closeness = MathF.Abs(Quaternion.Dot(m_transform.Rotation, target));
-        if (closeness > 0.999999f)
+        if (!m_turningAtRest)
         {
             return;
         }
 
+        var target = RotationOn(m_targetTrans);
         // The last sliver is closed at once, so it comes to rest exactly on the quarter turn the save keeps.
-        m_transform.Rotation = closeness > 0.9999f ? target : Quaternion.Slerp(m_transform.Rotation, target, Math.Min(Time.DeltaTime * LevelConfig.Data.m_placeableRotationLerpSpeed, 1f));
+        m_turningAtRest = MathF.Abs(Quaternion.Dot(m_transform.Rotation, target)) < 0.9999f;
+        m_transform.Rotation = m_turningAtRest ? Quaternion.Slerp(m_transform.Rotation, target, Math.Min(Time.DeltaTime * LevelConfig.Data.m_placeableRotationLerpSpeed, 1f)) : target;
     }
 
     private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;

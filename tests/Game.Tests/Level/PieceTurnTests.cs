@@ -130,7 +130,12 @@ public sealed class PieceTurnTests : IDisposable
 
         Assert.Same(lamp, m_room.Level.LastSetDown);
         Assert.True(m_room.Level.TurnWhereItStands(table, 1));
+        m_room.Host.Steps(3);
+        var onTheWay = table.Transform.Rotation;
         m_room.Host.Steps(60);
+
+        Assert.InRange(MathF.Abs(Quaternion.Dot(onTheWay, QuarterTurn(1))), 0f, 0.9999f);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(onTheWay, Quaternion.Identity)), 0f, 0.9999f);
 
         Assert.True(table.IsAttached && lamp.IsAttached);
         AssertFacing(QuarterTurn(1), table.Transform.Rotation);
