@@ -33,6 +33,9 @@ public sealed class BoxCollider : Component
     /// <summary>The world axis-aligned box enclosing the rotated and scaled box.</summary>
     public Bounds Bounds => BoxMath.Enclose(Transform.LocalToWorldMatrix, m_center, m_size * 0.5f);
 
+    /// <summary>The world box it would enclose were its object at <paramref name="localToWorld"/>.</summary>
+    public Bounds BoundsAt(in Matrix4x4 localToWorld) => BoxMath.Enclose(localToWorld, m_center, m_size * 0.5f);
+
     protected internal override void OnEnabled() => Physics.Register(this);
 
     protected internal override void OnDisabled() => Physics.Unregister(this);

@@ -60,7 +60,7 @@ internal sealed class HeldFootprint : Component
         var landing = held.TargetPosition();
         var onSurface = held.m_targetTrans.TransformPoint(held.m_targetLocalPos);
         landing += normal * Vector3.Dot(onSurface - landing, normal);
-        LayOn(held, landing, held.m_targetTrans.Rotation, normal);
+        LayOn(held, landing, held.RotationOn(held.m_targetTrans), normal);
         Show(true);
     }
 

@@ -73,7 +73,9 @@ public sealed class LevelCamera
     public void ZoomByWheelAndKeys()
     {
         var step = m_tuning.m_cameraZoomInputFov;
-        var delta = -Input.WheelDelta * step * WheelZoomShare;
+        // With Shift held the wheel turns the held piece instead.
+        var wheel = Input.GetKey(Key.LeftShift) ? 0f : Input.WheelDelta;
+        var delta = -wheel * step * WheelZoomShare;
         if (Input.GetKey(Key.Plus))
         {
             delta -= Time.DeltaTime * step;

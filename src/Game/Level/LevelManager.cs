@@ -62,6 +62,9 @@ public partial class LevelManager : SceneTemplateBase
 
     public Placeable? m_selectedPlaceable { get; private set; }
 
+    /// <summary>The piece the player let go of last, until another is picked up; the turn button stands beside it.</summary>
+    public Placeable? LastSetDown { get; private set; }
+
     /// <summary>The piece under the pointer while nothing is held or pressed; it is shown highlighted.</summary>
     public Placeable? HoveredPlaceable { get; private set; }
 
@@ -183,6 +186,31 @@ public partial class LevelManager : SceneTemplateBase
 
     public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid) => m_targeting.BoxCast(bounds, placeable, ref isValid);
 
+    /// <summary>
+    /// Turns a piece at rest where it stands when its turned footprint is free there; false, with nothing changed,
+    /// when it may not turn or would bump into something.
+    /// </summary>
+    public bool TurnWhereItStands(Placeable placeable, int steps)
+    {
+        if (!placeable.CanTurn || !placeable.IsAttached)
+        {
+            return false;
+        }
+
+        var free = true;
+        if (!placeable.m_noCollision)
+        {
+            m_targeting.BoxCastBoundsAt(placeable, placeable.m_transform.Position, placeable.RotationOn(placeable.m_targetTrans, steps), ref free);
+        }
+
+        if (free)
+        {
+            placeable.TurnBy(steps);
+        }
+
+        return free;
+    }
+
     public Placeable SpawnPlaceableAndSelect(Placeable template, Vector3 position, Quaternion rotation)
     {
         var instance = m_spawner.Spawn(template, position, rotation);
@@ -303,6 +331,7 @@ public partial class LevelManager : SceneTemplateBase
         if (placeable is not null)
         {
             SetHovered(null);
+            LastSetDown = null;
         }
 
         m_selectedPlaceable = placeable;
@@ -318,6 +347,7 @@ public partial class LevelManager : SceneTemplateBase
         var placeable = m_selectedPlaceable;
         m_selectedPlaceable = null;
         placeable.Deselect();
+        LastSetDown = placeable;
     }
 
     private void HoldPlaceable(Placeable placeable, bool pressed, ILevelHud? hud, LevelCamera camera)
@@ -335,12 +365,31 @@ public partial class LevelManager : SceneTemplateBase
             return;
         }
 
+        TurnHeld(placeable);
         if (LevelConfig.UI?.IsOverGarbageBin != true)
         {
             camera.MoveAtBorders(hud);
         }
 
         m_targeting.Aim(placeable, m_camera, camera.CurrentZoom);
+    }
+
+    private static void TurnHeld(Placeable placeable)
+    {
+        var steps = PieceTurn.ReadInput();
+        if (steps == 0)
+        {
+            return;
+        }
+
+        if (!placeable.CanTurn)
+        {
+            AudioManager.Instance?.PlaySound(PieceTurn.SoundCannotTurn);
+            return;
+        }
+
+        placeable.TurnBy(steps);
+        AudioManager.Instance?.PlaySound(PieceTurn.SoundTurn);
     }
 
     private void PickUpOrStartDrag(LevelCamera camera)

@@ -126,7 +126,7 @@ internal sealed class OwnHouseRebuild(Transform levelRoot, PlaceableSpawner spaw
         if (parent is not null)
         {
             return LevelManager.GetColliderObjTransBySaveId(parent, record.parentColliderObjId ?? "") is { } surface
-                ? SpawnSaved(template, surface, (Vector3)record.position, record.placeableId)
+                ? SpawnSaved(template, surface, (Vector3)record.position, record)
                 : Keep(record, parent, null, $"rests on surface '{record.parentColliderObjId}' of '{parent.m_id}', which has no such surface now");
         }
 
@@ -137,7 +137,7 @@ internal sealed class OwnHouseRebuild(Transform levelRoot, PlaceableSpawner spaw
 
         if (DirectChild(saveRoot, record.parentColliderObjId) is { } roomSurface)
         {
-            return SpawnSaved(template, roomSurface, (Vector3)record.position, record.placeableId);
+            return SpawnSaved(template, roomSurface, (Vector3)record.position, record);
         }
 
         return OnTheFloor(record, template, saveRoot, $"rested on room surface '{record.parentColliderObjId}', which the house no longer has");
@@ -152,14 +152,19 @@ internal sealed class OwnHouseRebuild(Transform levelRoot, PlaceableSpawner spaw
         }
 
         Log.Warning("Own house: saved piece {0} '{1}' {2}; it is put on the floor '{3}'", record.placeableId, record.templateId, why, floor.SceneObject.Name);
-        return SpawnSaved(template, floor, OnTopOf(floor, (Vector3)record.position), record.placeableId);
+        return SpawnSaved(template, floor, OnTopOf(floor, (Vector3)record.position), record);
     }
 
-    private Placeable SpawnSaved(Placeable template, Transform target, Vector3 localPos, int saveId)
+    private Placeable SpawnSaved(Placeable template, Transform target, Vector3 localPos, LevelPlaceableSaveData record)
     {
         var placeable = spawner.SpawnWithoutChecks(template, target, localPos);
         placeable.RestoreAsPlaced();
-        placeable.m_saveId = saveId;
+        if (placeable.CanTurn)
+        {
+            placeable.TurnAtOnce(record.quarterTurns);
+        }
+
+        placeable.m_saveId = record.placeableId;
         return placeable;
     }
 

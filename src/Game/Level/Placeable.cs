@@ -46,6 +46,8 @@ public sealed class Placeable : Component
     private PlaceableFeel m_feel = null!;
     private string? m_idCutFrom;
     private string m_cachedId = "";
+    private Quaternion m_surfaceRotation = Quaternion.Identity;
+    private bool m_turningAtRest;
 
     /// <summary>
     /// Raised once per instance, when it first comes to rest in the room: attached to a surface, a finish applied, or
@@ -140,6 +142,12 @@ public sealed class Placeable : Component
         return cut >= 0 ? objectName[..cut] : objectName;
     }
 
+    /// <summary>How far it is turned on what it stands on; kept when it comes to rest and saved with the own house.</summary>
+    public PieceTurn Turn { get; } = new();
+
+    /// <summary>Wall pieces keep facing out of their wall.</summary>
+    public bool CanTurn => !IsValidTag(ColliderObjectTag.Wall);
+
     public bool IsValidTag(ColliderObjectTag tag) => Array.IndexOf(m_validTags, tag) >= 0;
 
     public bool CarriesSurface(ColliderObject surface) => Array.IndexOf(m_colliderObjectsInChildren, surface) >= 0;
@@ -153,6 +161,38 @@ public sealed class Placeable : Component
         }
 
         return m_colliderBounds;
+    }
+
+    /// <summary>World boxes of its box colliders as they would enclose them standing at <paramref name="position"/> turned to <paramref name="rotation"/>; the span is refilled by the next call.</summary>
+    public ReadOnlySpan<Bounds> GetColliderBoundsAt(Vector3 position, Quaternion rotation)
+    {
+        var pose = Matrix4x4.CreateScale(m_transform.LossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        for (var i = 0; i < m_boxColliders.Length; i++)
+        {
+            m_colliderBounds[i] = m_boxColliders[i].BoundsAt(pose);
+        }
+
+        return m_colliderBounds;
+    }
+
+    /// <summary>The turn it glides to on <paramref name="surface"/>: the surface's own, or the last one's when it aims at none, then its own turn.</summary>
+    public Quaternion RotationOn(Transform? surface) => (surface?.Rotation ?? m_surfaceRotation) * Turn.Rotation;
+
+    /// <summary>The same as it would be turned <paramref name="moreQuarterTurns"/> further.</summary>
+    public Quaternion RotationOn(Transform? surface, int moreQuarterTurns) => RotationOn(surface) * PieceTurn.RotationOf(moreQuarterTurns);
+
+    /// <summary>Turns it by quarter turns; it glides there, held, on its way or at rest with what it carries.</summary>
+    public void TurnBy(int steps)
+    {
+        Turn.TurnBy(steps);
+        m_turningAtRest = IsAttached;
+    }
+
+    /// <summary>A piece brought back from a save stands turned at once, without gliding there.</summary>
+    internal void TurnAtOnce(int quarterTurns)
+    {
+        Turn.Set(quarterTurns);
+        m_transform.Rotation = RotationOn(m_targetTrans);
     }
 
     public Vector3 SnapPositionToGrid(Vector3 pos) => new(SnapValueToGrid(pos.X), SnapValueToGrid(pos.Y), SnapValueToGrid(pos.Z));
@@ -179,6 +219,11 @@ public sealed class Placeable : Component
     public void SetTargetLocation(Transform? targetTrans, Vector3 localPos, bool isValid)
     {
         m_targetTrans = targetTrans;
+        if (targetTrans is not null)
+        {
+            m_surfaceRotation = targetTrans.Rotation;
+        }
+
         m_targetLocalPos = localPos;
         m_targetIsValid = isValid;
         if (isValid)
@@ -346,6 +391,7 @@ public sealed class Placeable : Component
     internal void PlaceAt(Vector3 position, Quaternion rotation)
     {
         m_transform.SetPositionAndRotation(position, rotation);
+        m_surfaceRotation = rotation;
         m_targetLocalPos = position;
         m_lastValidLocalPos = position;
         m_currentPosition = position;
@@ -363,6 +409,7 @@ public sealed class Placeable : Component
 
         m_targetLocalPos = m_transform.Position;
         m_lastValidLocalPos = m_targetLocalPos;
+        m_surfaceRotation = m_transform.Rotation;
         m_timerKeepShowIsValid.Start(LevelConfig.Data.m_keepShowIsValidDuration);
         SceneObject.Layer = GameConstants.layerPlaceable;
         if (m_behaviourType == PlaceableBehaviourType.ChangeMaterial && GetComponent<SurfaceFinish>() is null)
@@ -423,12 +470,13 @@ public sealed class Placeable : Component
     {
         if (IsAttached)
         {
+            GlideToTurnAtRest();
             return;
         }
 
         var data = LevelConfig.Data;
         var targetPos = TargetPosition();
-        var targetRot = m_targetTrans?.Rotation ?? m_transform.Rotation;
+        var targetRot = RotationOn(m_targetTrans);
         var speed = IsSelected ? data.m_placeablePosLerpSpeed : data.m_placeableDeselectPosLerpSpeed;
         var snap = data.m_snappingEnabled && m_targetIsValid;
         var offset = targetPos - m_transform.Position;
@@ -466,6 +514,20 @@ public sealed class Placeable : Component
         {
             SetTargetLocation(m_lastValidTargetTrans, m_lastValidLocalPos, true);
         }
+    }
+
+    /// <summary>Turned where it stands, it glides to the turn on its surface.</summary>
+    private void GlideToTurnAtRest()
+    {
+        if (!m_turningAtRest)
+        {
+            return;
+        }
+
+        var target = RotationOn(m_targetTrans);
+        // The last sliver is closed at once, so it comes to rest exactly on the quarter turn the save keeps.
+        m_turningAtRest = MathF.Abs(Quaternion.Dot(m_transform.Rotation, target)) < 0.9999f;
+        m_transform.Rotation = m_turningAtRest ? Quaternion.Slerp(m_transform.Rotation, target, Math.Min(Time.DeltaTime * LevelConfig.Data.m_placeableRotationLerpSpeed, 1f)) : target;
     }
 
     private static bool IsPresent(MaterialChangeable? mesh) => mesh is not null && !mesh.IsDestroyed;

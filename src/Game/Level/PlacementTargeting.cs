@@ -52,6 +52,20 @@ public sealed class PlacementTargeting
         }
     }
 
+    /// <summary>Clears <paramref name="isValid"/> when any of the piece's boxes, standing at <paramref name="position"/> turned to <paramref name="rotation"/>, overlaps a wall or a placeable with collision.</summary>
+    public void BoxCastBoundsAt(Placeable placeable, Vector3 position, Quaternion rotation, ref bool isValid)
+    {
+        foreach (var bounds in placeable.GetColliderBoundsAt(position, rotation))
+        {
+            if (!isValid)
+            {
+                return;
+            }
+
+            BoxCast(bounds, placeable, ref isValid);
+        }
+    }
+
     public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid)
     {
         var count = Physics.BoxCastNonAlloc(bounds.Center, bounds.Extents, -Vector3.UnitY, m_boxCastHits, Quaternion.Identity, LevelManager.BoxCastDistance, LevelManager.PlaceableLayerMask | m_wallLayerMask);
@@ -104,10 +118,10 @@ public sealed class PlacementTargeting
         placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags);
         if (valid && !placeable.m_noCollision)
         {
-            // The held piece trails the finger: test its footprint where it would rest, not where it is on the way.
+            // The held piece trails the finger and glides to its turn: test its footprint as it would rest, not as it is on the way.
             var rest = LevelConfig.Data.m_snappingEnabled ? placeable.SnapPositionToGrid(point) : point;
             m_boxCastBlocker = null;
-            BoxCastAllBounds(placeable, rest - placeable.m_transform.Position, ref valid);
+            BoxCastBoundsAt(placeable, rest, placeable.RotationOn(surface.m_transform), ref valid);
             if (!valid)
             {
                 placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>());

@@ -12,4 +12,6 @@ public sealed class LevelPlaceableSaveData
     // Null when the placeable stands on no surface.
     public string? parentColliderObjId;
     public SerializableVector3 position;
+    // Quarter turns about the surface's up axis; a save from before turning reads 0, unturned.
+    public int quarterTurns;
 }

@@ -96,6 +96,7 @@ internal sealed class OwnHouseSnapshot
                 parentPlaceableId = parentId,
                 parentColliderObjId = piece.Record.parentColliderObjId,
                 position = piece.Record.position,
+                quarterTurns = piece.Record.quarterTurns,
             });
             ids[piece] = id;
         }
@@ -188,6 +189,7 @@ internal sealed class OwnHouseSnapshot
             parentPlaceableId = parent?.m_saveId ?? -1,
             parentColliderObjId = surface.GetID(),
             position = localPos,
+            quarterTurns = placeable.Turn.QuarterTurns,
         });
         placeable.m_saveId = id;
         m_recorded.Add(placeable);

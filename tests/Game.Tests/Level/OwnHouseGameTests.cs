@@ -347,6 +347,41 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal("floor_walnut", LevelManager.Instance!.Transform.Find("OwnHouse/Floor")!.SceneObject.GetComponent<MaterialChangeable>()!.m_placeableId);
     }
 
+    [Fact]
+    public void ATableTurnedByTheRoundButtonBesideItStaysTurnedInTheNextGame()
+    {
+        WriteSave(0, 1);
+        Quaternion turned;
+        using (var game = HouseGame())
+        {
+            var level = LevelManager.Instance!;
+            var table = level.SpawnPlaceableWithoutChecks(Template("table"), level.Transform.Find("OwnHouse/Floor"), new Vector3(0.1f, 0.5f, 0.2f));
+            game.Steps(30);
+            var at = level.m_camera.WorldToScreenPoint(table.Transform.Position + new Vector3(0, 0.3f, 0));
+            game.Press(new Vector2(at.X, at.Y));
+            game.Release();
+            game.Steps(30);
+            var button = GameUIManager.Instance!.m_hud!.SceneObject.GetComponentInChildren<UITurnButton>()!.m_button!;
+            Assert.Same(table, level.LastSetDown);
+            Assert.True(button.SceneObject.ActiveInHierarchy);
+
+            var centre = button.GetScreenRect().Center;
+            game.Press(centre);
+            game.Release();
+            game.Steps(60);
+
+            Assert.Equal(3, table.Turn.QuarterTurns);
+            turned = table.Transform.Rotation;
+            game.Quit();
+        }
+
+        using var again = HouseGame();
+
+        var restored = LevelManager.Instance!.m_placeables.Single(p => p.m_id == "table");
+        Assert.Equal(3, restored.Turn.QuarterTurns);
+        Assert.True(MathF.Abs(Quaternion.Dot(turned, restored.Transform.Rotation)) > 0.9999f);
+    }
+
     private HeadlessGame HouseGame()
     {
         var game = new HeadlessGame(RepositoryFolder.Content, m_folder);

@@ -276,6 +276,72 @@ public sealed class OwnHouseSaveTests : IDisposable
         Assert.Empty(m_house.Pieces());
     }
 
+    [Fact]
+    public void TurnedPiecesComeBackTurnedExactlyThroughTheSaveFile()
+    {
+        Furnish();
+        var tables = m_house.Level.m_placeables.Where(p => p.m_id == "table").ToList();
+        var lamps = m_house.Level.m_placeables.Where(p => p.m_id == "lamp").ToList();
+        tables[0].TurnBy(1);
+        lamps[0].TurnBy(-1);
+        tables[1].TurnBy(2);
+        m_house.Host.Steps(60);
+        var before = Turns();
+        var house = new OwnHouseSaveData();
+
+        OwnHouseSnapshot.Take(m_house.Level, house);
+        m_house.Reenter();
+        m_house.Level.LoadOwnHouse(ThroughTheFile(house), m_house.TemplateOf);
+        m_house.Host.Step();
+
+        Assert.Equal(before, Turns());
+        Assert.Contains("table at (-1.00, 0.00, 1.00) turned 1 facing (0.00, 0.71, 0.00, 0.71)", before);
+        // The lamp rides its table's quarter turn left and turns back right on top of it.
+        Assert.Contains("lamp at (-1.00, 1.10, 0.80) turned 3 facing (0.00, 0.00, 0.00, 1.00)", before);
+    }
+
+    [Fact]
+    public void APieceSavedBeforePiecesCouldTurnLoadsUnturned()
+    {
+        var old = ForeignFormatter.Serialize(
+            new OldSave { m_ownHouse = new OldHouse { placeables = [new OldPlacement { templateId = "table", parentColliderObjId = "Floor", position = new Vector3(1, 0.1f, 1) }] } },
+            (typeof(OldSave).FullName!, typeof(SaveData).FullName!),
+            (typeof(OldHouse).FullName!, typeof(OwnHouseSaveData).FullName!),
+            (typeof(OldPlacement).FullName!, typeof(LevelPlaceableSaveData).FullName!),
+            (typeof(OldSave).Assembly.GetName().Name + ",", typeof(SaveData).Assembly.GetName().Name + ","));
+        File.WriteAllBytes(Path.Combine(m_folder, "savedata.dat"), old);
+        Application.PersistentDataPath = m_folder;
+        var manager = new SaveDataManager(new GameManagerData { m_playerLevelUpRewards = [new BatchReward()] }, m_house.TemplateOf);
+        manager.Create();
+        manager.Load();
+
+        m_house.Level.LoadOwnHouse(manager.Data.m_ownHouse, m_house.TemplateOf);
+        m_house.Host.Steps(30);
+
+        Assert.Equal(0, Assert.Single(manager.Data.m_ownHouse!.placeables!).quarterTurns);
+        Assert.Equal(["table at (1.00, 0.00, 1.00) turned 0 facing (0.00, 0.00, 0.00, 1.00)"], Turns());
+    }
+
+    /// <summary>Every piece with its turn and the way it faces in the world, to two places.</summary>
+    private List<string> Turns()
+    {
+        var pieces = new List<string>();
+        foreach (var placeable in m_house.Level.SceneObject.GetComponentsInChildren<Placeable>())
+        {
+            var p = placeable.Transform.Position;
+            var q = placeable.Transform.Rotation;
+            // q and -q face the same way: keep the one with w >= 0 so equal turns read alike.
+            q = q.W < 0f ? Quaternion.Negate(q) : q;
+            pieces.Add(FormattableString.Invariant($"{placeable.m_id} at ({p.X:0.00}, {p.Y:0.00}, {p.Z:0.00}) turned {placeable.Turn.QuarterTurns} facing ({Round(q.X)}, {Round(q.Y)}, {Round(q.Z)}, {Round(q.W)})"));
+        }
+
+        pieces.Sort(StringComparer.Ordinal);
+        return pieces;
+    }
+
+    // Adding zero turns the -0 that rounding leaves into 0.
+    private static string Round(float value) => (MathF.Round(value, 2) + 0f).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Two tables, a lamp on each, a picture on the wall and the wall repainted.</summary>
     private void Furnish()
     {
@@ -308,5 +374,17 @@ public sealed class OwnHouseSaveTests : IDisposable
     public sealed class OldHouse
     {
         public int upgradeLevel;
+        public List<OldPlacement>? placeables;
+    }
+
+    /// <summary>A placement as saved before pieces could turn.</summary>
+    [Serializable]
+    public sealed class OldPlacement
+    {
+        public string templateId = "";
+        public int placeableId;
+        public int parentPlaceableId = -1;
+        public string? parentColliderObjId;
+        public SerializableVector3 position;
     }
 }
