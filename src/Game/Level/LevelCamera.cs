@@ -69,11 +69,15 @@ public sealed class LevelCamera
         AddZoom((before - now) * m_tuning.m_cameraZoomSpeed2Fingers);
     }
 
-    /// <summary>The desktop's pinch: a wheel notch up zooms in by a step, + and - zoom steadily while held.</summary>
+    /// <summary>
+    /// The desktop's pinch: a wheel notch up zooms in by a step, + and - zoom steadily while held. A wheel a scroll
+    /// area under the pointer took is not the room's.
+    /// </summary>
     public void ZoomByWheelAndKeys()
     {
         var step = m_tuning.m_cameraZoomInputFov;
-        var delta = -Input.WheelDelta * step * WheelZoomShare;
+        var wheel = UIEventSystem.IsWheelTaken ? 0f : Input.WheelDelta;
+        var delta = -wheel * step * WheelZoomShare;
         if (Input.GetKey(Key.Plus))
         {
             delta -= Time.DeltaTime * step;

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+public sealed class WheelScrollTests
+{
+    [Fact]
+    public void TheWheelOverTheBarScrollsItAndLeavesTheRoomsZoomWhileOverTheRoomItZooms()
+    {
+        using var game = new ShippedGame(800, 600);
+        RoomPlay.StartPlay(game);
+        var bar = (UIPlaceableSelectionPredefined)game.Hud.m_placeableSelection!;
+        var level = LevelManager.Instance!;
+        var zoom = level.CurrentZoom;
+        var scroll = bar.m_scrollView!;
+        Assert.True(bar.m_content!.Rect.Width > scroll.RectTransform!.Rect.Width, "the first room's bar overflows at 800x600");
+
+        game.MoveTo(scroll.RectTransform.GetScreenRect().Center);
+        game.Host.Input.ScrollWheel(-2);
+        game.Host.RunFor(3f);
+        Assert.Equal(zoom, level.CurrentZoom);
+        Assert.True(scroll.NormalizedPosition.X > 0, "the bar scrolled on");
+
+        game.MoveTo(new Vector2(400, 400));
+        game.Host.Input.ScrollWheel(1);
+        game.Host.RunFor(1f);
+        Assert.True(level.CurrentZoom < zoom, "the wheel up over the room zooms in");
+    }
+
+    [Fact]
+    public void TheWheelOverTheRoomListTurnsToTheNextRoomAndBack()
+    {
+        using var game = new ShippedGame();
+        game.Hud.m_buttonMainMenu!.Click();
+        game.Host.Step();
+        var list = game.UI.m_mainMenu!.SceneObject.GetComponentInChildren<UILevelSelection>(includeInactive: true)!.m_levelScrollView!;
+        var start = list.ElementIndexHorizontalCenter;
+
+        game.MoveTo(list.RectTransform!.GetScreenRect().Center);
+        game.Host.Input.ScrollWheel(-1);
+        game.Host.RunFor(3f);
+        var afterDown = list.ElementIndexHorizontalCenter;
+        game.Host.Input.ScrollWheel(1);
+        game.Host.RunFor(3f);
+
+        Assert.Equal((start + 1, start), (afterDown, list.ElementIndexHorizontalCenter));
+    }
+}
