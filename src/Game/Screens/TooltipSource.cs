@@ -3,8 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Opens the tooltip once the mouse has rested on this control for <see cref="Delay"/>; leaving, a press or a drag
-/// closes it, and it stays closed until the pointer comes back. The text is the one set here, or, when a
+/// Opens the tooltip once the mouse has rested on this control for <see cref="Delay"/>; leaving, a press, a drag or
+/// the wheel closes it, and it stays closed until the pointer comes back. The text is the one set here, or, when a
 /// component on the same object is an <see cref="ITooltipText"/>, the one it gives at that moment.
 /// </summary>
 public sealed class TooltipSource : Component, IPointerEnterHandler, IPointerExitHandler
@@ -39,8 +39,8 @@ public sealed class TooltipSource : Component, IPointerEnterHandler, IPointerExi
             return;
         }
 
-        // A tooltip is the mouse's: a finger, a held button or a drag means the player is busy with the control.
-        if (Input.TouchCount > 0 || Input.GetMouseButton(0) || UIEventSystem.IsDragging)
+        // A tooltip is the mouse's at rest: a finger, a held button, a drag or a turning wheel means the player is busy.
+        if (Input.TouchCount > 0 || Input.GetMouseButton(0) || UIEventSystem.IsDragging || Input.WheelDelta != 0f)
         {
             m_spent = true;
             Close();
