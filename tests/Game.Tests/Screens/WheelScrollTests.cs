@@ -46,4 +46,26 @@ public sealed class WheelScrollTests
 
         Assert.Equal((start + 1, start), (afterDown, list.ElementIndexHorizontalCenter));
     }
+
+    [Fact]
+    public void TheWheelOverTheStoresGemPacksBringsTheLastIntoViewBelowTheColumnsTitle()
+    {
+        using var game = new ShippedGame();
+        game.Hud.m_buttonMainMenu!.Click();
+        game.Host.Step();
+        game.UI.m_mainMenu!.SelectPage((int)PageName.Store);
+        game.Host.Steps(60);
+        var store = game.UI.m_mainMenu.SceneObject.GetComponentInChildren<UIStore>()!;
+        var view = store.Transform.Find("Packs/Viewport")!.SceneObject.RectTransform!.GetScreenRect();
+        var title = store.Transform.Find("Packs/Earning")!.SceneObject.RectTransform!.GetScreenRect();
+        var last = store.StorePacks[^1].RectTransform!;
+        Assert.True(last.GetScreenRect().YMin < view.YMin, "the last pack starts below the column's end");
+
+        game.MoveTo(view.Center);
+        game.Host.Input.ScrollWheel(-5);
+        game.Host.RunFor(3f);
+
+        Assert.True(last.GetScreenRect().YMin >= view.YMin - 0.5f, $"the last pack {last.GetScreenRect()} is in view {view}");
+        Assert.True(view.YMax <= title.YMin, "the packs scroll below the column's title, not over it");
+    }
 }
