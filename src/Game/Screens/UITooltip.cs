@@ -87,7 +87,6 @@ public sealed class UITooltip : UIElement
         var bottom = above ? control.YMax + margin : control.YMin - margin - size.Y;
         var left = Math.Clamp(control.Center.X - (size.X / 2), margin, Math.Max(margin, Screen.Width - margin - size.X));
         bottom = Math.Clamp(bottom, margin, Math.Max(margin, Screen.Height - margin - size.Y));
-        panel.Pivot = Vector2.Zero;
         panel.Position = new Vector3(left, bottom, 0);
     }
 }
