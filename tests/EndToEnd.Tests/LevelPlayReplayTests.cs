@@ -60,6 +60,22 @@ public sealed class LevelPlayReplayTests(VirtualDisplay display) : IClassFixture
         Assert.True(releasedSlot.LuminanceSpread > 15, $"a tile fills the seventh slot again, spread {releasedSlot.LuminanceSpread}");
     }
 
+    [Fact]
+    public void TheMouseRestingOnABarTileShowsTheTooltipCardAboveIt()
+    {
+        var shot = Path.Combine(m_dataDir, "tooltip.png");
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", Answered("tooltip_on_a_bar_tile.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", AfterAnswer(160));
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+
+        // Above the bed's tile, where the room's floor is otherwise bare: a cream card with dark words on it.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var card = PictureStats.Of(image, x: 44, y: 500, width: 90, height: 70);
+        Assert.True(card.MeanLuminance > 200, $"a light card, mean luminance {card.MeanLuminance}");
+        Assert.True(card.LuminanceSpread > 40, $"with dark text on it, spread {card.LuminanceSpread}");
+    }
+
     private static string AfterAnswer(int frame) => (frame + ConsentReplay.Frames(ConsentReplay.AcceptAll)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private string Answered(string name) => ConsentReplay.Write(Path.Combine(AppContext.BaseDirectory, "Replays", name), ConsentReplay.AcceptAll, m_dataDir);

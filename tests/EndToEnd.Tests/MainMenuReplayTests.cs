@@ -48,6 +48,20 @@ public sealed class MainMenuReplayTests(VirtualDisplay display) : IClassFixture<
     }
 
     [Fact]
+    public void TheWheelOverTheRoomListTurnsItOnARoomANotchAndATapStartsTheRoomItSettledOn()
+    {
+        SaveDataFunctions.Save(Consented(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_playerExp = 260 }), m_dataDir, SavePath);
+
+        var (exitCode, output) = GameProcess.Run(display, "--replay", Replay("wheel_through_the_room_list.rae"), "--data-dir", m_dataDir);
+
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+        var save = SaveDataFunctions.Load<SaveData>(SavePath);
+        Assert.NotNull(save);
+        Assert.Equal(2, save.m_levelIndex);
+    }
+
+    [Fact]
     public void TheHousePageShowsTheHouseAsItWasLeft()
     {
         SaveDataFunctions.Save(Consented(new SaveData { m_numCompletedLevels = 4, m_levelCount = 5, m_tutorialIndex = -1 }), m_dataDir, SavePath);

@@ -24,6 +24,9 @@ public sealed class PointerEventData
     /// <summary>Where the current press started.</summary>
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>Wheel notches this frame; positive when turned away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
+
     public PointerButton Button { get; internal set; }
 
     /// <summary>-1 for the mouse, the finger id for a touch.</summary>

@@ -43,3 +43,9 @@ public interface IPointerExitHandler
 {
     void OnPointerExit(PointerEventData eventData);
 }
+
+/// <summary>The mouse wheel turned while the pointer is over the object.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

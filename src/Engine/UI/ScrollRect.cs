@@ -6,9 +6,13 @@ namespace Engine;
 /// Drags a content rectangle inside a viewport (its own rectangle when none is set), on the enabled axes, kept so
 /// that the content covers the viewport (or stays inside it when smaller). With inertia on, a released drag glides
 /// on and slows down by <see cref="DecelerationRate"/> per second; it is off unless a template turns it on.
+/// A wheel notch scrolls <see cref="WheelNotchDistance"/>, gliding there as a released drag would.
 /// </summary>
-public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>About one bar tile, in the view's units.</summary>
+    public const float WheelNotchDistance = 160f;
+
     [Serialized]
     private RectTransform? m_content;
 
@@ -147,6 +151,41 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
 
     public void OnEndDrag(PointerEventData eventData) => m_dragging = false;
 
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (m_dragging || m_content is null || !TryGetBounds(out var view, out var content))
+        {
+            return;
+        }
+
+        // Turning the wheel towards the player shows what lies further down, or further right on a sideways strip.
+        var distance = eventData.ScrollDelta * WheelNotchDistance;
+        Vector2 push;
+        if (m_vertical && content.Height > view.Height)
+        {
+            push = new Vector2(0, -distance);
+        }
+        else if (m_horizontal && content.Width > view.Width)
+        {
+            push = new Vector2(distance, 0);
+        }
+        else
+        {
+            return;
+        }
+
+        // A glide that slows by the rate r per second travels v / -ln(r), so this speed carries it one notch.
+        var decay = -MathF.Log(m_decelerationRate);
+        if (m_inertia && decay > 0 && float.IsFinite(decay))
+        {
+            m_velocity += push * decay;
+            return;
+        }
+
+        m_content.AnchoredPosition += push;
+        Clamp();
+    }
+
     protected internal override void OnDisabled()
     {
         m_dragging = false;
@@ -171,13 +210,17 @@ public sealed class ScrollRect : Component, IPointerDownHandler, IBeginDragHandl
         }
         else if (m_velocity != Vector2.Zero)
         {
-            m_velocity *= MathF.Pow(m_decelerationRate, dt);
-            if (m_velocity.LengthSquared() < 1f)
+            var slowed = m_velocity * MathF.Pow(m_decelerationRate, dt);
+            if (slowed.LengthSquared() < 1f)
             {
-                m_velocity = Vector2.Zero;
+                slowed = Vector2.Zero;
             }
 
-            m_content.AnchoredPosition = position + (m_velocity * dt);
+            // The slowing is summed over the frame, so a glide goes as far at any frame rate; the last frame takes the rest.
+            var decay = -MathF.Log(m_decelerationRate);
+            var travelled = decay > 0 ? (m_velocity - slowed) / decay : m_velocity * dt;
+            m_velocity = slowed;
+            m_content.AnchoredPosition = position + travelled;
             Clamp();
         }
 

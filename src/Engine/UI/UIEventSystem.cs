@@ -9,7 +9,8 @@ namespace Engine;
 /// A press goes to the nearest down handler upward from the hit; the release goes back to that object; a click
 /// follows when the release lands on the same object's click handler and no drag of another object took over.
 /// A drag starts once the pointer has moved <see cref="DragThreshold"/> pixels from the press. An object removed or
-/// deactivated while pressed gets neither release nor click. Presses that no graphic takes reach no UI at all,
+/// deactivated while pressed gets neither release nor click. The wheel goes to the nearest scroll handler upward
+/// from the hit. Presses that no graphic takes reach no UI at all,
 /// so a full-screen raycast target at the bottom of a canvas receives every touch that nothing else takes.
 /// </summary>
 public static class UIEventSystem
@@ -26,6 +27,7 @@ public static class UIEventSystem
     private static SceneObject? s_dragTarget;
     private static bool s_wasDown;
     private static bool s_eligibleForClick;
+    private static bool s_wheelTaken;
     private static Vector2 s_lastPosition;
 
     /// <summary>Whether the pointer was over a raycast-target graphic at the last dispatch.</summary>
@@ -38,6 +40,9 @@ public static class UIEventSystem
     public static SceneObject? PressTarget => s_pressTarget;
 
     public static bool IsDragging => s_data.IsDragging;
+
+    /// <summary>Whether a scroll area under the pointer took this frame's wheel, so nothing behind it should.</summary>
+    public static bool IsWheelTaken => s_wheelTaken;
 
     /// <summary>The object whose graphic is topmost at a screen point, or null; for code asking outside the dispatch.</summary>
     public static SceneObject? Raycast(Vector2 screen)
@@ -59,6 +64,7 @@ public static class UIEventSystem
         s_dragTarget = null;
         s_wasDown = false;
         s_eligibleForClick = false;
+        s_wheelTaken = false;
         s_lastPosition = Vector2.Zero;
         s_data.IsDragging = false;
         s_data.Pressed = null;
@@ -79,6 +85,7 @@ public static class UIEventSystem
         s_data.Hovered = target;
 
         UpdateHover(target);
+        Scroll(target);
         if (down && !s_wasDown)
         {
             Press(target, position);
@@ -110,6 +117,12 @@ public static class UIEventSystem
         down = Input.GetMouseButton(0);
         position = Input.PointerPosition;
         pointerId = -1;
+    }
+
+    private static void Scroll(SceneObject? target)
+    {
+        s_data.ScrollDelta = Input.TouchCount > 0 ? 0f : Input.WheelDelta;
+        s_wheelTaken = s_data.ScrollDelta != 0f && Execute<IScrollHandler>(target, static (h, e) => h.OnScroll(e)) is not null;
     }
 
     private static void Press(SceneObject? target, Vector2 position)

@@ -69,12 +69,15 @@ public sealed class LevelCamera
         AddZoom((before - now) * m_tuning.m_cameraZoomSpeed2Fingers);
     }
 
-    /// <summary>The desktop's pinch: a wheel notch up zooms in by a step, + and - zoom steadily while held.</summary>
+    /// <summary>
+    /// The desktop's pinch: a wheel notch up zooms in by a step, + and - zoom steadily while held. A wheel a scroll
+    /// area under the pointer took is not the room's.
+    /// </summary>
     public void ZoomByWheelAndKeys()
     {
         var step = m_tuning.m_cameraZoomInputFov;
-        // With Shift held the wheel turns the held piece instead.
-        var wheel = Input.GetKey(Key.LeftShift) ? 0f : Input.WheelDelta;
+        // With Shift held the wheel turns the held piece; over a scroll area it scrolls that instead.
+        var wheel = Input.GetKey(Key.LeftShift) || UIEventSystem.IsWheelTaken ? 0f : Input.WheelDelta;
         var delta = -wheel * step * WheelZoomShare;
         if (Input.GetKey(Key.Plus))
         {

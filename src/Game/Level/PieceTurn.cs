@@ -21,7 +21,8 @@ public sealed class PieceTurn
     public static int ReadInput()
     {
         var steps = (Input.GetKeyDown(Key.Q) ? 1 : 0) - (Input.GetKeyDown(Key.E) ? 1 : 0);
-        if (Input.GetKey(Key.LeftShift))
+        // A wheel that a scroll area under the pointer took scrolls it, Shift or not.
+        if (Input.GetKey(Key.LeftShift) && !UIEventSystem.IsWheelTaken)
         {
             steps += Math.Sign(Input.WheelDelta);
         }

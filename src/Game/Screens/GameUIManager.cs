@@ -44,6 +44,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
     public UIElement[] m_screenTemplates = [];
 
     private ScreenRegistry? m_screens;
+    private UITooltip? m_tooltip;
 
     public static GameUIManager? Instance => InstanceBase as GameUIManager;
 
@@ -97,6 +98,9 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     /// <summary>The screens by their type, from the named template fields and <see cref="m_screenTemplates"/>.</summary>
     public ScreenRegistry Screens => m_screens ??= CollectScreens();
+
+    /// <summary>The one tooltip card, put on the top layer the first time a control asks for it.</summary>
+    public UITooltip? Tooltip => m_tooltip is { IsDestroyed: false } ? m_tooltip : m_tooltip = Show<UITooltip>(UILayer.Notice);
 
     /// <summary>Shows the one screen of type <typeparamref name="T"/> on <paramref name="layer"/>; null, with a log line, when the game has none.</summary>
     public T? Show<T>(UILayer layer)

@@ -5,9 +5,9 @@ namespace Game;
 
 /// <summary>
 /// One piece in a bar, the store or a reward window: its icon and name, and whether a press on it becomes a tap
-/// or a drag upward out of the bar.
+/// or a drag upward out of the bar. Its tooltip names the piece, where it may stand and what it costs.
 /// </summary>
-public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointerClickHandler
+public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointerClickHandler, ITooltipText
 {
     public List<Image> m_imageIcon = [];
     public Text? m_textName;
@@ -62,6 +62,9 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
         m_activeWheNonenOwned?.SetActive(!isOwned);
         IsOwned = isOwned;
     }
+
+    public (string Title, string Details) TooltipText() =>
+        m_placeableTemplate is { } piece ? (piece.m_name, PlaceableDescription.WhereItStands(piece) + "\n" + PlaceableDescription.Price(piece, IsOwned)) : ("", "");
 
     public void OnPointerDown(PointerEventData eventData)
     {

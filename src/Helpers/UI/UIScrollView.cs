@@ -6,9 +6,10 @@ namespace Helpers;
 /// <summary>
 /// A touch-scrolled grid of equally sized elements that fills row by row: drags with a dead zone, flings with a
 /// decaying velocity, snaps a cell to the view's origin, keeps the content inside the view and can scale and shift
-/// elements by their distance to the view's centre. Input is measured on a 1920x1080 reference screen; time is unscaled.
+/// elements by their distance to the view's centre. A wheel notch flings it about one cell on. Input is measured on a
+/// 1920x1080 reference screen; time is unscaled.
 /// </summary>
-public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private static readonly Vector2 s_referenceScreen = new(1920, 1080);
 
@@ -316,6 +317,26 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
         else if (m_maxHorizontalElements > 0)
         {
             m_scrollVelocity.Y += v.Y * m_endDragSpeed;
+        }
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!Interactable || IsDragging || IsAnimating || m_scrollSpeed <= 0)
+        {
+            return;
+        }
+
+        // A fling at speed v travels v * speed / decrease before it fades, so this one carries a cell's pitch; the snap
+        // then settles on the next cell. Turning the wheel towards the player goes on as a swipe to the left (or up) would.
+        var notch = -eventData.ScrollDelta * m_scrollSpeedDecreaseTime / m_scrollSpeed;
+        if (m_maxHorizontalElements == 0)
+        {
+            m_scrollVelocity.X -= notch * m_calculatedOffsetBetween.X;
+        }
+        else
+        {
+            m_scrollVelocity.Y += notch * m_calculatedOffsetBetween.Y;
         }
     }
 

@@ -178,4 +178,77 @@ public class ControlTests
         Assert.True(firstStep > 0);
         Assert.True(secondStep < firstStep);
     }
+
+    [Theory]
+    [InlineData(false, -1f, -160f)]
+    [InlineData(true, -1f, -160f)]
+    [InlineData(true, -3f, -480f)]
+    [InlineData(true, 1f, 0f)]
+    [InlineData(false, -20f, -800f)]
+    [InlineData(true, -20f, -800f)]
+    public void TheWheelScrollsASidewaysStripANotchAtATimeUpToItsEdge(bool inertia, float notches, float contentX)
+    {
+        var ui = new UIFixture();
+        var (scroll, content) = MakeScrollArea(ui);
+        scroll.Inertia = inertia;
+
+        ui.MoveTo(new Vector2(300, 200));
+        ui.Host.Input.ScrollWheel(notches);
+        ui.Host.RunFor(5f);
+
+        Assert.Equal(contentX, content.AnchoredPosition.X, 1f);
+        Assert.Equal(0f, content.AnchoredPosition.Y);
+    }
+
+    [Fact]
+    public void TheWheelTurnedTowardsThePlayerShowsWhatLiesFurtherDownAList()
+    {
+        var ui = new UIFixture();
+        var view = ui.Box("View", 100, 100, 400, 300);
+        view.AddComponent<Image>();
+        var content = UIFixture.Box("Content", view.Transform, 0, -900, 400, 1200).RectTransform!;
+        var scroll = view.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+
+        ui.MoveTo(new Vector2(300, 200));
+        ui.Host.Input.ScrollWheel(-1);
+        ui.Host.Step();
+
+        Assert.Equal(-900f + ScrollRect.WheelNotchDistance, content.AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void WithInertiaAWheelNotchGlidesThereAndSlowsDownAsAReleasedDragDoes()
+    {
+        var ui = new UIFixture();
+        var (scroll, content) = MakeScrollArea(ui);
+        scroll.Inertia = true;
+
+        ui.MoveTo(new Vector2(300, 200));
+        ui.Host.Input.ScrollWheel(-1);
+        ui.Host.Step();
+        var firstStep = -content.AnchoredPosition.X;
+        ui.Host.Step();
+        var secondStep = -content.AnchoredPosition.X - firstStep;
+
+        Assert.InRange(firstStep, 1f, ScrollRect.WheelNotchDistance / 2);
+        Assert.InRange(secondStep, 0.1f, firstStep);
+    }
+
+    [Fact]
+    public void AWheelTurnedDuringADragLeavesTheDragInCharge()
+    {
+        var ui = new UIFixture();
+        var (scroll, content) = MakeScrollArea(ui);
+        scroll.Inertia = true;
+
+        ui.Press(new Vector2(300, 200));
+        ui.MoveTo(new Vector2(250, 200));
+        ui.MoveTo(new Vector2(200, 200));
+        ui.Host.Input.ScrollWheel(-5);
+        ui.Host.Step();
+
+        Assert.Equal(-100f, content.AnchoredPosition.X, 1f);
+    }
 }

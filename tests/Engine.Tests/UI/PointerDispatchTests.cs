@@ -177,6 +177,29 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void TheWheelGoesToTheNearestScrollHandlerUnderThePointerAndOnlyThenCountsAsTaken()
+    {
+        var ui = new UIFixture();
+        var (list, events) = ui.Target("List", 100, 100, 200, 200);
+        UIFixture.Box("Row", list.Transform, 0, 0, 100, 100).AddComponent<Image>();
+        ui.Box("Picture", 500, 100, 100, 100).AddComponent<Image>();
+
+        ui.Host.Input.ScrollWheel(-2);
+        ui.MoveTo(s_inside);
+        var overList = UIEventSystem.IsWheelTaken;
+        ui.MoveTo(s_inside);
+        var stillOverListWithoutTurning = UIEventSystem.IsWheelTaken;
+        ui.Host.Input.ScrollWheel(1);
+        ui.MoveTo(new Vector2(550, 150));
+        var overPicture = UIEventSystem.IsWheelTaken;
+        ui.Host.Input.ScrollWheel(1);
+        ui.MoveTo(new Vector2(900, 900));
+
+        Assert.Equal(["scroll -2"], events.Presses);
+        Assert.Equal((true, false, false, false), (overList, stillOverListWithoutTurning, overPicture, UIEventSystem.IsWheelTaken));
+    }
+
+    [Fact]
     public void AGraphicThatIsNoRaycastTargetIsLookedThrough()
     {
         var ui = new UIFixture();

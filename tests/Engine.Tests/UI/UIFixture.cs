@@ -64,7 +64,7 @@ internal sealed class UIFixture
 
 /// <summary>Writes every pointer event it receives as a word, in order.</summary>
 internal sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
-    IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler
+    IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerEnterHandler, IPointerExitHandler, IScrollHandler
 {
     public List<string> Log { get; } = [];
 
@@ -89,6 +89,8 @@ internal sealed class PointerRecorder : Component, IPointerDownHandler, IPointer
     public void OnPointerEnter(PointerEventData eventData) => Log.Add("enter");
 
     public void OnPointerExit(PointerEventData eventData) => Log.Add("exit");
+
+    public void OnScroll(PointerEventData eventData) => Log.Add($"scroll {eventData.ScrollDelta}");
 
     /// <summary>The log without hover events, for tests about presses.</summary>
     public List<string> Presses => Log.FindAll(static e => e is not ("enter" or "exit"));

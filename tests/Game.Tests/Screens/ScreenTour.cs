@@ -13,7 +13,7 @@ internal static class ScreenTour
 {
     public static readonly string[] Screens =
     [
-        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-goals-met", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
+        "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tile-tooltip", "room-button-tooltip", "room-goals-met", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
         "settings", "key-card", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
     ];
 
@@ -61,6 +61,17 @@ internal static class ScreenTour
                 break;
             case "room" or "room-tutorial":
                 StartRoom(game);
+                break;
+            case "room-tile-tooltip":
+                StartRoom(game);
+                game.Steps(120);
+                var firstTile = ((UIPlaceableSelectionPredefined)ui.m_hud!.m_placeableSelection!).Elements[0];
+                RestThePointerOn(game, firstTile.RectTransform!);
+                break;
+            case "room-button-tooltip":
+                StartRoom(game);
+                game.Steps(120);
+                RestThePointerOn(game, ui.m_hud!.Transform.Find("Content/InGame/Zoom/ZoomIn")!.SceneObject.RectTransform!);
                 break;
             case "room-goals-met":
                 StartRoom(game);
@@ -187,6 +198,7 @@ internal static class ScreenTour
     {
         "consent" => ui.IsPrivacyPolicyWindowActive,
         "consent-partial" => ui.PrivacyPolicyBanner?.BannerObjToEnable?.ActiveInHierarchy == true,
+        "room-tile-tooltip" or "room-button-tooltip" => ui.SceneObject.GetComponentInChildren<UITooltip>()?.IsOpen == true,
         "room-goals-met" => ui.m_hud?.Transform.Find("Content/InGame/Complete")?.SceneObject.ActiveInHierarchy == true,
         "room" or "room-tutorial" => LevelManager.Instance?.State == LevelState.Playing && ui.m_hud?.m_placeableSelection is UIPlaceableSelectionPredefined,
         "house-entered" => ui.m_hud?.m_placeableSelection is UIPlaceableSelectionOwned { m_hidden: true },
@@ -212,6 +224,12 @@ internal static class ScreenTour
     private static bool Shown<T>(GameUIManager ui)
         where T : Component =>
         ui.SceneObject.GetComponentsInChildren<T>().Any(c => c.SceneObject.ActiveInHierarchy && c is not UIElement { Removed: true });
+
+    private static void RestThePointerOn(HeadlessGame game, RectTransform control)
+    {
+        game.Input.PointerPosition = control.GetScreenRect().Center;
+        game.Steps(40);
+    }
 
     private static void StartRoom(HeadlessGame game)
     {

@@ -79,6 +79,23 @@ public class ScrollViewTests
     }
 
     [Theory]
+    [InlineData(-1f, 1)]
+    [InlineData(-3f, 3)]
+    [InlineData(1f, 0)]
+    [InlineData(-20f, 10)]
+    public void TheWheelFlingsTheViewOnAndItSettlesOnACardANotchAtATime(float notches, int expectedIndex)
+    {
+        var rig = new ScrollRig();
+
+        rig.UI.Host.Input.PointerPosition = new Vector2(960, 540);
+        rig.UI.Host.Input.ScrollWheel(notches);
+        rig.UI.Host.RunFor(4f);
+
+        Assert.Equal(expectedIndex, rig.View.ElementIndexHorizontalCenter);
+        Assert.Equal(-expectedIndex * ScrollRig.Pitch, rig.View.ContentPosition.X, 0);
+    }
+
+    [Theory]
     [InlineData(0, -300)]
     [InlineData(-250, 0)]
     public void AnAxisTheViewDoesNotScrollOrAPerfectlyHorizontalDragLeavesTheContentAlone(float dx, float dy)
