@@ -23,6 +23,9 @@ public sealed record HostServices
     /// <summary>An answer that wins over the machine's (offline play, tests); none asks the machine.</summary>
     public bool? ForcedReachability { get; init; }
 
+    /// <summary>Draws and writes photos; none where nothing is drawn.</summary>
+    public IPhotoWriter? PhotoWriter { get; init; }
+
     public FaultPolicy Faults { get; init; } = FaultPolicy.LogAndContinue;
 
     internal void Apply()
@@ -32,6 +35,7 @@ public sealed record HostServices
         Application.UrlOpener = UrlOpener;
         TextMetrics.Measurer = TextMeasurer;
         Network.ForcedReachability = ForcedReachability;
+        Photos.Writer = PhotoWriter;
         FaultPolicy.Use(Faults);
     }
 }

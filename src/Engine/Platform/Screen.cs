@@ -11,9 +11,13 @@ public static class Screen
 
     public static RectangleF SafeArea => new(0, 0, Width, Height);
 
+    /// <summary>Hides every canvas but those that show over a photo, from the eye and from the pointer alike.</summary>
+    public static bool HidesUI { get; set; }
+
     public static void ResetStatics()
     {
         Width = 1280;
         Height = 720;
+        HidesUI = false;
     }
 }
