@@ -16,7 +16,7 @@ public interface IPhotoWriter
 /// <summary>The host's photo writer; none without a window, where a photo cannot be drawn.</summary>
 public static class Photos
 {
-    public static IPhotoWriter? Writer { get; internal set; }
+    public static IPhotoWriter? Writer { get; set; }
 
     /// <summary>The folder given on the command line, which wins over the player's pictures folder.</summary>
     public static string? FolderOverride { get; set; }
