@@ -16,6 +16,11 @@ internal sealed class PhotoOverlay : Component
     private const float NoteFadeSeconds = 0.6f;
     private const float FlashStrength = 0.8f;
 
+    /// <summary>Canvas units kept free at each side of a note, so a narrow window wraps it instead of cutting it.</summary>
+    private const float SideMargin = 40f;
+    private const float HintWidth = 1500f;
+    private const float NoteWidth = 1600f;
+
     private static readonly Color s_flash = new(1f, 0.97f, 0.9f);
     private static readonly Color s_panel = new(0.99f, 0.96f, 0.9f, 0.92f);
     private static readonly Color s_text = new(0.29f, 0.19f, 0.13f);
@@ -23,6 +28,9 @@ internal sealed class PhotoOverlay : Component
     private Image m_flash = null!;
     private CanvasGroup m_noteGroup = null!;
     private Text m_note = null!;
+    private Text m_hint = null!;
+    private RectTransform m_canvasRect = null!;
+    private float m_fittedWidth;
     private float m_flashLeft;
     private float m_noteLeft;
 
@@ -42,8 +50,10 @@ internal sealed class PhotoOverlay : Component
         overlay.m_flash.Color = s_flash.WithAlpha(0f);
         overlay.m_flash.RaycastTarget = false;
 
-        Pill("Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 40), 1500f, 30f).Value = Hint;
-        var note = Pill("Note", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40), 1600f, 32f);
+        overlay.m_canvasRect = root.RectTransform!;
+        overlay.m_hint = Pill("Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 40), 30f);
+        overlay.m_hint.Value = Hint;
+        var note = Pill("Note", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40), 32f);
         overlay.m_note = note;
         overlay.m_noteGroup = note.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>();
         overlay.m_noteGroup.Alpha = 0f;
@@ -56,6 +66,7 @@ internal sealed class PhotoOverlay : Component
         m_noteLeft = 0f;
         m_noteGroup.Alpha = 0f;
         SceneObject.SetActive(true);
+        Fit();
     }
 
     public void Hide() => SceneObject.SetActive(false);
@@ -66,10 +77,16 @@ internal sealed class PhotoOverlay : Component
     {
         m_note.Value = text;
         m_noteLeft = NoteSeconds;
+        Fit();
     }
 
     protected override void OnUpdate()
     {
+        if (m_canvasRect.Rect.Width != m_fittedWidth)
+        {
+            Fit();
+        }
+
         var dt = Time.UnscaledDeltaTime;
         if (m_flashLeft > 0f)
         {
@@ -86,6 +103,23 @@ internal sealed class PhotoOverlay : Component
         }
     }
 
+    private void Fit()
+    {
+        m_fittedWidth = m_canvasRect.Rect.Width;
+        FitPill(m_hint, HintWidth);
+        FitPill(m_note, NoteWidth);
+    }
+
+    /// <summary>As wide as the window allows up to <paramref name="maxWidth"/>, and as tall as the wrapped lines need.</summary>
+    private void FitPill(Text text, float maxWidth)
+    {
+        var panel = text.Transform.Parent!.SceneObject.RectTransform!;
+        var width = MathF.Min(maxWidth, m_fittedWidth - (2f * SideMargin));
+        panel.SizeDelta = new Vector2(width, panel.SizeDelta.Y);
+        var lines = MathF.Max(1f, text.GetPreferredSize().Y / (text.FontSize * 1.2f));
+        panel.SizeDelta = new Vector2(width, text.FontSize * ((1.2f * MathF.Round(lines)) + 1f));
+    }
+
     private static SceneObject Stretch(string name, Transform parent)
     {
         var obj = new SceneObject(name, rectangle: true);
@@ -97,14 +131,14 @@ internal sealed class PhotoOverlay : Component
     }
 
     /// <summary>A rounded warm panel with one line of text, anchored to an edge of the screen.</summary>
-    private static Text Pill(string name, Transform parent, Vector2 anchor, Vector2 position, float width, float fontSize)
+    private static Text Pill(string name, Transform parent, Vector2 anchor, Vector2 position, float fontSize)
     {
         var panel = new SceneObject(name, rectangle: true);
         panel.Transform.SetParent(parent, false);
         var rect = panel.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = anchor;
         rect.AnchoredPosition = position;
-        rect.SizeDelta = new Vector2(width, fontSize * 2.2f);
+        rect.SizeDelta = new Vector2(HintWidth, fontSize * 2.2f);
         var image = panel.AddComponent<Image>();
         image.Color = s_panel;
         image.CornerRadius = fontSize * 1.1f;
@@ -116,6 +150,7 @@ internal sealed class PhotoOverlay : Component
         var text = label.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = s_text;
+        text.Wrap = true;
         return text;
     }
 }
