@@ -57,7 +57,8 @@ public static class PicturesFolder
                 return Path.Combine(home, value["$HOME/".Length..]);
             }
 
-            return value.StartsWith('/') && value.TrimEnd('/') is { Length: > 0 } absolute && absolute != home.TrimEnd('/') ? absolute : fallback;
+            var absolute = value.TrimEnd('/');
+            return value.StartsWith('/') && absolute.Length > 0 && absolute != home.TrimEnd('/') ? absolute : fallback;
         }
 
         return fallback;

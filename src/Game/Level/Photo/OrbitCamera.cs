@@ -25,6 +25,7 @@ public sealed class OrbitCamera(Transform camera)
 
     private Vector3 m_startPosition;
     private Quaternion m_startRotation;
+    private Vector3 m_side;
     private Vector3 m_pivot;
     private float m_distance;
     private Vector2 m_target;
@@ -38,6 +39,9 @@ public sealed class OrbitCamera(Transform camera)
         m_startPosition = camera.Position;
         m_startRotation = camera.Rotation;
         var forward = camera.Forward;
+        // Pitch turns about the level side, so the horizon never tilts.
+        var side = camera.Right with { Y = 0f };
+        m_side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
         m_distance = forward.Y < -0.01f ? Math.Clamp(-m_startPosition.Y / forward.Y, 1f, 4f * FallbackDistance) : FallbackDistance;
         m_pivot = m_startPosition + (forward * m_distance);
         m_target = m_current = Vector2.Zero;
@@ -84,8 +88,7 @@ public sealed class OrbitCamera(Transform camera)
 
     private Quaternion Turn(Vector2 degrees)
     {
-        var side = Vector3.Transform(Vector3.UnitX, m_startRotation);
-        var pitch = Quaternion.CreateFromAxisAngle(Vector3.Normalize(side with { Y = 0f } is { } flat && flat.LengthSquared() > 1e-6f ? flat : Vector3.UnitX), degrees.Y * MathF.PI / 180f);
+        var pitch = Quaternion.CreateFromAxisAngle(m_side, degrees.Y * MathF.PI / 180f);
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.X * MathF.PI / 180f);
         return Quaternion.Concatenate(pitch, yaw);
     }
