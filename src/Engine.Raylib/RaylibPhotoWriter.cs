@@ -38,6 +38,14 @@ public sealed class RaylibPhotoWriter(SceneRenderer scene) : IPhotoWriter
         }
 
         var target = LoadRenderTexture(Screen.Width * Scale, Screen.Height * Scale);
+        if (!IsRenderTextureValid(target))
+        {
+            // A driver may refuse a target that large; the player hears why rather than gets a blank picture.
+            var refused = $"the graphics driver cannot draw a picture of {Screen.Width * Scale}x{Screen.Height * Scale}";
+            Log.Error("could not take the photo: {0}", refused);
+            return new PhotoResult(null, refused);
+        }
+
         BeginTextureMode(target);
         scene.DrawScreen();
         EndTextureMode();
