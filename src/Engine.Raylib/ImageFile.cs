@@ -12,8 +12,14 @@ internal static class ImageFile
     private static readonly string[] s_kinds = [".png", ".jpg", ".jpeg", ".bmp", ".qoi"];
 
     /// <summary>Writes the picture; false, with an error naming <paramref name="what"/>, the path and why, when it cannot.</summary>
-    public static bool TryExport(Raylib_cs.Image image, string path, string what)
+    public static bool TryExport(Raylib_cs.Image image, string path, string what) => TryExport(image, path, what, replace: true, out _);
+
+    /// <summary>As <see cref="TryExport(Raylib_cs.Image, string, string)"/> for a file that must be new; <paramref name="fault"/> says why it is not written.</summary>
+    public static bool TryExportNew(Raylib_cs.Image image, string path, string what, out string? fault) => TryExport(image, path, what, replace: false, out fault);
+
+    private static bool TryExport(Raylib_cs.Image image, string path, string what, bool replace, out string? fault)
     {
+        fault = null;
         try
         {
             AtomicFile.CheckReplaceable(path);
@@ -28,12 +34,21 @@ internal static class ImageFile
                 Directory.CreateDirectory(folder);
             }
 
-            AtomicFile.Export(path, temporary => ExportImage(image, temporary));
+            if (replace)
+            {
+                AtomicFile.Export(path, temporary => ExportImage(image, temporary));
+            }
+            else
+            {
+                AtomicFile.ExportNew(path, temporary => ExportImage(image, temporary));
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("could not write the {0} to '{1}': {2}", what, path, e.Message);
+            fault = e.Message;
             return false;
         }
     }

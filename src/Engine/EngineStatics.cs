@@ -21,6 +21,7 @@ internal static class EngineStatics
         StaticState.Register(Physics.ResetStatics);
         StaticState.Register(RenderRegistry.ResetStatics);
         StaticState.Register(RenderSettings.ResetStatics);
+        StaticState.Register(Photos.ResetStatics);
         StaticState.Register(Canvas.ResetStatics);
         StaticState.Register(UIEventSystem.ResetStatics);
         StaticState.Register(TextMetrics.ResetStatics);

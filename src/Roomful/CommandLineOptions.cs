@@ -13,7 +13,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--hide-ui] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--hide-ui] [--photo-dir DIR] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -113,6 +113,12 @@ public sealed record CommandLineOptions
         Description = "Draw the room without the UI over it",
     };
 
+    private static readonly Option<string> s_photoDir = new("--photo-dir")
+    {
+        HelpName = "DIR",
+        Description = "Write photo mode's pictures into DIR instead of the Roomful folder in the user's pictures folder",
+    };
+
     private static readonly RootCommand s_command = BuildCommand();
 
     public string? DataDir { get; init; }
@@ -164,6 +170,9 @@ public sealed record CommandLineOptions
     /// <summary>Frames are drawn without the UI pass: the room alone, as a photo would show it.</summary>
     public bool HideUI { get; init; }
 
+    /// <summary>Where photo mode writes its pictures instead of the player's pictures folder.</summary>
+    public string? PhotoDir { get; init; }
+
     /// <summary>The gallery page to show; the first one when not given.</summary>
     public string? GalleryPage { get; init; }
 
@@ -201,6 +210,7 @@ public sealed record CommandLineOptions
             Ads = result.GetValue(s_ads) ?? AdsMode.On,
             Offline = result.GetValue(s_offline),
             HideUI = result.GetValue(s_hideUI),
+            PhotoDir = result.GetValue(s_photoDir),
         };
         return true;
     }
@@ -218,7 +228,7 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize, s_ads, s_offline,
-            s_galleryPage, s_hideUI,
+            s_galleryPage, s_hideUI, s_photoDir,
         };
         s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);

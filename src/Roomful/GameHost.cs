@@ -22,6 +22,8 @@ public static class GameHost
             Application.PersistentDataPath = options.DataDir;
         }
 
+        Photos.FolderOverride = options.PhotoDir;
+
         // Before the log: a start that cannot open a window leaves the last run's log as it was.
         if (DisplayCheck.Fault() is { } noDisplay)
         {
@@ -60,6 +62,8 @@ public static class GameHost
         var replay = options.ReplayPath is { } replayPath ? InputReplay.Load(replayPath) : null;
         using var fonts = new FontLibrary(fontFaces);
         using var audio = RaylibAudio.Open(game.Content);
+        using var scene = new SceneRenderer();
+        var photos = new RaylibPhotoWriter(scene);
         var loop = new FrameLoop(new Scene(), new HostServices
         {
             // A replay steps game time by whole frames, so the same file plays the same game on any machine.
@@ -69,12 +73,12 @@ public static class GameHost
             UrlOpener = DesktopBrowser.Open,
             TextMeasurer = new RaylibTextMeasurer(fonts),
             ForcedReachability = options.Offline ? false : null,
+            PhotoWriter = photos,
             Faults = FaultPolicy.LogAndContinue,
             Window = window,
         });
-        using var scene = new SceneRenderer();
         using var ui = new UIRenderer(fonts, scene);
-        var renderer = new GameRenderer(scene, ui, audio, drawUI: !options.HideUI);
+        var renderer = new GameRenderer(scene, ui, audio, photos, drawUI: !options.HideUI);
 
         if (!mode.Start(game))
         {

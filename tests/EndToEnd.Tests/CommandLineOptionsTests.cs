@@ -106,6 +106,16 @@ public sealed class CommandLineOptionsTests
         Assert.Equal(hidden, options.HideUI);
     }
 
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--photo-dir", "/srv/photos" }, "/srv/photos")]
+    public void PhotosGoToThePicturesFolderUnlessAFolderIsGiven(string[] args, string? folder)
+    {
+        Assert.True(CommandLineOptions.TryRead(CommandLineOptions.Parse(args), out var options, out var error), error);
+
+        Assert.Equal(folder, options.PhotoDir);
+    }
+
     [Fact]
     public void TheWindowSizeIsReadAsWidthByHeight()
     {

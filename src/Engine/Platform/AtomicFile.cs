@@ -42,7 +42,7 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: true);
             }
 
-            Commit(temporary, path);
+            Commit(temporary, path, replace: true);
         }
         catch
         {
@@ -55,8 +55,18 @@ public static class AtomicFile
     /// For writers that only take a path (the native image and recording exporters): <paramref name="export"/> writes
     /// into a temporary file that already exists as ours, with the target's extension, and says whether it did.
     /// </summary>
-    public static void Export(string path, Func<string, bool> export)
+    public static void Export(string path, Func<string, bool> export) => Export(path, export, replace: true);
+
+    /// <summary>As <see cref="Export(string, Func{string, bool})"/>, for a new file: fails rather than replace anything that stands there by the end.</summary>
+    public static void ExportNew(string path, Func<string, bool> export) => Export(path, export, replace: false);
+
+    private static void Export(string path, Func<string, bool> export, bool replace)
     {
+        if (!replace && RegularFile.KindOf(path) != FileKind.Missing)
+        {
+            throw new IOException($"'{path}' is taken; a new file is never written over another");
+        }
+
         CheckReplaceable(path);
         var (temporary, stream) = CreateTemporary(path, ".tmp" + Path.GetExtension(path));
         stream.Dispose();
@@ -67,7 +77,7 @@ public static class AtomicFile
                 throw new IOException($"'{path}' could not be written");
             }
 
-            Commit(temporary, path);
+            Commit(temporary, path, replace);
         }
         catch
         {
@@ -132,7 +142,7 @@ public static class AtomicFile
     }
 
     /// <summary>The target is checked once more right before the rename, which replaces the entry itself and never follows it.</summary>
-    private static void Commit(string temporary, string path)
+    private static void Commit(string temporary, string path, bool replace)
     {
         var kind = RegularFile.KindOf(temporary);
         if (kind != FileKind.Regular)
@@ -141,7 +151,8 @@ public static class AtomicFile
         }
 
         CheckReplaceable(path);
-        File.Move(temporary, path, overwrite: true);
+        // Without replace the rename itself refuses an entry that came meanwhile.
+        File.Move(temporary, path, overwrite: replace);
     }
 
     private static void DeleteTemporary(string temporary)

@@ -23,6 +23,9 @@ public sealed record HostServices
     /// <summary>An answer that wins over the machine's (offline play, tests); none asks the machine.</summary>
     public bool? ForcedReachability { get; init; }
 
+    /// <summary>Draws and writes photos; none where nothing is drawn.</summary>
+    public IPhotoWriter? PhotoWriter { get; init; }
+
     public FaultPolicy Faults { get; init; } = FaultPolicy.LogAndContinue;
 
     /// <summary>The window the game shows in; without one, a stand-in that only keeps its state.</summary>
@@ -35,6 +38,7 @@ public sealed record HostServices
         Application.UrlOpener = UrlOpener;
         TextMetrics.Measurer = TextMeasurer;
         Network.ForcedReachability = ForcedReachability;
+        Photos.Writer = PhotoWriter;
         FaultPolicy.Use(Faults);
         Screen.Window = Window;
     }

@@ -27,10 +27,14 @@ public static class Screen
 
     public static void ToggleFullScreen() => SetFullScreen(!IsFullScreen);
 
+    /// <summary>Hides every canvas but those that show over a photo, from the eye and from the pointer alike.</summary>
+    public static bool HidesUI { get; set; }
+
     public static void ResetStatics()
     {
         Width = 1280;
         Height = 720;
         Window = new HeadlessWindow();
+        HidesUI = false;
     }
 }

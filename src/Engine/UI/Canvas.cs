@@ -23,6 +23,9 @@ public sealed class Canvas : Component
     [Serialized]
     private int m_sortOrder;
 
+    [Serialized]
+    private bool m_showsOverPhoto;
+
     public Vector2 ReferenceResolution
     {
         get => m_referenceResolution;
@@ -48,6 +51,13 @@ public sealed class Canvas : Component
                 Insert(this);
             }
         }
+    }
+
+    /// <summary>Whether it stays while <see cref="Screen.HidesUI"/> hides the rest: the photo mode's own hints.</summary>
+    public bool ShowsOverPhoto
+    {
+        get => m_showsOverPhoto;
+        set => m_showsOverPhoto = value;
     }
 
     /// <summary>Screen pixels per canvas unit, as of the last refresh.</summary>

@@ -17,7 +17,7 @@ public static class UIDrawList
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (canvas.IsActiveAndEnabled && canvas.RectTransform is not null)
+            if (canvas.IsActiveAndEnabled && canvas.RectTransform is not null && (!Screen.HidesUI || canvas.ShowsOverPhoto))
             {
                 Walk(canvas.SceneObject, 1f, true, screen, items);
             }

@@ -85,6 +85,9 @@ public partial class LevelManager : SceneTemplateBase
     public Vector3 TargetSurfaceNormal => m_targeting.TargetSurfaceNormal;
 
     /// <summary>The zoom the camera shows this frame (field of view, or half-height when orthographic).</summary>
+    /// <summary>The level's photo mode; none without a camera.</summary>
+    public PhotoMode? PhotoMode { get; private set; }
+
     public float CurrentZoom => m_levelCamera?.CurrentZoom ?? 0f;
 
     public void AddZoom(float delta) => m_levelCamera?.AddZoom(delta);
@@ -247,6 +250,7 @@ public partial class LevelManager : SceneTemplateBase
             m_camera = camera;
             m_cameraTransform = camera.Transform;
             m_levelCamera = new LevelCamera(this, camera);
+            PhotoMode = PhotoMode.Create(this, camera.Transform);
         }
 
         m_spawner = new PlaceableSpawner(Transform, m_targeting);
@@ -279,6 +283,14 @@ public partial class LevelManager : SceneTemplateBase
         }
 
         camera.SmoothZoom();
+        if (PhotoMode is { IsActive: true })
+        {
+            // The camera is photo mode's: the room keeps only its zoom.
+            SetHovered(null);
+            camera.ZoomByWheelAndKeys();
+            return;
+        }
+
         var pressed = Input.GetMouseButton(0);
         if (Input.TouchCount == 2)
         {

@@ -350,7 +350,8 @@ public class UIManager : Component, IEventListener
     protected override void OnUpdate()
     {
         m_consent.Update();
-        if (Input.IsBackPressed)
+        // A hidden UI has nothing to go back from; the key is whoever hid it's.
+        if (Input.IsBackPressed && !Screen.HidesUI)
         {
             DeliverBackKey();
         }

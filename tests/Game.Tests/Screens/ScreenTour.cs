@@ -15,6 +15,7 @@ internal static class ScreenTour
     [
         "consent", "consent-settings", "consent-warning", "consent-partial", "room", "room-tile-tooltip", "room-button-tooltip", "room-goals-met", "room-tutorial", "house-entered", "house-tutorial-show", "house-tutorial-drag", "house", "house-buy", "menu-levels", "menu-house", "store", "store-buy", "store-bought", "store-empty",
         "settings", "key-card", "win", "level-up", "giftbox", "gift-unpacked", "review-prompt", "message-box", "message-box-choice", "message-box-yes-no",
+        "photo-mode",
     ];
 
     private static readonly Lazy<ITextMeasurer> s_measurer = new(() => (ITextMeasurer?)TrueTypeTextMeasurer.FromSystem() ?? new EstimateTextMeasurer());
@@ -135,6 +136,13 @@ internal static class ScreenTour
                 StartRoom(game);
                 ui.ToggleKeyCard();
                 break;
+            case "photo-mode":
+                StartRoom(game);
+                var photo = LevelManager.Instance!.PhotoMode!;
+                photo.Enter();
+                // Without the window's writer the note still shows, as over a photo just taken.
+                photo.TakePhoto();
+                break;
             case "win":
                 StartRoom(game);
                 LevelManager.Instance!.Win();
@@ -212,6 +220,7 @@ internal static class ScreenTour
         "store-empty" => ui.SceneObject.GetComponentInChildren<UIStore>()?.m_objEmpty?.ActiveInHierarchy == true,
         "settings" => Shown<UISettings>(ui),
         "key-card" => Shown<UIKeyCard>(ui),
+        "photo-mode" => LevelManager.Instance?.PhotoMode is { IsActive: true, Note.Length: > 0 },
         "win" => WinScreenSteps.Shown(ui) is not null && WinScreenSteps.LevelUps(ui).Count == 0,
         "level-up" or "gift-unpacked" => WinScreenSteps.LevelUps(ui).Count > 0,
         "consent-settings" or "consent-warning" => ui.IsPrivacyPolicyWindowActive,
