@@ -255,7 +255,8 @@ public sealed class GameUIManager : UIManager, ILevelUI
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (UIKeyCard.IsTogglePressed)
+        // The key card is a window: none opens over a hidden UI.
+        if (UIKeyCard.IsTogglePressed && !Screen.HidesUI)
         {
             ToggleKeyCard();
         }

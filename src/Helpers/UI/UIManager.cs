@@ -522,7 +522,8 @@ public class UIManager : Component, IEventListener
     // takes over from the keyboard and hides the ring. Alt+Enter belongs to the full screen.
     private void UpdateFocus()
     {
-        if (Input.GetMouseButtonDown(0))
+        // A hidden UI has no control to walk to or press: Enter there is the photo's.
+        if (Input.GetMouseButtonDown(0) || Screen.HidesUI)
         {
             m_focus.Clear();
             return;

@@ -61,6 +61,25 @@ public sealed class PhotoModeTests
         Assert.Empty(writer.Folders);
     }
 
+    [Fact]
+    public void OverTheHiddenUIEnterOnlyTakesThePhotoAndF1OpensNoCard()
+    {
+        using var game = new ShippedGame();
+        RoomPlay.StartPlay(game);
+        var writer = UseWriter(new PhotoResult("/pictures/Roomful/a.png", null));
+        Tap(game, Key.Tab);
+        Assert.NotNull(game.UI.Focus.Focused);
+
+        Tap(game, Key.P);
+        Tap(game, Key.F1);
+        Tap(game, Key.Enter);
+
+        Assert.Single(writer.Folders);
+        Assert.Null(game.UI.Focus.Focused);
+        Assert.Null(game.UI.SceneObject.GetComponentInChildren<UIKeyCard>());
+        Assert.True(PhotoModeOf().IsActive);
+    }
+
     [Theory]
     [InlineData(Shutter.EnterKey)]
     [InlineData(Shutter.Click)]
