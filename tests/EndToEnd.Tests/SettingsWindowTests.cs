@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Game;
 using Helpers;
 using StbImageSharp;
@@ -35,6 +36,33 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
         var sound = PictureStats.Of(image, x: 765, y: 215, width: 95, height: 28);
         var music = PictureStats.Of(image, x: 765, y: 293, width: 95, height: 28);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 40, $"music {music.MeanLuminance} reads off beside sound {sound.MeanLuminance}");
+    }
+
+    [Fact]
+    public void TheMusicSliderDraggedDownIsKeptInThePreferencesAndShowsAtTheNextStart()
+    {
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", ConsentReplay.Write(Replay("settings_music_volume.rae"), ConsentReplay.AcceptAll, m_dataDir), "--data-dir", m_dataDir);
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+
+        using (var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_dataDir, "preferences.json"))))
+        {
+            var floats = preferences.RootElement.GetProperty("Floats");
+            Assert.InRange(floats.GetProperty(SoundVolumes.MusicKey).GetSingle(), 0.25f, 0.42f);
+            Assert.False(floats.TryGetProperty(SoundVolumes.EffectsKey, out _));
+        }
+
+        var shot = Path.Combine(m_dataDir, "settings.png");
+        var (againExit, againOutput) = GameProcess.Run(
+            display, "--replay", Replay("settings_open.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", "110");
+        Assert.True(againExit == 0, againOutput);
+
+        // Right of the music handle the track is bare; the sound slider beside it is filled to its end.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var sound = PictureStats.Of(image, x: 690, y: 213, width: 30, height: 6);
+        var music = PictureStats.Of(image, x: 690, y: 290, width: 30, height: 6);
+        Assert.True(music.MeanLuminance > sound.MeanLuminance + 20, $"music track {music.MeanLuminance} reads bare beside sound {sound.MeanLuminance}");
     }
 
     private Settings SavedSettings() => SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"))!.m_settings;

@@ -4,15 +4,20 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, the version line, restart and
-/// main-menu buttons, and the privacy button, always there, since taking a consent back must be as easy as giving it.
-/// The game is paused while it is open; the save is written on closing, only after a change.
+/// The settings window: sound, music and vibration switches kept in the save, effects and music volume sliders kept
+/// in the preferences, the version line, restart and main-menu buttons, and the privacy button, always there, since
+/// taking a consent back must be as easy as giving it.
+/// The game is paused while it is open; the save and the preferences are written on closing, only after a change.
 /// </summary>
 public sealed class UISettings : UIWindow
 {
     public Toggle? m_toggleVibration;
     public Toggle? m_toggleSFX;
     public Toggle? m_toggleMusic;
+
+    /// <summary>Volume sliders beside the sound and music switches; a slider rests while its switch is off.</summary>
+    public Slider? m_sliderSFX;
+    public Slider? m_sliderMusic;
 
     /// <summary>Off-overlays: opaque while their setting is off.</summary>
     public Image? m_objVibration;
@@ -26,6 +31,7 @@ public sealed class UISettings : UIWindow
     public Button? m_buttonRestartLevel;
 
     private bool m_holdsPause;
+    private bool m_volumesChanged;
 
     public bool m_settingsChanged { get; private set; }
 
@@ -47,6 +53,7 @@ public sealed class UISettings : UIWindow
         BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
         Settings.sfxOn = on;
         Changed(m_objSFX, on);
+        FollowSwitch(m_sliderSFX, on);
     }
 
     public void OnMusicChanged(bool on)
@@ -54,6 +61,36 @@ public sealed class UISettings : UIWindow
         BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
         Settings.musicOn = on;
         Changed(m_objMusic, on);
+        FollowSwitch(m_sliderMusic, on);
+    }
+
+    /// <summary>Heard while dragging; kept once let go.</summary>
+    public void OnSFXVolumeChanged(float level)
+    {
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.EffectsVolume = level;
+        }
+    }
+
+    public void OnMusicVolumeChanged(float level)
+    {
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.MusicVolume = level;
+        }
+    }
+
+    public void OnSFXVolumeCommitted(float level)
+    {
+        SoundVolumes.StoreEffects(level);
+        VolumeCommitted();
+    }
+
+    public void OnMusicVolumeCommitted(float level)
+    {
+        SoundVolumes.StoreMusic(level);
+        VolumeCommitted();
     }
 
     /// <summary>Asked over the window; closes first, so the pause is over before the room reloads.</summary>
@@ -76,6 +113,8 @@ public sealed class UISettings : UIWindow
         Wire(m_toggleVibration, OnVibrationChanged);
         Wire(m_toggleSFX, OnSFXChanged);
         Wire(m_toggleMusic, OnMusicChanged);
+        Wire(m_sliderSFX, OnSFXVolumeChanged, OnSFXVolumeCommitted);
+        Wire(m_sliderMusic, OnMusicVolumeChanged, OnMusicVolumeCommitted);
         Wire(m_buttonClose, OnClickedClose);
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
@@ -94,6 +133,9 @@ public sealed class UISettings : UIWindow
         Show(m_toggleVibration, m_objVibration, settings.vibration);
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
+        m_volumesChanged = false;
+        Show(m_sliderSFX, SoundVolumes.Effects, settings.sfxOn);
+        Show(m_sliderMusic, SoundVolumes.Music, settings.musicOn);
         // Opened over the main menu there is no room to restart and no menu to go to.
         var inRoom = Context.State != GameState.MainMenu;
         m_buttonRestartLevel?.SceneObject.SetActive(inRoom);
@@ -108,6 +150,11 @@ public sealed class UISettings : UIWindow
         if (m_settingsChanged)
         {
             Context.Save.Save();
+        }
+
+        if (m_volumesChanged)
+        {
+            Preferences.Save();
         }
 
         ReleasePause();
@@ -150,6 +197,15 @@ public sealed class UISettings : UIWindow
         }
     }
 
+    private static void Wire(Slider? slider, Action<float> changed, Action<float> committed)
+    {
+        if (slider is not null)
+        {
+            slider.ValueChanged += changed;
+            slider.ValueCommitted += committed;
+        }
+    }
+
     private static void Wire(Button? button, Action handler)
     {
         if (button is not null)
@@ -162,6 +218,20 @@ public sealed class UISettings : UIWindow
     {
         toggle?.SetIsOnWithoutNotify(on);
         ShowOverlay(overlay, on);
+    }
+
+    private static void Show(Slider? slider, float level, bool on)
+    {
+        slider?.SetValueWithoutNotify(level);
+        FollowSwitch(slider, on);
+    }
+
+    private static void FollowSwitch(Slider? slider, bool on)
+    {
+        if (slider is not null)
+        {
+            slider.Interactable = on;
+        }
     }
 
     private static void ShowOverlay(Image? overlay, bool on)
@@ -183,6 +253,12 @@ public sealed class UISettings : UIWindow
             m_holdsPause = false;
             TimeScaleManager.Unpause();
         }
+    }
+
+    private void VolumeCommitted()
+    {
+        m_volumesChanged = true;
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
     }
 
     private void Changed(Image? overlay, bool on)

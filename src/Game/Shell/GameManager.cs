@@ -343,6 +343,7 @@ public sealed class GameManager : Component
         if (AudioManager.Instance is { } audio)
         {
             audio.Settings = m_saveDataManager;
+            SoundVolumes.ApplyTo(audio);
             audio.PlayMusic("music_1");
         }
 

@@ -198,6 +198,81 @@ public sealed class SettingsTests
         Assert.Equal(expected, Open(game).m_versionText!.Value);
     }
 
+    [Fact]
+    public void DraggingTheEffectsSliderIsHeardAtOnceAndKeptInThePreferencesWhenLetGo()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var slider = settings.m_sliderSFX!;
+        var track = slider.RectTransform!.GetScreenRect();
+
+        game.Press(track.Center);
+        game.MoveTo(new Vector2(track.XMin, track.Center.Y));
+        Assert.Equal(0f, AudioManager.Instance!.EffectsVolume);
+        Assert.False(Preferences.HasKey(SoundVolumes.EffectsKey));
+
+        game.Release();
+        Assert.Equal(0f, Preferences.GetFloat(SoundVolumes.EffectsKey, -1f));
+        Assert.False(File.Exists(Preferences.FilePath));
+
+        Close(game, settings);
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal(1f, AudioManager.Instance.MusicVolume);
+    }
+
+    [Fact]
+    public void StoredLevelsReachTheMusicAtStartAndShowOnTheSliders()
+    {
+        using var game = new ShippedGame(configure: _ =>
+        {
+            Preferences.SetFloat(SoundVolumes.MusicKey, 0.4f);
+            Preferences.SetFloat(SoundVolumes.EffectsKey, 0.7f);
+        });
+        var audio = AudioManager.Instance!;
+        var track = audio.GetSoundData("music_1")!;
+
+        Assert.Equal((0.4f, 0.7f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal(track.m_volume * 0.4f, audio.MusicSource.Volume, 4);
+        var settings = Open(game);
+        Assert.Equal((0.4f, 0.7f), (settings.m_sliderMusic!.Value, settings.m_sliderSFX!.Value));
+    }
+
+    [Fact]
+    public void AStoredLevelThatIsNotANumberIsLoggedAndTheMusicPlaysAtFullLevel()
+    {
+        var log = new List<LogEntry>();
+        Log.AddSink(log.Add);
+        try
+        {
+            using var game = new ShippedGame(configure: _ => Preferences.SetString(SoundVolumes.MusicKey, "loud"));
+
+            Assert.Equal(1f, AudioManager.Instance!.MusicVolume);
+            Assert.Contains(log, line => line.Level == LogLevel.Warning && line.Message.Contains(SoundVolumes.MusicKey));
+        }
+        finally
+        {
+            Log.RemoveSink(log.Add);
+        }
+    }
+
+    [Theory]
+    [InlineData(Switch.Sound)]
+    [InlineData(Switch.Music)]
+    public void ASliderRestsWhileItsSwitchIsOff(Switch which)
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var slider = which == Switch.Sound ? settings.m_sliderSFX! : settings.m_sliderMusic!;
+
+        Click(game, Toggle(settings, which));
+        Click(game, slider);
+
+        Assert.False(slider.Interactable);
+        Assert.Equal(1f, slider.Value);
+        Click(game, Toggle(settings, which));
+        Assert.True(slider.Interactable);
+    }
+
     /// <summary>Opens the window the way the player does, through the HUD's button.</summary>
     private static UISettings Open(ShippedGame game)
     {
