@@ -25,6 +25,7 @@ internal static class EngineStatics
         StaticState.Register(UIEventSystem.ResetStatics);
         StaticState.Register(TextMetrics.ResetStatics);
         StaticState.Register(TweenRunner.ResetStatics);
+        StaticState.Register(ReducedMotion.ResetStatics);
         StaticState.Register(Routines.ResetStatics);
         StaticState.Register(ParticleEmitter.ResetStatics);
         StaticState.Register(AudioSource.ResetStatics);

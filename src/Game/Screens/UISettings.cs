@@ -4,8 +4,8 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, effects and music volume sliders kept
-/// in the preferences, the version line, restart and main-menu buttons, and the privacy button, always there, since
+/// The settings window: sound, music and vibration switches kept in the save, effects and music volume sliders and
+/// the calm-motion switch kept in the preferences, the version line, restart and main-menu buttons, and the privacy button, always there, since
 /// taking a consent back must be as easy as giving it.
 /// The game is paused while it is open; the save and the preferences are written on closing, only after a change.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class UISettings : UIWindow
     public Toggle? m_toggleSFX;
     public Toggle? m_toggleMusic;
 
+    /// <summary>Calm motion: kept in the preferences, since it is this player's eyes rather than the game's progress.</summary>
+    public Toggle? m_toggleReducedMotion;
+
     /// <summary>Volume sliders beside the sound and music switches; a slider rests while its switch is off.</summary>
     public Slider? m_sliderSFX;
     public Slider? m_sliderMusic;
@@ -23,6 +26,7 @@ public sealed class UISettings : UIWindow
     public Image? m_objVibration;
     public Image? m_objSFX;
     public Image? m_objMusic;
+    public Image? m_objReducedMotion;
 
     public Button? m_buttonClose;
     public Button? m_buttonPrivacyPolicy;
@@ -31,7 +35,7 @@ public sealed class UISettings : UIWindow
     public Button? m_buttonRestartLevel;
 
     private bool m_holdsPause;
-    private bool m_volumesChanged;
+    private bool m_preferencesChanged;
 
     public bool m_settingsChanged { get; private set; }
 
@@ -62,6 +66,14 @@ public sealed class UISettings : UIWindow
         Settings.musicOn = on;
         Changed(m_objMusic, on);
         FollowSwitch(m_sliderMusic, on);
+    }
+
+    public void OnReducedMotionChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        ReducedMotion.Set(on);
+        m_preferencesChanged = true;
+        ShowOverlay(m_objReducedMotion, on);
     }
 
     /// <summary>Heard while dragging; kept once let go.</summary>
@@ -113,6 +125,7 @@ public sealed class UISettings : UIWindow
         Wire(m_toggleVibration, OnVibrationChanged);
         Wire(m_toggleSFX, OnSFXChanged);
         Wire(m_toggleMusic, OnMusicChanged);
+        Wire(m_toggleReducedMotion, OnReducedMotionChanged);
         Wire(m_sliderSFX, OnSFXVolumeChanged, OnSFXVolumeCommitted);
         Wire(m_sliderMusic, OnMusicVolumeChanged, OnMusicVolumeCommitted);
         Wire(m_buttonClose, OnClickedClose);
@@ -133,7 +146,8 @@ public sealed class UISettings : UIWindow
         Show(m_toggleVibration, m_objVibration, settings.vibration);
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
-        m_volumesChanged = false;
+        Show(m_toggleReducedMotion, m_objReducedMotion, ReducedMotion.IsOn);
+        m_preferencesChanged = false;
         Show(m_sliderSFX, SoundVolumes.Effects, settings.sfxOn);
         Show(m_sliderMusic, SoundVolumes.Music, settings.musicOn);
         // Opened over the main menu there is no room to restart and no menu to go to.
@@ -152,7 +166,7 @@ public sealed class UISettings : UIWindow
             Context.Save.Save();
         }
 
-        if (m_volumesChanged)
+        if (m_preferencesChanged)
         {
             Preferences.Save();
         }
@@ -173,6 +187,7 @@ public sealed class UISettings : UIWindow
         ShowOverlay(m_objVibration, settings.vibration);
         ShowOverlay(m_objSFX, settings.sfxOn);
         ShowOverlay(m_objMusic, settings.musicOn);
+        ShowOverlay(m_objReducedMotion, ReducedMotion.IsOn);
     }
 
     private void RestartLevel()
@@ -257,7 +272,7 @@ public sealed class UISettings : UIWindow
 
     private void VolumeCommitted()
     {
-        m_volumesChanged = true;
+        m_preferencesChanged = true;
         BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
     }
 

@@ -336,6 +336,8 @@ public sealed class GameManager : Component
 
     protected override void OnStart()
     {
+        // Before the first window opens, so it already moves as the player asked.
+        ReducedMotion.Load();
         m_cameraStartup?.SceneObject.SetActive(false);
         StartAds();
         GameInterstitial.Create();

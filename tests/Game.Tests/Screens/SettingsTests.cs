@@ -273,6 +273,34 @@ public sealed class SettingsTests
         Assert.True(slider.Interactable);
     }
 
+    [Fact]
+    public void CalmMotionSwitchedOnIsKeptInThePreferencesAndTheWindowThenFadesInPlace()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+
+        Click(game, settings.m_toggleReducedMotion!);
+        Assert.True(ReducedMotion.IsOn);
+        Assert.Equal(0f, settings.m_objReducedMotion!.Alpha);
+        Close(game, settings);
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal(1, Preferences.GetInt(ReducedMotion.PreferenceKey));
+
+        Click(game, game.Hud.m_buttonSettings!);
+        game.Host.Step();
+        Assert.Equal(Vector3.One, settings.Transform.LocalScale);
+        Assert.InRange(settings.m_versionText!.Alpha, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void TheStoredCalmMotionIsTakenAtStartAndShowsOnItsSwitch()
+    {
+        using var game = new ShippedGame(configure: _ => Preferences.SetInt(ReducedMotion.PreferenceKey, 1));
+
+        Assert.True(ReducedMotion.IsOn);
+        Assert.True(Open(game).m_toggleReducedMotion!.IsOn);
+    }
+
     /// <summary>Opens the window the way the player does, through the HUD's button.</summary>
     private static UISettings Open(ShippedGame game)
     {
