@@ -33,8 +33,8 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
 
         // The sound switch is on (sage track), the music switch below it off (white track).
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var sound = PictureStats.Of(image, x: 765, y: 176, width: 95, height: 28);
-        var music = PictureStats.Of(image, x: 765, y: 254, width: 95, height: 28);
+        var sound = PictureStats.Of(image, x: 765, y: 163, width: 95, height: 28);
+        var music = PictureStats.Of(image, x: 765, y: 236, width: 95, height: 28);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 40, $"music {music.MeanLuminance} reads off beside sound {sound.MeanLuminance}");
     }
 
@@ -60,8 +60,8 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
 
         // Right of the music handle the track is bare; the sound slider beside it is filled to its end.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var sound = PictureStats.Of(image, x: 690, y: 174, width: 30, height: 6);
-        var music = PictureStats.Of(image, x: 690, y: 251, width: 30, height: 6);
+        var sound = PictureStats.Of(image, x: 690, y: 161, width: 30, height: 6);
+        var music = PictureStats.Of(image, x: 690, y: 233, width: 30, height: 6);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 20, $"music track {music.MeanLuminance} reads bare beside sound {sound.MeanLuminance}");
     }
 

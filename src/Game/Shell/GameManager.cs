@@ -336,8 +336,9 @@ public sealed class GameManager : Component
 
     protected override void OnStart()
     {
-        // Before the first window opens, so it already moves as the player asked.
+        // Before the first window opens, so it already moves and reads as the player asked.
         ReducedMotion.Load();
+        TextScale.Load();
         m_cameraStartup?.SceneObject.SetActive(false);
         StartAds();
         GameInterstitial.Create();

@@ -301,6 +301,36 @@ public sealed class SettingsTests
         Assert.True(Open(game).m_toggleReducedMotion!.IsOn);
     }
 
+    [Fact]
+    public void AChosenTextSizeTakesAtOnceShowsOnItsChipAndIsWrittenToThePreferences()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var chips = settings.SceneObject.GetComponentsInChildren<UITextSizeChip>();
+        var large = chips.Single(chip => chip.m_percent == 150);
+        var title = settings.Transform.Find("Panel/Title")!.SceneObject.GetComponent<Text>()!;
+
+        Click(game, large);
+        game.Host.Step();
+
+        Assert.Equal(150, TextScale.Percent);
+        Assert.Equal(150, Preferences.GetInt(TextScale.PreferenceKey));
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal([150], chips.Where(chip => chip.IsChosen).Select(chip => chip.m_percent));
+        Assert.Equal(large.m_chosenFace.WithAlpha(1f), large.m_face!.Color.WithAlpha(1f));
+        Assert.True(title.DrawnFontSize > title.FontSize, "the title has room to grow");
+    }
+
+    [Theory]
+    [InlineData(125, 125)]
+    [InlineData(130, 100)]
+    public void TheStoredTextSizeIsTakenAtStartAndAnyOtherValueGivesTheOrdinarySize(int stored, int expected)
+    {
+        using var game = new ShippedGame(configure: _ => Preferences.SetInt(TextScale.PreferenceKey, stored));
+
+        Assert.Equal(expected, TextScale.Percent);
+    }
+
     /// <summary>Opens the window the way the player does, through the HUD's button.</summary>
     private static UISettings Open(ShippedGame game)
     {
