@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using Game;
 using Helpers;
 using StbImageSharp;
@@ -63,6 +64,31 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
         var sound = PictureStats.Of(image, x: 690, y: 161, width: 30, height: 6);
         var music = PictureStats.Of(image, x: 690, y: 233, width: 30, height: 6);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 20, $"music track {music.MeanLuminance} reads bare beside sound {sound.MeanLuminance}");
+    }
+
+    [Fact]
+    public void TheLargestTextChosenIsKeptAndShowsOnItsChipAtTheNextStart()
+    {
+        var (exitCode, output) = GameProcess.Run(
+            display, "--replay", ConsentReplay.Write(Replay("settings_text_large.rae"), ConsentReplay.AcceptAll, m_dataDir), "--data-dir", m_dataDir);
+        Assert.True(exitCode == 0, output);
+        Assert.DoesNotContain("[Error]", output, StringComparison.Ordinal);
+
+        using (var preferences = JsonDocument.Parse(File.ReadAllText(Path.Combine(m_dataDir, "preferences.json"))))
+        {
+            Assert.Equal(150, preferences.RootElement.GetProperty("Ints").GetProperty(TextScale.PreferenceKey).GetInt32());
+        }
+
+        var shot = Path.Combine(m_dataDir, "settings.png");
+        var (againExit, againOutput) = GameProcess.Run(
+            display, "--replay", Replay("settings_open.rae"), "--data-dir", m_dataDir, "--screenshot", shot, "--frames", "110");
+        Assert.True(againExit == 0, againOutput);
+
+        // The chosen chip is filled dark, the ordinary size beside it plain.
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var ordinary = PictureStats.Of(image, x: 640, y: 436, width: 14, height: 30);
+        var largest = PictureStats.Of(image, x: 796, y: 436, width: 14, height: 30);
+        Assert.True(ordinary.MeanLuminance > largest.MeanLuminance + 30, $"the 150 % chip {largest.MeanLuminance} reads chosen beside 100 % {ordinary.MeanLuminance}");
     }
 
     private Settings SavedSettings() => SaveDataFunctions.Load<SaveData>(Path.Combine(m_dataDir, "savedata.dat"))!.m_settings;
