@@ -4,10 +4,11 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, effects and music volume sliders and
-/// the calm-motion switch kept in the preferences, the version line, restart and main-menu buttons, and the privacy button, always there, since
-/// taking a consent back must be as easy as giving it.
-/// The game is paused while it is open; the save and the preferences are written on closing, only after a change.
+/// The settings window: sound, music and vibration switches kept in the save; effects and music volume sliders and
+/// the calm-motion switch kept in the preferences (the text-size chips keep their own choice); the version line,
+/// restart and main-menu buttons, and the privacy button, always there, since taking a consent back must be as easy
+/// as giving it. The game is paused while it is open; the save and the preferences are written on closing, only
+/// after a change.
 /// </summary>
 public sealed class UISettings : UIWindow
 {
