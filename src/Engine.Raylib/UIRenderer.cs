@@ -128,7 +128,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         }
 
         var scale = item.Scale;
-        var pixelSize = text.FontSize * scale;
+        var pixelSize = text.DrawnFontSize * scale;
         if (pixelSize < 1f)
         {
             return;

@@ -26,6 +26,8 @@ internal static class EngineStatics
         StaticState.Register(UIEventSystem.ResetStatics);
         StaticState.Register(TextMetrics.ResetStatics);
         StaticState.Register(TweenRunner.ResetStatics);
+        StaticState.Register(ReducedMotion.ResetStatics);
+        StaticState.Register(TextScale.ResetStatics);
         StaticState.Register(Routines.ResetStatics);
         StaticState.Register(ParticleEmitter.ResetStatics);
         StaticState.Register(AudioSource.ResetStatics);

@@ -14,6 +14,12 @@ public sealed class Text : Graphic
     private string m_visible = "";
     private bool m_parsed;
     private bool m_parsedRichText;
+    private float m_fittedSize;
+    private string? m_fittedText;
+    private Vector2 m_fittedBox;
+    private float m_fittedFactor;
+    private float m_fittedBase;
+    private ITextMeasurer? m_fittedMeasurer;
 
     [Serialized]
     private string m_text = "";
@@ -36,6 +42,9 @@ public sealed class Text : Graphic
     [Serialized]
     private bool m_richText = true;
 
+    /// <summary>How far each try steps down, as a share of the text's own size, when the larger text does not fit.</summary>
+    private const float FitStep = 0.05f;
+
     public Text() => RaycastTarget = false;
 
     public string Value
@@ -55,6 +64,19 @@ public sealed class Text : Graphic
     {
         get => m_fontSize;
         set => m_fontSize = Math.Max(0f, value);
+    }
+
+    /// <summary>
+    /// The size the text is laid out and drawn at: its own size at the player's text size where its box has room for
+    /// that, else as large as the box holds, never below its own size.
+    /// </summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            Parse();
+            return FittedFontSize();
+        }
     }
 
     public TextAlignment Alignment
@@ -111,7 +133,7 @@ public sealed class Text : Graphic
     {
         Parse();
         var width = RectTransform?.Size.X ?? float.MaxValue;
-        m_lines.Update(m_visible, width, m_wrap, TextMetrics.Measurer, m_fontId, m_fontSize, Bold);
+        m_lines.Update(m_visible, width, m_wrap, TextMetrics.Measurer, m_fontId, FittedFontSize(), Bold);
         return m_lines.Lines;
     }
 
@@ -132,7 +154,56 @@ public sealed class Text : Graphic
             width = Math.Max(width, widths[i]);
         }
 
-        return new Vector2(width, widths.Count * TextMetrics.Measurer.LineHeight(m_fontId, m_fontSize));
+        return new Vector2(width, widths.Count * TextMetrics.Measurer.LineHeight(m_fontId, DrawnFontSize));
+    }
+
+    /// <summary>Fitted once per change of text, box, size or measurer; between changes it is a few comparisons.</summary>
+    private float FittedFontSize()
+    {
+        var factor = TextScale.Factor;
+        if (factor <= 1f || m_visible.Length == 0)
+        {
+            return m_fontSize;
+        }
+
+        var box = RectTransform?.Size ?? new Vector2(float.MaxValue);
+        var measurer = TextMetrics.Measurer;
+        if (ReferenceEquals(m_fittedText, m_visible) && box == m_fittedBox && factor == m_fittedFactor && m_fontSize == m_fittedBase
+            && ReferenceEquals(measurer, m_fittedMeasurer))
+        {
+            return m_fittedSize;
+        }
+
+        (m_fittedText, m_fittedBox, m_fittedFactor, m_fittedBase, m_fittedMeasurer) = (m_visible, box, factor, m_fontSize, measurer);
+        m_fittedSize = m_fontSize;
+        var step = m_fontSize * FitStep;
+        for (var candidate = m_fontSize * factor; candidate > m_fontSize; candidate -= step)
+        {
+            if (Fits(candidate, box, measurer))
+            {
+                m_fittedSize = candidate;
+                break;
+            }
+        }
+
+        return m_fittedSize;
+    }
+
+    private bool Fits(float fontSize, Vector2 box, ITextMeasurer measurer)
+    {
+        m_lines.Update(m_visible, box.X, m_wrap, measurer, m_fontId, fontSize, Bold);
+        var widths = m_lines.Widths;
+        for (var i = 0; i < widths.Count; i++)
+        {
+            if (widths[i] > box.X)
+            {
+                return false;
+            }
+        }
+
+        // The spacing above the first line and below the last is air; the letters may reach the box's edges.
+        var lineHeight = measurer.LineHeight(m_fontId, fontSize);
+        return (widths.Count * lineHeight) - (lineHeight - fontSize) <= box.Y;
     }
 
     private void Parse()

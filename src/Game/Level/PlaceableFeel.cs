@@ -93,6 +93,12 @@ internal sealed class PlaceableFeel
         }
 
         m_dropped = false;
+        if (ReducedMotion.IsOn)
+        {
+            SettleWithoutSquash();
+            return;
+        }
+
         var down = SettleDuration * SquashShare;
         var back = SettleDuration - down;
         Tween? last = null;
@@ -104,6 +110,20 @@ internal sealed class PlaceableFeel
             Tween.Scale(part, m_restScales[i] * Squash, down).SetEase(Ease.OutQuad);
             Tween.LocalPosition(part, m_restPositions[i], back).SetDelay(down).SetEase(Ease.OutBack);
             last = Tween.Scale(part, m_restScales[i], back).SetDelay(down).SetEase(Ease.OutBack);
+        }
+
+        last?.OnComplete(m_toRest);
+    }
+
+    private void SettleWithoutSquash()
+    {
+        Tween? last = null;
+        for (var i = 0; i < m_parts.Length; i++)
+        {
+            var part = m_parts[i];
+            TweenRunner.Kill(part);
+            Tween.LocalPosition(part, m_restPositions[i], SettleDuration).SetEase(Ease.OutQuad);
+            last = Tween.Scale(part, m_restScales[i], SettleDuration).SetEase(Ease.OutQuad);
         }
 
         last?.OnComplete(m_toRest);

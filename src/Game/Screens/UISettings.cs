@@ -4,10 +4,11 @@ using Helpers;
 namespace Game;
 
 /// <summary>
-/// The settings window: sound, music and vibration switches kept in the save, the full-screen switch (the window
-/// keeps that itself, in the preferences), the version line, restart and
-/// main-menu buttons, and the privacy button, always there, since taking a consent back must be as easy as giving it.
-/// The game is paused while it is open; the save is written on closing, only after a change.
+/// The settings window: sound, music and vibration switches kept in the save; effects and music volume sliders and
+/// the calm-motion switch kept in the preferences (the text-size chips keep their own choice); the full-screen switch
+/// (the window keeps that itself, in the preferences); the version line, restart and main-menu buttons, and the
+/// privacy button, always there, since taking a consent back must be as easy as giving it. The game is paused while
+/// it is open; the save and the preferences are written on closing, only after a change.
 /// </summary>
 public sealed class UISettings : UIWindow
 {
@@ -16,11 +17,19 @@ public sealed class UISettings : UIWindow
     public Toggle? m_toggleMusic;
     public Toggle? m_toggleFullScreen;
 
+    /// <summary>Calm motion: kept in the preferences, since it is this player's eyes rather than the game's progress.</summary>
+    public Toggle? m_toggleReducedMotion;
+
+    /// <summary>Volume sliders beside the sound and music switches; a slider rests while its switch is off.</summary>
+    public Slider? m_sliderSFX;
+    public Slider? m_sliderMusic;
+
     /// <summary>Off-overlays: opaque while their setting is off.</summary>
     public Image? m_objVibration;
     public Image? m_objSFX;
     public Image? m_objMusic;
     public Image? m_objFullScreen;
+    public Image? m_objReducedMotion;
 
     public Button? m_buttonClose;
     public Button? m_buttonPrivacyPolicy;
@@ -29,6 +38,7 @@ public sealed class UISettings : UIWindow
     public Button? m_buttonRestartLevel;
 
     private bool m_holdsPause;
+    private bool m_preferencesChanged;
 
     public bool m_settingsChanged { get; private set; }
 
@@ -50,6 +60,7 @@ public sealed class UISettings : UIWindow
         BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
         Settings.sfxOn = on;
         Changed(m_objSFX, on);
+        FollowSwitch(m_sliderSFX, on);
     }
 
     public void OnMusicChanged(bool on)
@@ -57,6 +68,44 @@ public sealed class UISettings : UIWindow
         BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
         Settings.musicOn = on;
         Changed(m_objMusic, on);
+        FollowSwitch(m_sliderMusic, on);
+    }
+
+    public void OnReducedMotionChanged(bool on)
+    {
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
+        ReducedMotion.Set(on);
+        m_preferencesChanged = true;
+        ShowOverlay(m_objReducedMotion, on);
+    }
+
+    /// <summary>Heard while dragging; kept once let go.</summary>
+    public void OnSFXVolumeChanged(float level)
+    {
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.EffectsVolume = level;
+        }
+    }
+
+    public void OnMusicVolumeChanged(float level)
+    {
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.MusicVolume = level;
+        }
+    }
+
+    public void OnSFXVolumeCommitted(float level)
+    {
+        SoundVolumes.StoreEffects(level);
+        VolumeCommitted();
+    }
+
+    public void OnMusicVolumeCommitted(float level)
+    {
+        SoundVolumes.StoreMusic(level);
+        VolumeCommitted();
     }
 
     public void OnFullScreenChanged(bool on)
@@ -88,6 +137,9 @@ public sealed class UISettings : UIWindow
         Wire(m_toggleSFX, OnSFXChanged);
         Wire(m_toggleMusic, OnMusicChanged);
         Wire(m_toggleFullScreen, OnFullScreenChanged);
+        Wire(m_toggleReducedMotion, OnReducedMotionChanged);
+        Wire(m_sliderSFX, OnSFXVolumeChanged, OnSFXVolumeCommitted);
+        Wire(m_sliderMusic, OnMusicVolumeChanged, OnMusicVolumeCommitted);
         Wire(m_buttonClose, OnClickedClose);
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
@@ -107,6 +159,10 @@ public sealed class UISettings : UIWindow
         Show(m_toggleSFX, m_objSFX, settings.sfxOn);
         Show(m_toggleMusic, m_objMusic, settings.musicOn);
         Show(m_toggleFullScreen, m_objFullScreen, Screen.IsFullScreen);
+        Show(m_toggleReducedMotion, m_objReducedMotion, ReducedMotion.IsOn);
+        m_preferencesChanged = false;
+        Show(m_sliderSFX, SoundVolumes.Effects, settings.sfxOn);
+        Show(m_sliderMusic, SoundVolumes.Music, settings.musicOn);
         // Opened over the main menu there is no room to restart and no menu to go to.
         var inRoom = Context.State != GameState.MainMenu;
         m_buttonRestartLevel?.SceneObject.SetActive(inRoom);
@@ -121,6 +177,11 @@ public sealed class UISettings : UIWindow
         if (m_settingsChanged)
         {
             Context.Save.Save();
+        }
+
+        if (m_preferencesChanged)
+        {
+            Preferences.Save();
         }
 
         ReleasePause();
@@ -148,6 +209,7 @@ public sealed class UISettings : UIWindow
         }
 
         ShowOverlay(m_objFullScreen, Screen.IsFullScreen);
+        ShowOverlay(m_objReducedMotion, ReducedMotion.IsOn);
     }
 
     private void RestartLevel()
@@ -172,6 +234,15 @@ public sealed class UISettings : UIWindow
         }
     }
 
+    private static void Wire(Slider? slider, Action<float> changed, Action<float> committed)
+    {
+        if (slider is not null)
+        {
+            slider.ValueChanged += changed;
+            slider.ValueCommitted += committed;
+        }
+    }
+
     private static void Wire(Button? button, Action handler)
     {
         if (button is not null)
@@ -184,6 +255,20 @@ public sealed class UISettings : UIWindow
     {
         toggle?.SetIsOnWithoutNotify(on);
         ShowOverlay(overlay, on);
+    }
+
+    private static void Show(Slider? slider, float level, bool on)
+    {
+        slider?.SetValueWithoutNotify(level);
+        FollowSwitch(slider, on);
+    }
+
+    private static void FollowSwitch(Slider? slider, bool on)
+    {
+        if (slider is not null)
+        {
+            slider.Interactable = on;
+        }
     }
 
     private static void ShowOverlay(Image? overlay, bool on)
@@ -205,6 +290,12 @@ public sealed class UISettings : UIWindow
             m_holdsPause = false;
             TimeScaleManager.Unpause();
         }
+    }
+
+    private void VolumeCommitted()
+    {
+        m_preferencesChanged = true;
+        BaseAudioManager2D.InstanceBase?.PlaySound(BaseSoundNames.toggle);
     }
 
     private void Changed(Image? overlay, bool on)

@@ -336,6 +336,9 @@ public sealed class GameManager : Component
 
     protected override void OnStart()
     {
+        // Before the first window opens, so it already moves and reads as the player asked.
+        ReducedMotion.Load();
+        TextScale.Load();
         m_cameraStartup?.SceneObject.SetActive(false);
         StartAds();
         GameInterstitial.Create();
@@ -343,6 +346,7 @@ public sealed class GameManager : Component
         if (AudioManager.Instance is { } audio)
         {
             audio.Settings = m_saveDataManager;
+            SoundVolumes.ApplyTo(audio);
             audio.PlayMusic("music_1");
         }
 

@@ -32,6 +32,9 @@ public class BaseAudioManager2D : Component, IEventListener
 
     private bool m_hasFocus = true;
     private bool m_adShowing;
+    private float m_musicVolume = 1f;
+    private float m_effectsVolume = 1f;
+    private float m_trackVolume = 1f;
 
     public static BaseAudioManager2D? InstanceBase { get; private set; }
 
@@ -40,6 +43,31 @@ public class BaseAudioManager2D : Component, IEventListener
 
     /// <summary>Forgets the instance; for hosts at start-up and for tests.</summary>
     public static void ResetStatics() => InstanceBase = null;
+
+    /// <summary>The player's music level, 0 to 1, over each track's own volume; the playing track follows at once.</summary>
+    public float MusicVolume
+    {
+        get => m_musicVolume;
+        set
+        {
+            m_musicVolume = Math.Clamp(value, 0f, 1f);
+            m_musicAudioSource.Volume = m_trackVolume * m_musicVolume;
+        }
+    }
+
+    /// <summary>The player's level for every other sound, 0 to 1; looping sounds follow at once, one-shots from their next play.</summary>
+    public float EffectsVolume
+    {
+        get => m_effectsVolume;
+        set
+        {
+            m_effectsVolume = Math.Clamp(value, 0f, 1f);
+            foreach (var (id, source) in m_loopAudioSources)
+            {
+                source.Volume = m_soundDataCache[id].m_volume * m_effectsVolume;
+            }
+        }
+    }
 
     public virtual bool IsAllowedToPlaySounds() => Application.IsFocused;
 
@@ -83,7 +111,7 @@ public class BaseAudioManager2D : Component, IEventListener
             source = SceneObject.AddComponent<AudioSource>();
             source.Loop = true;
             source.Clip = data.m_clip;
-            source.Volume = data.m_volume;
+            source.Volume = data.m_volume * m_effectsVolume;
             source.Play();
             m_loopAudioSources.Add(soundId, source);
         }
@@ -122,7 +150,8 @@ public class BaseAudioManager2D : Component, IEventListener
         }
 
         m_musicAudioSource.Clip = data.m_clip;
-        m_musicAudioSource.Volume = data.m_volume;
+        m_trackVolume = data.m_volume;
+        m_musicAudioSource.Volume = m_trackVolume * m_musicVolume;
         m_musicAudioSource.Play();
         UpdateMusicPause();
     }
@@ -230,7 +259,7 @@ public class BaseAudioManager2D : Component, IEventListener
 
         var source = SceneObject.AddComponent<AudioSource>();
         source.Clip = data.m_clip;
-        source.Volume = data.m_volume;
+        source.Volume = data.m_volume * m_effectsVolume;
         source.Play();
         m_audioSourceList.Add(source);
         return true;

@@ -190,14 +190,30 @@ public sealed class UIWindowAnimator : Component
         var eased = Easing.Evaluate(step.ease, t);
         // Depth scale stays as it was: a zero depth would make the rectangle's matrix singular and break hit tests.
         var endScale = new Vector3(step.endScale.X, step.endScale.Y, m_initialScale.Z);
-        if (m_updatePosition && m_rectTransform is not null)
+        if (ReducedMotion.IsOn)
         {
-            m_rectTransform.AnchoredPosition = m_currentStartPosition + ((m_initialPosition + step.endPosition - m_currentStartPosition) * eased);
-        }
+            // Only the fade plays: the window stands at its place and size throughout.
+            if (m_updatePosition && m_rectTransform is not null)
+            {
+                m_rectTransform.AnchoredPosition = m_initialPosition;
+            }
 
-        if (m_updateScale)
+            if (m_updateScale)
+            {
+                Transform.LocalScale = m_initialScale;
+            }
+        }
+        else
         {
-            Transform.LocalScale = m_currentStartScale + ((endScale - m_currentStartScale) * eased);
+            if (m_updatePosition && m_rectTransform is not null)
+            {
+                m_rectTransform.AnchoredPosition = m_currentStartPosition + ((m_initialPosition + step.endPosition - m_currentStartPosition) * eased);
+            }
+
+            if (m_updateScale)
+            {
+                Transform.LocalScale = m_currentStartScale + ((endScale - m_currentStartScale) * eased);
+            }
         }
 
         ApplyColors(step.colorGradient.Evaluate(t));

@@ -21,8 +21,8 @@ public sealed class AudioManagerTests : IDisposable
             m_dataArray =
             [
                 new SoundData { m_ID = "pick_up", m_clip = new AudioClip { Id = "pick_up", Duration = 0.3f } },
-                new SoundData { m_ID = "hum", m_clip = new AudioClip { Id = "hum", Duration = 2f } },
-                new SoundData { m_ID = "music_1", m_clip = new AudioClip { Id = "music_1", Duration = 30f } },
+                new SoundData { m_ID = "hum", m_volume = 0.5f, m_clip = new AudioClip { Id = "hum", Duration = 2f } },
+                new SoundData { m_ID = "music_1", m_volume = 0.8f, m_clip = new AudioClip { Id = "music_1", Duration = 30f } },
                 new SoundData { m_ID = "music_2", m_clip = new AudioClip { Id = "music_2", Duration = 30f } },
             ],
         };
@@ -124,6 +124,27 @@ public sealed class AudioManagerTests : IDisposable
 
         Assert.Equal(["pick_up"], m_plays);
     }
+
+    [Fact]
+    public void ThePlayersLevelsScaleEachSoundsOwnVolumeAndReachWhatIsAlreadyPlaying()
+    {
+        m_manager.PlayMusic("music_1");
+        m_manager.StartLoopSound("hum");
+
+        m_manager.MusicVolume = 0.5f;
+        m_manager.EffectsVolume = 0.25f;
+        m_manager.PlaySound("pick_up");
+
+        Assert.Equal(0.4f, m_manager.MusicSource.Volume, 4);
+        Assert.Equal(0.125f, Source("hum").Volume, 4);
+        Assert.Equal(0.25f, Source("pick_up").Volume, 4);
+
+        m_manager.PlayMusic("music_2");
+        Assert.Equal(0.5f, m_manager.MusicSource.Volume, 4);
+    }
+
+    private AudioSource Source(string clipId) =>
+        m_object.GetComponentsInChildren<AudioSource>().Single(source => source != m_manager.MusicSource && source.Clip?.Id == clipId);
 
     private sealed class SwitchableSettings : ISettings
     {

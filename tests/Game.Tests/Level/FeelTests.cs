@@ -83,6 +83,28 @@ public sealed class FeelTests : IDisposable
     }
 
     [Fact]
+    public void WithCalmMotionAPieceThatAttachesLandsWithoutASquashAtItsExactRestPose()
+    {
+        ReducedMotion.Set(true);
+        var table = m_room.DragOut(m_room.Table, new Vector3(-2, 0, 0));
+        m_room.MoveTo(new Vector3(1, 0, 1), frames: 60);
+        m_room.Input.PointerUp();
+        m_room.Hud.OnNothingUp();
+
+        var lowest = float.MaxValue;
+        for (var i = 0; i < 30; i++)
+        {
+            m_room.Host.Step();
+            lowest = MathF.Min(lowest, Body(table).LocalScale.Y);
+        }
+
+        Assert.True(table.IsAttached);
+        Assert.Equal(1f, lowest);
+        Assert.Equal(Vector3.One, Body(table).LocalScale);
+        Assert.Equal(Vector3.Zero, Body(table).LocalPosition);
+    }
+
+    [Fact]
     public void APiecePickedUpAgainMidSettleIsBackAtItsRestScaleWhileHeld()
     {
         var table = m_room.Place(m_room.Table, new Vector3(1, 0, 1));

@@ -120,7 +120,7 @@ internal static class ScreenAudit
                 continue;
             }
 
-            var pixels = text.FontSize * item.Scale;
+            var pixels = text.DrawnFontSize * item.Scale;
             var needed = pixels >= LargeTextPixels ? 3f : 4.5f;
             foreach (var colour in InkColours(text, item.Color))
             {
@@ -278,7 +278,7 @@ internal static class ScreenAudit
         var x = rect.X + ((rect.Width - size.X) * text.Alignment.Horizontal());
         var y = rect.Y + ((rect.Height - size.Y) * text.Alignment.Vertical());
         // The line spacing above the first line and below the last is air, not ink.
-        var air = text.FontSize * item.Scale * (EstimateTextMeasurer.LineSpacing - 1f) * 0.5f;
+        var air = text.DrawnFontSize * item.Scale * (EstimateTextMeasurer.LineSpacing - 1f) * 0.5f;
         return new Rect(x, y + air, size.X, Math.Max(0, size.Y - (2 * air)));
     }
 

@@ -27,6 +27,17 @@ public sealed class ScreenAuditTests
         Assert.True(findings.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join('\n', findings));
     }
 
+    [Theory]
+    [MemberData(nameof(ScreenTour.EveryScreenAtLargerText), MemberType = typeof(ScreenTour))]
+    public void AtTheLargerTextSizesEveryScreenStillFitsTheWindowAndReads(string screen, int textPercent)
+    {
+        using var game = ScreenTour.Open(screen, 1280, 720, textPercent);
+
+        var findings = ScreenAudit.Layout().Concat(ScreenAudit.Contrast()).ToList();
+
+        Assert.True(findings.Count == 0, $"{screen} at 1280x720, text {textPercent} %:\n" + string.Join('\n', findings));
+    }
+
     [Fact]
     public void TheHeadlessMeasureOfALineIsTheWidthTheWindowDrawsItAt()
     {

@@ -25,11 +25,18 @@ internal static class ScreenTour
     public static IEnumerable<object[]> EveryScreenAtEverySize() =>
         from screen in Screens from size in Sizes select new object[] { screen, size.Width, size.Height };
 
+    /// <summary>The larger text sizes, at the window size the game promises them for.</summary>
+    public static readonly int[] LargerTextPercents = [125, 150];
+
+    public static IEnumerable<object[]> EveryScreenAtLargerText() =>
+        from screen in Screens from percent in LargerTextPercents select new object[] { screen, percent };
+
     /// <summary>Starts a game at the size and opens the screen; the caller disposes the game.</summary>
-    public static HeadlessGame Open(string screen, int width, int height)
+    public static HeadlessGame Open(string screen, int width, int height, int textPercent = 100)
     {
         var game = new HeadlessGame(RepositoryFolder.Content, consentAnswered: !screen.StartsWith("consent", StringComparison.Ordinal));
         game.SetScreenSize(width, height);
+        TextScale.Set(textPercent);
         TextMetrics.Measurer = s_measurer.Value;
         var save = GameManager.SaveDataManager;
         save.Data.m_tutorialIndex = screen switch

@@ -198,6 +198,139 @@ public sealed class SettingsTests
         Assert.Equal(expected, Open(game).m_versionText!.Value);
     }
 
+    [Fact]
+    public void DraggingTheEffectsSliderIsHeardAtOnceAndKeptInThePreferencesWhenLetGo()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var slider = settings.m_sliderSFX!;
+        var track = slider.RectTransform!.GetScreenRect();
+
+        game.Press(track.Center);
+        game.MoveTo(new Vector2(track.XMin, track.Center.Y));
+        Assert.Equal(0f, AudioManager.Instance!.EffectsVolume);
+        Assert.False(Preferences.HasKey(SoundVolumes.EffectsKey));
+
+        game.Release();
+        Assert.Equal(0f, Preferences.GetFloat(SoundVolumes.EffectsKey, -1f));
+        Assert.False(File.Exists(Preferences.FilePath));
+
+        Close(game, settings);
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal(1f, AudioManager.Instance.MusicVolume);
+    }
+
+    [Fact]
+    public void StoredLevelsReachTheMusicAtStartAndShowOnTheSliders()
+    {
+        using var game = new ShippedGame(configure: _ =>
+        {
+            Preferences.SetFloat(SoundVolumes.MusicKey, 0.4f);
+            Preferences.SetFloat(SoundVolumes.EffectsKey, 0.7f);
+        });
+        var audio = AudioManager.Instance!;
+        var track = audio.GetSoundData("music_1")!;
+
+        Assert.Equal((0.4f, 0.7f), (audio.MusicVolume, audio.EffectsVolume));
+        Assert.Equal(track.m_volume * 0.4f, audio.MusicSource.Volume, 4);
+        var settings = Open(game);
+        Assert.Equal((0.4f, 0.7f), (settings.m_sliderMusic!.Value, settings.m_sliderSFX!.Value));
+    }
+
+    [Fact]
+    public void AStoredLevelThatIsNotANumberIsLoggedAndTheMusicPlaysAtFullLevel()
+    {
+        var log = new List<LogEntry>();
+        Log.AddSink(log.Add);
+        try
+        {
+            using var game = new ShippedGame(configure: _ => Preferences.SetString(SoundVolumes.MusicKey, "loud"));
+
+            Assert.Equal(1f, AudioManager.Instance!.MusicVolume);
+            Assert.Contains(log, line => line.Level == LogLevel.Warning && line.Message.Contains(SoundVolumes.MusicKey));
+        }
+        finally
+        {
+            Log.RemoveSink(log.Add);
+        }
+    }
+
+    [Theory]
+    [InlineData(Switch.Sound)]
+    [InlineData(Switch.Music)]
+    public void ASliderRestsWhileItsSwitchIsOff(Switch which)
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var slider = which == Switch.Sound ? settings.m_sliderSFX! : settings.m_sliderMusic!;
+
+        Click(game, Toggle(settings, which));
+        Click(game, slider);
+
+        Assert.False(slider.Interactable);
+        Assert.Equal(1f, slider.Value);
+        Click(game, Toggle(settings, which));
+        Assert.True(slider.Interactable);
+    }
+
+    [Fact]
+    public void CalmMotionSwitchedOnIsKeptInThePreferencesAndTheWindowThenFadesInPlace()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+
+        Click(game, settings.m_toggleReducedMotion!);
+        Assert.True(ReducedMotion.IsOn);
+        Assert.Equal(0f, settings.m_objReducedMotion!.Alpha);
+        Close(game, settings);
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal(1, Preferences.GetInt(ReducedMotion.PreferenceKey));
+
+        Click(game, game.Hud.m_buttonSettings!);
+        game.Host.Step();
+        Assert.Equal(Vector3.One, settings.Transform.LocalScale);
+        Assert.InRange(settings.m_versionText!.Alpha, 0.01f, 0.99f);
+    }
+
+    [Fact]
+    public void TheStoredCalmMotionIsTakenAtStartAndShowsOnItsSwitch()
+    {
+        using var game = new ShippedGame(configure: _ => Preferences.SetInt(ReducedMotion.PreferenceKey, 1));
+
+        Assert.True(ReducedMotion.IsOn);
+        Assert.True(Open(game).m_toggleReducedMotion!.IsOn);
+    }
+
+    [Fact]
+    public void AChosenTextSizeTakesAtOnceShowsOnItsChipAndIsWrittenToThePreferences()
+    {
+        using var game = new ShippedGame();
+        var settings = Open(game);
+        var chips = settings.SceneObject.GetComponentsInChildren<UITextSizeChip>();
+        var large = chips.Single(chip => chip.m_percent == 150);
+        var title = settings.Transform.Find("Panel/Title")!.SceneObject.GetComponent<Text>()!;
+
+        Click(game, large);
+        game.Host.Step();
+
+        Assert.Equal(150, TextScale.Percent);
+        Assert.Equal(150, Preferences.GetInt(TextScale.PreferenceKey));
+        Assert.True(File.Exists(Preferences.FilePath));
+        Assert.Equal([150], chips.Where(chip => chip.IsChosen).Select(chip => chip.m_percent));
+        Assert.Equal(large.m_chosenFace.WithAlpha(1f), large.m_face!.Color.WithAlpha(1f));
+        Assert.True(title.DrawnFontSize > title.FontSize, "the title has room to grow");
+    }
+
+    [Theory]
+    [InlineData(125, 125)]
+    [InlineData(130, 100)]
+    public void TheStoredTextSizeIsTakenAtStartAndAnyOtherValueGivesTheOrdinarySize(int stored, int expected)
+    {
+        using var game = new ShippedGame(configure: _ => Preferences.SetInt(TextScale.PreferenceKey, stored));
+
+        Assert.Equal(expected, TextScale.Percent);
+    }
+
     /// <summary>Opens the window the way the player does, through the HUD's button.</summary>
     private static UISettings Open(ShippedGame game)
     {

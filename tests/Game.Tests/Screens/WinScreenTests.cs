@@ -1,3 +1,4 @@
+using Engine;
 using Helpers;
 using Xunit;
 
@@ -38,6 +39,27 @@ public sealed class WinScreenTests
     }
 
     private static SaveData Save => GameManager.SaveDataManager.Data;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheWindowSlidesInUnderConfettiUnlessThePlayerAskedForCalmMotion(bool calm)
+    {
+        var (game, _) = CompletedRoom();
+        using var disposing = game;
+        if (calm)
+        {
+            ReducedMotion.Set(true);
+        }
+
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        game.Host.Steps(3);
+
+        var confetti = SceneObject.Find(UIWinScreenBase.ConfettiObjectName)!.GetComponent<ParticleEmitter>()!;
+        Assert.Equal(!calm, confetti.IsPlaying);
+        Assert.Equal(calm, screen.m_windowTrans!.AnchoredPosition.Y == screen.m_windowMoveEndY);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+    }
 
     [Fact]
     public void TheBarEndsAtTheSavedExperienceRaisedByTheSumOfThePlacedPiecesAndTheMergedBubbleShowsThatSum()

@@ -162,14 +162,26 @@ public abstract class UIWinScreenBase : UIWindow
 
     protected IEnumerable<Wait> SlideInWithConfetti()
     {
-        if (m_windowTrans is not null)
+        if (ReducedMotion.IsOn)
         {
-            m_windowTrans.AnchoredPosition = m_windowTrans.AnchoredPosition with { Y = m_windowMoveStartY };
-            Tween.AnchoredPosition(m_windowTrans, m_windowTrans.AnchoredPosition with { Y = m_windowMoveEndY }, m_windowMoveDuration)
-                .SetEase(Ease.OutBack).SetUnscaled();
+            // The window stands in its place at once; no burst crosses the screen.
+            if (m_windowTrans is not null)
+            {
+                m_windowTrans.AnchoredPosition = m_windowTrans.AnchoredPosition with { Y = m_windowMoveEndY };
+            }
+        }
+        else
+        {
+            if (m_windowTrans is not null)
+            {
+                m_windowTrans.AnchoredPosition = m_windowTrans.AnchoredPosition with { Y = m_windowMoveStartY };
+                Tween.AnchoredPosition(m_windowTrans, m_windowTrans.AnchoredPosition with { Y = m_windowMoveEndY }, m_windowMoveDuration)
+                    .SetEase(Ease.OutBack).SetUnscaled();
+            }
+
+            SceneObject.Find(ConfettiObjectName)?.GetComponent<ParticleEmitter>()?.Play();
         }
 
-        SceneObject.Find(ConfettiObjectName)?.GetComponent<ParticleEmitter>()?.Play();
         AudioManager.Instance?.PlaySound("cheer");
         yield return Wait.ForSeconds(m_windowMoveDuration);
     }
