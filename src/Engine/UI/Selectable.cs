@@ -54,6 +54,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public bool IsHovered => m_hovered;
 
+    /// <summary>The keyboard's focus is on it: Enter presses it, and a control that steps by keys takes them.</summary>
+    public bool IsFocused { get; internal set; }
+
     /// <summary>The own flag and every canvas group above.</summary>
     public bool IsInteractable() => m_interactable && CanvasGroup.AllowsInteraction(SceneObject);
 

@@ -87,7 +87,7 @@ public sealed class Slider : Selectable, IDragHandler
 
     protected internal override void OnUpdate()
     {
-        if (!IsHovered || IsPressed || !IsInteractable())
+        if (!(IsHovered || IsFocused) || IsPressed || !IsInteractable())
         {
             return;
         }

@@ -34,8 +34,9 @@ public sealed class UIFocus
             return;
         }
 
-        if (window != Window)
+        if (window != Window && Focused is { } stale)
         {
+            stale.IsFocused = false;
             Focused = null;
         }
 
@@ -80,6 +81,11 @@ public sealed class UIFocus
 
     public void Clear()
     {
+        if (Focused is { } focused)
+        {
+            focused.IsFocused = false;
+        }
+
         Focused = null;
         Window = null;
         if (m_ring is { IsDestroyed: false } ring)
@@ -106,7 +112,13 @@ public sealed class UIFocus
 
     private void FocusOn(Selectable control)
     {
+        if (Focused is { } before)
+        {
+            before.IsFocused = false;
+        }
+
         Focused = control;
+        control.IsFocused = true;
         var ring = Ring();
         ring.Transform.SetParent(control.Transform, worldPositionStays: false);
         ring.Transform.SiblingIndex = control.Transform.ChildCount - 1;

@@ -14,10 +14,13 @@ public sealed class KeyboardFocusTests
         Tap(game, Key.Tab);
         Assert.Same(settings.m_buttonClose, Focused(game));
         Tap(game, Key.Tab);
+        Assert.Same(settings.m_sliderSFX, Focused(game));
+        Tap(game, Key.Tab);
         Assert.Same(settings.m_toggleSFX, Focused(game));
         Tap(game, Key.Tab);
-        Assert.Same(settings.m_toggleMusic, Focused(game));
+        Assert.Same(settings.m_sliderMusic, Focused(game));
 
+        Tap(game, Key.Tab, shift: true);
         Tap(game, Key.Tab, shift: true);
         Tap(game, Key.Tab, shift: true);
         Assert.Same(settings.m_buttonClose, Focused(game));
@@ -33,6 +36,7 @@ public sealed class KeyboardFocusTests
         var settings = OpenSettings(game);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
+        Tap(game, Key.Tab);
 
         var ring = settings.m_toggleSFX!.Transform.Find("FocusRing");
         Assert.True(ring?.SceneObject.ActiveInHierarchy, "the focused switch has the ring around it");
@@ -41,6 +45,7 @@ public sealed class KeyboardFocusTests
         Assert.False(GameManager.SaveDataManager.Data.m_settings.sfxOn);
 
         Tap(game, Key.Tab, shift: true);
+        Tap(game, Key.Tab, shift: true);
         Tap(game, Key.Enter);
         game.Host.RunFor(0.5f);
         Assert.False(settings.SceneObject.ActiveSelf);
@@ -48,10 +53,30 @@ public sealed class KeyboardFocusTests
     }
 
     [Fact]
+    public void AFocusedSliderStepsWithTheArrowKeysWithoutThePointerOverIt()
+    {
+        using var game = new ShippedGame();
+        var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
+        Tap(game, Key.Tab);
+        var slider = settings.m_sliderSFX!;
+        Assert.Same(slider, Focused(game));
+        var before = slider.Value;
+
+        Tap(game, Key.Left);
+
+        Assert.Equal(MathF.Round((before - 0.1f) * 10f) / 10f, slider.Value, 3);
+        Tap(game, Key.Tab);
+        Tap(game, Key.Left);
+        Assert.Equal(MathF.Round((before - 0.1f) * 10f) / 10f, slider.Value, 3);
+    }
+
+    [Fact]
     public void ThePointerTakesOverAndHidesTheRing()
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
 
