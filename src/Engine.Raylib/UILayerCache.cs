@@ -13,7 +13,7 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class UILayerCache : IDisposable
 {
-    private const int Tile = 32;
+    private const int Tile = 16;
 
     // GL blend factors and equation: colour over as usual, alpha summed so the target holds premultiplied colour.
     private const int SrcAlpha = 0x0302;
