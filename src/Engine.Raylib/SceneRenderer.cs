@@ -52,6 +52,7 @@ public sealed class SceneRenderer : IDisposable
                 BeginTextureMode(handle.Target);
                 DrawCamera(camera);
                 EndTextureMode();
+                target.MarkDrawn();
             }
         }
     }

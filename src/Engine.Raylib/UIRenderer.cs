@@ -8,7 +8,8 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Draws the screen UI above the 3D view in drawing order: rounded panels with soft shadows, sprites, camera
-/// pictures and text, clipped by masks. Engine rectangles have y up; raylib's have y down.
+/// pictures and text, clipped by masks. A UI that stood still for a frame is kept and shown from then on, until it
+/// changes. Engine rectangles have y up; raylib's have y down.
 /// </summary>
 public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDisposable
 {
@@ -16,11 +17,36 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
 
     private readonly List<UIDrawItem> m_items = new(256);
     private readonly RoundedShapes m_shapes = new();
+    private readonly UIFrameRecord m_record = new();
+    private readonly UILayerCache m_cache = new();
     private Rect m_clip;
+    private bool m_capturing;
 
     public void Draw()
     {
         UIDrawList.Collect(m_items);
+        if (!m_record.RecordAndCompare(m_items))
+        {
+            // A UI that moves from frame to frame is drawn straight to the window; keeping it would only add a copy.
+            m_cache.Invalidate();
+            DrawItems();
+            return;
+        }
+
+        if (!m_cache.IsValid)
+        {
+            m_capturing = true;
+            m_cache.BeginCapture();
+            DrawItems();
+            m_cache.EndCapture();
+            m_capturing = false;
+        }
+
+        m_cache.Show();
+    }
+
+    private void DrawItems()
+    {
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         m_clip = screen;
         foreach (var item in m_items)
@@ -84,6 +110,10 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         {
             DrawShadow(rect, radius, image.Shadow, item);
         }
+        else
+        {
+            Cover(ToRaylib(rect));
+        }
 
         if (image.FillAmount < 1f)
         {
@@ -112,6 +142,7 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         }
 
         m_shapes.EndShapes();
+        Cover(ToRaylib(item.ScreenRect));
         var uv = raw.UVRect;
         // Render targets come back from the GPU bottom row first, loaded textures top row first.
         var flip = engineTexture is RenderTexture;
@@ -156,6 +187,8 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
 
             var x = rect.X + ((rect.Width - width) * alignment.Horizontal());
             var y = top + (l * lineHeight) + ((lineHeight - pixelSize) * 0.5f);
+            // Glyphs reach a little past their advances and the line's box.
+            Cover(new RlRectangle(x - pixelSize, y - pixelSize, width + (2 * pixelSize), 3 * pixelSize));
             var lineStart = x;
             for (var i = start; i < start + length; i++)
             {
@@ -182,13 +215,28 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
         }
     }
 
-    public void Dispose() => m_shapes.Dispose();
+    public void Dispose()
+    {
+        m_shapes.Dispose();
+        m_cache.Dispose();
+    }
+
+    /// <summary>While the UI is being kept, notes the pixels an item draws on, inside the clip.</summary>
+    private void Cover(RlRectangle rect)
+    {
+        if (m_capturing)
+        {
+            m_cache.Cover(rect, ToRaylib(m_clip));
+        }
+    }
 
     private void DrawShadow(Rect rect, float radius, Shadow shadow, in UIDrawItem item)
     {
         var softness = shadow.Softness * item.Scale;
         var offset = shadow.Offset * item.Scale;
         var baseRect = new Rect(rect.X + offset.X, rect.Y + offset.Y, rect.Width, rect.Height);
+        var reach = Math.Max(softness, 0f);
+        Cover(ToRaylib(new Rect(Math.Min(rect.X, baseRect.X) - reach, Math.Min(rect.Y, baseRect.Y) - reach, rect.Width + MathF.Abs(offset.X) + (2 * reach), rect.Height + MathF.Abs(offset.Y) + (2 * reach))));
         m_shapes.DrawShadow(ToRaylib(baseRect), radius, softness, ToRaylib(shadow.Color.WithAlpha(CoreAlpha(shadow.Color.A * item.Color.A))));
     }
 
