@@ -26,6 +26,17 @@ public sealed class RectTransform : Transform
     {
     }
 
+    /// <summary>A new rectangle object under <paramref name="parent"/> that covers it edge to edge, for backdrops and fills built in code.</summary>
+    public static SceneObject NewStretched(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, rectangle: true);
+        obj.Transform.SetParent(parent, false);
+        obj.RectTransform!.AnchorMin = Vector2.Zero;
+        obj.RectTransform.AnchorMax = Vector2.One;
+        obj.RectTransform.SizeDelta = Vector2.Zero;
+        return obj;
+    }
+
     public Vector2 AnchorMin
     {
         get => m_anchorMin;

@@ -52,7 +52,7 @@ public static class UIGallery
 
     private static void AddBackdrop(Transform parent, UITheme theme)
     {
-        var backdrop = Stretch("Backdrop", parent);
+        var backdrop = RectTransform.NewStretched("Backdrop", parent);
         backdrop.AddComponent<Image>().Color = theme.m_panelAlt;
         var band = Rect("Band", parent, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(1920, 520));
         band.RectTransform!.AnchorMin = new Vector2(0, 0.5f);
@@ -146,16 +146,6 @@ public static class UIGallery
         start.Transform.SetParent(scroll.Transform, false);
         start.AddComponent<CurrencyFlyerStartPoint>();
         return display;
-    }
-
-    private static SceneObject Stretch(string name, Transform parent)
-    {
-        var obj = new SceneObject(name, rectangle: true);
-        obj.Transform.SetParent(parent, false);
-        obj.RectTransform!.AnchorMin = Vector2.Zero;
-        obj.RectTransform.AnchorMax = Vector2.One;
-        obj.RectTransform.SizeDelta = Vector2.Zero;
-        return obj;
     }
 
     private static SceneObject Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)

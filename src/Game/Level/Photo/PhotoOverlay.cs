@@ -45,7 +45,7 @@ internal sealed class PhotoOverlay : Component
         canvas.SortOrder = 1000;
         var overlay = root.AddComponent<PhotoOverlay>();
 
-        var flash = Stretch("Flash", root.Transform);
+        var flash = RectTransform.NewStretched("Flash", root.Transform);
         overlay.m_flash = flash.AddComponent<Image>();
         overlay.m_flash.Color = s_flash.WithAlpha(0f);
         overlay.m_flash.RaycastTarget = false;
@@ -120,16 +120,6 @@ internal sealed class PhotoOverlay : Component
         panel.SizeDelta = new Vector2(width, text.FontSize * ((1.2f * MathF.Round(lines)) + 1f));
     }
 
-    private static SceneObject Stretch(string name, Transform parent)
-    {
-        var obj = new SceneObject(name, rectangle: true);
-        obj.Transform.SetParent(parent, false);
-        obj.RectTransform!.AnchorMin = Vector2.Zero;
-        obj.RectTransform.AnchorMax = Vector2.One;
-        obj.RectTransform.SizeDelta = Vector2.Zero;
-        return obj;
-    }
-
     /// <summary>A rounded warm panel with one line of text, anchored to an edge of the screen.</summary>
     private static Text Pill(string name, Transform parent, Vector2 anchor, Vector2 position, float fontSize)
     {
@@ -145,7 +135,7 @@ internal sealed class PhotoOverlay : Component
         image.HasShadow = true;
         image.RaycastTarget = false;
 
-        var label = Stretch("Label", panel.Transform);
+        var label = RectTransform.NewStretched("Label", panel.Transform);
         label.RectTransform!.SizeDelta = new Vector2(-fontSize * 2f, 0f);
         var text = label.AddComponent<Text>();
         text.FontSize = fontSize;
