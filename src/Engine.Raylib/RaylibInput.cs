@@ -72,8 +72,11 @@ public sealed class RaylibInput : IInputSource
             (Key.Plus, KeyboardKey.KpAdd),
             (Key.Minus, KeyboardKey.Minus),
             (Key.Minus, KeyboardKey.KpSubtract),
+            // Either side's modifier: the game's Shift+wheel, Shift+Tab and ? mean both Shift keys.
             (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.LeftShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.LeftControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt),
             (Key.LeftAlt, KeyboardKey.RightAlt),
             (Key.Slash, KeyboardKey.Slash),
