@@ -61,8 +61,8 @@ public sealed class SettingsWindowTests(VirtualDisplay display) : IClassFixture<
 
         // Right of the music handle the track is bare; the sound slider beside it is filled to its end.
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
-        var sound = PictureStats.Of(image, x: 690, y: 161, width: 30, height: 6);
-        var music = PictureStats.Of(image, x: 690, y: 233, width: 30, height: 6);
+        var sound = PictureStats.Of(image, x: 690, y: 154, width: 30, height: 6);
+        var music = PictureStats.Of(image, x: 690, y: 214, width: 30, height: 6);
         Assert.True(music.MeanLuminance > sound.MeanLuminance + 20, $"music track {music.MeanLuminance} reads bare beside sound {sound.MeanLuminance}");
     }
 
