@@ -13,6 +13,9 @@ public abstract class IPlaceableSelection : UIWindow
 
     public abstract void ReturnPlaceableTemplate(Placeable? placeableTemplate);
 
+    /// <summary>Gives out one piece of each of <paramref name="templates"/> again (a redone placement, an undone bin); false, giving none, when it has not got them all.</summary>
+    public abstract bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates);
+
     public abstract int GetOwnedElementCount();
 
     /// <summary>The bar does not scroll while a piece is held, so dragging the piece cannot drag the bar along.</summary>

@@ -190,40 +190,40 @@ public partial class LevelManager : SceneTemplateBase
     public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid) => m_targeting.BoxCast(bounds, placeable, ref isValid);
 
     /// <summary>
-    /// Turns a piece at rest where it stands when its turned footprint is free there; false, with nothing changed,
-    /// when it may not turn or would bump into something.
+    /// The player turns a piece at rest where it stands, when its turned footprint is free there; false, with nothing
+    /// changed, when it may not turn or would bump into something.
     /// </summary>
     public bool TurnWhereItStands(Placeable placeable, int steps)
     {
-        if (!placeable.CanTurn || !placeable.IsAttached)
+        if (!TurnInPlace(placeable, steps))
         {
             return false;
         }
 
-        var free = true;
-        if (!placeable.m_noCollision)
-        {
-            m_targeting.BoxCastBoundsAt(placeable, placeable.m_transform.Position, placeable.RotationOn(placeable.m_targetTrans, steps), ref free);
-        }
-
-        if (free)
-        {
-            placeable.TurnBy(steps);
-        }
-
-        return free;
+        Edits.Record(new TurnedStep(Edits.Handles.Of(placeable), steps));
+        return true;
     }
 
     public Placeable SpawnPlaceableAndSelect(Placeable template, Vector3 position, Quaternion rotation)
     {
         var instance = m_spawner.Spawn(template, position, rotation);
+        NoteHeld(instance, null);
         instance.Select();
         SetSelected(instance);
         return instance;
     }
 
-    /// <summary>Puts a new piece at the first free spot of the spawn region, placed; null when it is full.</summary>
-    public Placeable? SpawnPlaceable(Placeable template) => m_spawner.SpawnInRegion(template, m_spawnRegion);
+    /// <summary>Puts a new piece from the bar at the first free spot of the spawn region, placed; null when it is full.</summary>
+    public Placeable? SpawnPlaceable(Placeable template)
+    {
+        var placed = m_spawner.SpawnInRegion(template, m_spawnRegion);
+        if (placed is not null)
+        {
+            Edits.Record(new PlacedFromBarStep(Edits.Handles.Of(placed)));
+        }
+
+        return placed;
+    }
 
     public Placeable SpawnPlaceableWithoutChecks(Placeable template, Transform? targetTrans, Vector3 targetLocalPos) =>
         m_spawner.SpawnWithoutChecks(template, targetTrans, targetLocalPos);
@@ -255,6 +255,7 @@ public partial class LevelManager : SceneTemplateBase
 
         m_spawner = new PlaceableSpawner(Transform, m_targeting);
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
+        UIGarbageBin.OnPlaceableRemoved += OnPlaceableBinned;
         HeldFootprint.Create(this);
     }
 
@@ -262,6 +263,8 @@ public partial class LevelManager : SceneTemplateBase
     {
         // A level that is gone must not count the next level's placements.
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
+        UIGarbageBin.OnPlaceableRemoved -= OnPlaceableBinned;
+        Edits.Clear();
         if (Instance == this)
         {
             Instance = null;
@@ -325,6 +328,7 @@ public partial class LevelManager : SceneTemplateBase
                 if (!IsBehindPopup)
                 {
                     camera.PanByKeys();
+                    UndoOrRedoByKeys();
                 }
 
                 if (nothingDown && !m_wasNothingDown)
@@ -358,8 +362,10 @@ public partial class LevelManager : SceneTemplateBase
 
         var placeable = m_selectedPlaceable;
         m_selectedPlaceable = null;
+        NoteFinishBeforeRelease(placeable);
         placeable.Deselect();
         LastSetDown = placeable;
+        RecordRelease(placeable);
     }
 
     private void HoldPlaceable(Placeable placeable, bool pressed, ILevelHud? hud, LevelCamera camera)
@@ -428,6 +434,7 @@ public partial class LevelManager : SceneTemplateBase
         }
 
         SetSelected(placeable);
+        NoteHeld(placeable, PieceSpot.Of(placeable, Edits.Handles));
         placeable.Select();
     }
 
