@@ -1,0 +1,110 @@
+using Engine;
+using Helpers;
+using Xunit;
+
+namespace Game.Tests.Screens;
+
+/// <summary>Undo and redo in the shipped game, through the HUD's buttons, the keys, the real bar and the real bin.</summary>
+public sealed class UndoInTheGameTests
+{
+    [Fact]
+    public void TheButtonsAreGreyedUntilThereIsSomethingToUndoOrRedo()
+    {
+        using var game = new ShippedGame();
+        RoomPlay.StartPlay(game);
+        var undo = game.Hud.Button("hud.undo");
+        var redo = game.Hud.Button("hud.redo");
+        Assert.False(undo.IsInteractable() || redo.IsInteractable());
+        Assert.Equal(UIEditButton.GreyedAlpha, undo.GetComponent<CanvasGroup>()!.Alpha);
+
+        RoomPlay.PlaceBed(game);
+        game.Host.Step();
+        Assert.True(undo.IsInteractable());
+        Assert.False(redo.IsInteractable());
+
+        Press(game, undo);
+        Assert.False(undo.IsInteractable());
+        Assert.True(redo.IsInteractable());
+    }
+
+    [Fact]
+    public void UndoingTheBedPutsItsTileBackInTheBarAndRedoTakesItOutAndSetsItWhereItStood()
+    {
+        using var game = new ShippedGame();
+        var bed = RoomPlay.PlaceBed(game);
+        var stood = bed.Transform.Position;
+        var bar = (UIPlaceableSelectionPredefined)game.Hud.m_placeableSelection!;
+        Assert.DoesNotContain(bar.Elements, IsBed);
+
+        Press(game, game.Hud.Button("hud.undo"));
+        game.Host.Steps(30);
+        Assert.True(bed.IsGone);
+        Assert.Contains(bar.Elements, IsBed);
+
+        Press(game, game.Hud.Button("hud.redo"));
+        game.Host.Steps(60);
+        Assert.DoesNotContain(bar.Elements, IsBed);
+        var again = LevelManager.Instance!.m_placeables.Single(p => p.m_id == "bed");
+        Assert.True(again.IsAttached);
+        Assert.Equal(stood, again.Transform.Position);
+    }
+
+    [Fact]
+    public void ABedDroppedOnTheBinComesBackWithControlZAndItsTileLeavesTheBarAgain()
+    {
+        using var game = new ShippedGame();
+        var bed = RoomPlay.PlaceBed(game);
+        var stood = bed.Transform.Position;
+        var bar = (UIPlaceableSelectionPredefined)game.Hud.m_placeableSelection!;
+        var onBed = RoomPlay.ScreenOf(stood);
+        game.Press(onBed);
+        game.Host.Step();
+        var bin = game.ScreenRect("Content/InGame/GarbageBin").Center;
+        RoomPlay.DragTo(game, onBed, bin, 20);
+        game.Host.Steps(5);
+        game.Release();
+        game.Host.Steps(30);
+        Assert.True(bed.IsGone);
+        Assert.Contains(bar.Elements, IsBed);
+
+        game.Host.Input.SetKey(Key.LeftControl, true);
+        game.Host.Input.SetKey(Key.Z, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Z, false);
+        game.Host.Input.SetKey(Key.LeftControl, false);
+        game.Host.Steps(60);
+
+        var back = LevelManager.Instance!.m_placeables.Single(p => p.m_id == "bed");
+        Assert.True(back.IsAttached);
+        Assert.Equal(stood, back.Transform.Position);
+        Assert.DoesNotContain(bar.Elements, IsBed);
+    }
+
+    [Fact]
+    public void ARestartedRoomHasNothingToUndo()
+    {
+        using var game = new ShippedGame();
+        RoomPlay.PlaceBed(game);
+        Assert.True(LevelManager.Instance!.CanUndo);
+
+        Press(game, game.Hud.m_buttonRestartLevel!);
+        game.Host.RunFor(0.5f);
+        var box = (UIMessageBox)game.UI.GetUIElement(game.UI.MessageBoxTemplate!.SceneObject.Name)!;
+        Press(game, box.GetButton(MessageBoxResponse.No)!);
+        game.Host.RunFor(0.5f);
+        RoomPlay.StartPlay(game);
+
+        Assert.False(LevelManager.Instance!.Edits.CanUndo);
+        Assert.False(game.Hud.Button("hud.undo").IsInteractable());
+    }
+
+    private static bool IsBed(UIPlaceableElement element) => element.m_placeableTemplate!.m_id == "bed";
+
+    private static void Press(ShippedGame game, Component control)
+    {
+        game.Press(control.RectTransform!.GetScreenRect().Center);
+        game.Host.Step();
+        game.Release();
+        game.Host.Step();
+    }
+}
