@@ -125,19 +125,8 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
     }
 
-    /// <summary>Owned pieces may be placed as often as the player likes: every one still owned can be given out again.</summary>
-    public override bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates)
-    {
-        foreach (var template in templates)
-        {
-            if (Context.Save.GetPlaceableSaveData(template.m_id)?.state != PlaceableSaveState.Owned)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    /// <summary>Owned pieces never leave this bar, so a piece brought back takes nothing from it.</summary>
+    public override bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates) => true;
 
     public void DestroyAll() => PlaceableTiles.DestroyAll(m_elements);
 
