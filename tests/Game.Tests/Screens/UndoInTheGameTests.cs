@@ -98,6 +98,34 @@ public sealed class UndoInTheGameTests
         Assert.False(game.Hud.Button("hud.undo").IsInteractable());
     }
 
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(800, 600, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(720, 1000, false)]
+    public void TheButtonsStandBesideTheMenuButtonOrWhereTheWindowIsNarrowBelowItClearOfEveryOtherWidget(int width, int height, bool inTopRow)
+    {
+        using var game = new ShippedGame(width, height);
+        RoomPlay.StartPlay(game);
+        string[] others =
+        [
+            "Content/Top/LevelPill", "Content/Top/Gems", "Content/Top/Coins", "Content/Top/Settings", "Content/InGame/Tools/Restart", "Content/InGame/Tools/ShowMenu",
+            "Content/InGame/Tools/MainMenu", "Content/InGame/Checklist", "Content/InGame/Home/GoToOwnHome", "Content/InGame/Zoom",
+        ];
+
+        var menuButton = game.ScreenRect("Content/InGame/Tools/ShowMenu");
+        foreach (var button in new[] { "Content/InGame/Tools/Edits/Undo", "Content/InGame/Tools/Edits/Redo" })
+        {
+            var rect = game.ScreenRect(button);
+            Assert.True(rect.XMin >= 0 && rect.YMin >= 0 && rect.XMax <= width && rect.YMax <= height, $"{button} at {rect} leaves the {width}x{height} window");
+            Assert.Equal(inTopRow, MathF.Abs(rect.YMax - menuButton.YMax) < 1f);
+            foreach (var other in others)
+            {
+                Assert.True(rect.Intersect(game.ScreenRect(other)) is not { Width: > 0, Height: > 0 }, $"{button} overlaps {other} at {width}x{height}");
+            }
+        }
+    }
+
     private static bool IsBed(UIPlaceableElement element) => element.m_placeableTemplate!.m_id == "bed";
 
     private static void Press(ShippedGame game, Component control)
