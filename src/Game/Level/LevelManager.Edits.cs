@@ -180,7 +180,8 @@ public partial class LevelManager
         }
     }
 
-    private void OnPlaceableBinned(Placeable piece)
+    /// <summary>The bin is about to take <paramref name="piece"/> out of the room; a piece picked up from its spot can come back from there.</summary>
+    public void OnPlaceableBinned(Placeable piece)
     {
         if (piece != m_heldPiece || m_heldFrom is not { } from)
         {

@@ -255,7 +255,6 @@ public partial class LevelManager : SceneTemplateBase
 
         m_spawner = new PlaceableSpawner(Transform, m_targeting);
         Placeable.OnPlaceablePlaced += OnPlaceablePlaced;
-        UIGarbageBin.OnPlaceableRemoved += OnPlaceableBinned;
         HeldFootprint.Create(this);
     }
 
@@ -263,7 +262,6 @@ public partial class LevelManager : SceneTemplateBase
     {
         // A level that is gone must not count the next level's placements.
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
-        UIGarbageBin.OnPlaceableRemoved -= OnPlaceableBinned;
         Edits.Clear();
         if (Instance == this)
         {

@@ -13,7 +13,7 @@ public sealed class BinnedStep(PieceCopy binned) : IEditStep
         }
 
         placeable.DestroyMeAndReturnToSelection();
-        EditSounds.Play(UIGarbageBin.TrashSound);
+        EditSounds.Play(EditSounds.Binned);
         return null;
     }
 }

@@ -5,6 +5,7 @@ internal static class EditSounds
 {
     public const string Landed = Placeable.SoundPlaceDown;
     public const string LiftedAway = Placeable.SoundPickUp;
+    public const string Binned = "trash";
     public const string Refused = "button_click_error";
 
     public static void Play(string sound) => AudioManager.Instance?.PlaySound(sound);
