@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Helpers;
 using Xunit;
@@ -78,6 +79,40 @@ public sealed class UndoInTheGameTests
         Assert.True(back.IsAttached);
         Assert.Equal(stood, back.Transform.Position);
         Assert.DoesNotContain(bar.Elements, IsBed);
+    }
+
+    [Fact]
+    public void AnUndoThatCannotBeDoneSaysWhyBesideThePieceForAMomentAndStaysToBeTriedAgain()
+    {
+        using var game = new ShippedGame();
+        var bed = RoomPlay.PlaceBed(game);
+        var level = LevelManager.Instance!;
+        var stood = bed.Transform.Position;
+        var onBed = RoomPlay.ScreenOf(stood);
+        game.Press(onBed);
+        RoomPlay.DragTo(game, onBed, onBed + new Vector2(150, -60), 20);
+        game.Host.Steps(20);
+        game.Release();
+        game.Host.Steps(60);
+        Assert.NotEqual(stood, bed.Transform.Position);
+        // The game itself sets a piece down where the bed stood, as a gift unpacked there would.
+        level.SpawnPlaceableWithoutChecks(ShippedGame.Placeable("bed"), bed.m_targetTrans, bed.m_targetTrans!.InverseTransformPoint(stood));
+        game.Host.Steps(30);
+        var label = game.Find("Content/InGame/PlacementHint/Label");
+
+        game.Host.Input.SetKey(Key.LeftControl, true);
+        game.Host.Input.SetKey(Key.Z, true);
+        game.Host.Step();
+        game.Host.Input.SetKey(Key.Z, false);
+        game.Host.Input.SetKey(Key.LeftControl, false);
+        game.Host.Step();
+
+        Assert.True(label.SceneObject.ActiveSelf);
+        Assert.Equal("Its old spot is taken", game.Find("Content/InGame/PlacementHint/Label/Text").SceneObject.GetComponent<Text>()!.Value);
+        Assert.True(level.CanUndo);
+
+        game.Host.RunFor(LevelManager.RefusalNoteSeconds + 0.5f);
+        Assert.False(label.SceneObject.ActiveSelf);
     }
 
     [Fact]
