@@ -5,7 +5,8 @@ namespace Helpers;
 
 /// <summary>
 /// One flying icon: glides from where it was created to a (possibly moving) target along designer curves, with a
-/// sideways swing, and removes itself through the UI manager once it arrives.
+/// sideways swing, and removes itself through the UI manager once it arrives. Under reduced motion it travels
+/// nowhere: it fades out where it appeared over the same time, and goes.
 /// </summary>
 public sealed class UIMoveToTarget : UIElement
 {
@@ -38,8 +39,11 @@ public sealed class UIMoveToTarget : UIElement
     [Serialized]
     private Vector2 m_spawnDeviation;
 
+    private readonly List<Graphic> m_graphics = [];
+    private readonly List<float> m_designedAlphas = [];
     private Transform? m_target;
     private Vector3 m_startPosition;
+    private bool m_fadesInPlace;
     private float m_timer = -1f;
     private float m_sign = 1f;
 
@@ -65,12 +69,29 @@ public sealed class UIMoveToTarget : UIElement
         {
             m_sign = random.Next(2) == 0 ? -1f : 1f;
         }
+
+        m_fadesInPlace = ReducedMotion.IsOn;
+        if (m_fadesInPlace)
+        {
+            Transform.LocalScale = new Vector3(m_imgScaleMultiplier);
+            SceneObject.GetComponentsInChildren(m_graphics, includeInactive: true);
+            foreach (var graphic in m_graphics)
+            {
+                m_designedAlphas.Add(graphic.Alpha);
+            }
+        }
     }
 
     protected override void OnUpdate()
     {
         if (m_timer == -1f)
         {
+            return;
+        }
+
+        if (m_fadesInPlace)
+        {
+            FadeInPlace();
             return;
         }
 
@@ -89,5 +110,24 @@ public sealed class UIMoveToTarget : UIElement
         position.X += h;
         Transform.Position = position;
         Transform.LocalScale = new Vector3(m_curveImageScale.Evaluate(t) * m_imgScaleMultiplier);
+    }
+
+    private void FadeInPlace()
+    {
+        m_timer += Time.UnscaledDeltaTime;
+        var t = m_duration > 0 ? Math.Clamp(m_timer / m_duration, 0f, 1f) : 1f;
+        for (var i = 0; i < m_graphics.Count; i++)
+        {
+            m_graphics[i].Alpha = m_designedAlphas[i] * (1f - t);
+        }
+
+        if (t >= 1f)
+        {
+            m_timer = -1f;
+            if (m_destroyIfReachedTarget)
+            {
+                UIManager.InstanceBase?.RemoveUIElement(this);
+            }
+        }
     }
 }

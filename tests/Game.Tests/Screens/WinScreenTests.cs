@@ -62,6 +62,35 @@ public sealed class WinScreenTests
     }
 
     [Fact]
+    public void UnderCalmMotionTheBubblesFadeWhereTheyAppearInsteadOfFlying()
+    {
+        var (game, _) = CompletedRoom(Data([1000]));
+        using var disposing = game;
+        ReducedMotion.Set(true);
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        var appeared = new Dictionary<UICostBubble, System.Numerics.Vector3>();
+        var faded = new HashSet<UICostBubble>();
+
+        for (var i = 0; i < 600; i++)
+        {
+            game.Host.Step();
+            foreach (var bubble in screen.m_bubbles.Where(b => !b.SceneObject.IsDestroyed))
+            {
+                var at = bubble.Transform.Position;
+                Assert.Equal(appeared.TryAdd(bubble, at) ? at : appeared[bubble], at);
+                if (bubble.SceneObject.GetComponentsInChildren<Graphic>().All(g => g.Alpha < 0.05f))
+                {
+                    faded.Add(bubble);
+                }
+            }
+        }
+
+        Assert.True(appeared.Count > 1, "the room's pieces and their sum got bubbles");
+        Assert.Contains(screen.m_bubbles[^1], faded);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+    }
+
+    [Fact]
     public void TheBarEndsAtTheSavedExperienceRaisedByTheSumOfThePlacedPiecesAndTheMergedBubbleShowsThatSum()
     {
         var (game, level) = CompletedRoom(Data([1000]));

@@ -127,6 +127,36 @@ public class FlyerTests
         Assert.False(rig.Spawner.FlyersActive);
         Assert.Equal(0, ui.Manager.PopupWindowCount);
     }
+
+    [Fact]
+    public void UnderReducedMotionAFlyerFadesOutWhereItAppearedAndGoes()
+    {
+        var ui = new UITestFixture();
+        var rig = new CoinRig(ui);
+        var icon = rig.Flyer.SceneObject.AddComponent<Image>();
+        icon.Alpha = 0.8f;
+        rig.PlaceStartPoint();
+        ReducedMotion.Set(true);
+        rig.Spawner.Spawn(rig.Display.FlyerSpawnerData);
+        ui.Host.Steps(3, 0.1f);
+        var flyer = rig.Spawner.Flyers[0];
+        var appeared = flyer.Transform.Position;
+        var image = flyer.SceneObject.GetComponent<Image>()!;
+        var alphas = new List<float>();
+
+        for (var t = 0f; t < flyer.Duration - 0.1f; t += 0.1f)
+        {
+            ui.Host.Step(0.1f);
+            Assert.Equal(appeared, flyer.Transform.Position);
+            alphas.Add(image.Alpha);
+        }
+
+        Assert.True(alphas[0] < 0.8f && alphas[^1] < alphas[0], $"it fades: {string.Join(", ", alphas)}");
+        ui.Host.RunFor(0.5f, 0.1f);
+        Assert.True(flyer.SceneObject.IsDestroyed);
+        ui.Host.RunFor(3f, 0.1f);
+        Assert.False(rig.Spawner.FlyersActive);
+    }
 }
 
 public class CurrencyCounterTests
