@@ -382,6 +382,32 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.True(MathF.Abs(Quaternion.Dot(turned, restored.Transform.Rotation)) > 0.9999f);
     }
 
+    [Fact]
+    public void APieceATapOnTheBarSetDownIsTakenBackByAnUndoAndTheHouseIsSavedWithoutIt()
+    {
+        WriteSave(0, 1);
+        using (var game = HouseGame())
+        {
+            var level = LevelManager.Instance!;
+            var table = level.SpawnPlaceable(Template("table"))!;
+            game.Steps(30);
+
+            Assert.True(level.Undo());
+            game.Steps(2);
+            Assert.True(table.IsGone);
+            Assert.True(level.Redo());
+            game.Steps(30);
+            Assert.Single(level.m_placeables, p => p.m_id == "table");
+            Assert.True(level.Undo());
+            game.Steps(2);
+            game.Quit();
+        }
+
+        using var again = HouseGame();
+
+        Assert.DoesNotContain(LevelManager.Instance!.m_placeables, p => p.m_id == "table");
+    }
+
     private HeadlessGame HouseGame()
     {
         var game = new HeadlessGame(RepositoryFolder.Content, m_folder);
