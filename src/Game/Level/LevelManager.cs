@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>
 /// The controller on the root of every level template. It turns the pointer into picking up, holding, putting back
 /// and dragging the camera, and hands the work to the parts it owns: <see cref="LevelCamera"/>,
-/// <see cref="PlacementTargeting"/>, <see cref="PlaceableSpawner"/>, <see cref="LevelGoals"/> and, in the own house,
-/// <see cref="OwnHouseRebuild"/>. The tuning fields stay here, where the level's content sets them.
+/// <see cref="PlacementTargeting"/>, <see cref="PlaceableSpawner"/>, <see cref="LevelGoals"/>, the visit's
+/// <see cref="EditHistory"/> and, in the own house, <see cref="OwnHouseRebuild"/>. The tuning fields stay here, where
+/// the level's content sets them.
 /// </summary>
 public partial class LevelManager : SceneTemplateBase
 {
