@@ -273,6 +273,30 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.False(camera.IsProcessing, "a house left alone is not photographed again and again");
     }
 
+    [Fact]
+    public void AnUndoneTurnIsPhotographedLikeAnyOtherChange()
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var level = LevelManager.Instance!;
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        var settle = (int)(OwnHousePicture.SettleSeconds * 60);
+        var table = level.SpawnPlaceableWithoutChecks(Template("table"), level.Transform.Find("OwnHouse/Floor"), new Vector3(0.1f, 0.5f, 0.2f));
+        game.Steps(30);
+        Assert.True(level.TurnWhereItStands(table, 1));
+        game.Steps(2 * settle + CameraScreenshotMaker.FramesToRender + 4);
+        Assert.False(camera.IsProcessing);
+
+        Assert.True(level.Undo());
+        var frames = 0;
+        while (!camera.IsProcessing && frames++ < 2 * settle)
+        {
+            game.Step();
+        }
+
+        Assert.True(camera.IsProcessing, "the house is photographed again after the undo");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -20,6 +20,9 @@ public sealed class EditHistory
 
     public int UndoCount => m_done.Count;
 
+    /// <summary>Grows by one with every change recorded, undone or redone: a watcher sees the room changed.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>The last refusal, until the next step is done or undone.</summary>
     public EditRefusal? LastRefusal { get; private set; }
 
@@ -33,6 +36,7 @@ public sealed class EditHistory
 
         m_done.Add(step);
         LastRefusal = null;
+        Changes++;
     }
 
     /// <summary>Takes back the newest change; false when there is none or it was refused (see <see cref="LastRefusal"/>).</summary>
@@ -65,6 +69,7 @@ public sealed class EditHistory
 
         from.RemoveAt(from.Count - 1);
         to.Add(step);
+        Changes++;
         return true;
     }
 }
