@@ -35,7 +35,7 @@ public sealed class GameAdTimeManager : AdTimeManager
     {
         if (m_reviewPromptTemplate is not null && GameManager.Instance is { } game)
         {
-            m_reviewPromptTemplate.RatingUrl = game.m_data.m_storeRatingUrl;
+            m_reviewPromptTemplate.m_ratingURL_android = game.m_data.m_storeRatingUrl;
         }
     }
 }

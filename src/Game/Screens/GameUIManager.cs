@@ -70,9 +70,9 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
-        if (PrivacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
+        if (m_privacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
         {
-            privacyPolicy.PrivacyPolicyLinks = context.Data.m_privacyPolicyLinks;
+            privacyPolicy.m_privacyPolicyLinks = context.Data.m_privacyPolicyLinks;
         }
 
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);

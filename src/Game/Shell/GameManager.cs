@@ -330,7 +330,7 @@ public sealed class GameManager : Component
         }
 
         display.Create(savedAmount, m_saveDataManager);
-        display.FlyerSpawnerData.uiLayer = CurrencyFlyerLayer;
+        display.m_flyerSpawnerData.uiLayer = CurrencyFlyerLayer;
         return display;
     }
 

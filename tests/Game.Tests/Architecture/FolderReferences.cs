@@ -10,7 +10,7 @@ namespace Game.Tests.Architecture;
 /// </summary>
 internal sealed class FolderReferences
 {
-    private static readonly Lazy<FolderReferences> Shipped = new(() => Of(Path.Combine(RepositoryFolder.Root, "src", "Game")));
+    private static readonly Lazy<FolderReferences> s_shipped = new(() => Of(Path.Combine(RepositoryFolder.Root, "src", "Game")));
 
     // What the SDK adds to every project with implicit usings on.
     private const string ImplicitUsings = """
@@ -27,7 +27,7 @@ internal sealed class FolderReferences
 
     private FolderReferences(List<TypeReference> references) => m_references = references;
 
-    public static FolderReferences Game => Shipped.Value;
+    public static FolderReferences Game => s_shipped.Value;
 
     /// <summary>Reads every source file under <paramref name="root"/>; a type belongs to the first folder below the root.</summary>
     public static FolderReferences Of(string root)
