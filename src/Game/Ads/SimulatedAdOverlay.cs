@@ -32,6 +32,9 @@ public sealed class SimulatedAdOverlay : Component
     /// <summary>The network whose ads are drawn; nothing is drawn without one.</summary>
     public SimulatedAdNetwork? Network { get; set; }
 
+    /// <summary>What following an ad's room link does with the room's index: the game shows the room in its list.</summary>
+    public Action<int>? RoomLink { get; set; }
+
     /// <summary>The full-screen card on screen, or null.</summary>
     public UIAdOverlay? Overlay => m_overlay is { IsActiveAndEnabled: true, IsClosing: false } ? m_overlay : null;
 
@@ -118,7 +121,7 @@ public sealed class SimulatedAdOverlay : Component
         if (m_playRequested)
         {
             m_playRequested = false;
-            GameUIManager.Instance?.ShowRoomInList(m_shownRoom);
+            RoomLink?.Invoke(m_shownRoom);
         }
     }
 

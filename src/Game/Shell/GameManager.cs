@@ -8,7 +8,7 @@ namespace Game;
 /// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
 /// templates between the normal levels and the own house, and drives the per-frame services.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, ILevelGame
 {
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
@@ -86,6 +86,18 @@ public sealed class GameManager : Component
     /// <summary>The placeable template with that id, or null when there is none.</summary>
     public static Placeable? GetPlaceableTemplate(string id) =>
         Instance.m_placeableTemplatesById.GetValueOrDefault(id);
+
+    GameManagerData ILevelGame.Data => m_data;
+
+    SaveDataManager ILevelGame.Save => m_saveDataManager;
+
+    int ILevelGame.CurrentLevelIndex => m_sceneTemplateManager?.CurrentSceneIndex ?? 0;
+
+    GameState ILevelGame.State => State;
+
+    RenderTexture? ILevelGame.OwnHousePicture => m_cameraOwnHouseScreenshot?.m_targetTexture;
+
+    Placeable? ILevelGame.GetPlaceableTemplate(string id) => m_placeableTemplatesById.GetValueOrDefault(id);
 
     /// <summary>From the own house the level waits for the house's picture, as the menu does.</summary>
     public void SetGameStateNormalLevel(int levelIndex)
@@ -291,6 +303,7 @@ public sealed class GameManager : Component
         }
 
         Instance = this;
+        LevelConfig.Game = this;
         Application.TargetFrameRate = 60;
         IndexPlaceableTemplates();
         SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
@@ -411,6 +424,7 @@ public sealed class GameManager : Component
         if (m_adOverlay is not null)
         {
             m_adOverlay.Network = Platform.SimulatedAdNetwork;
+            m_adOverlay.RoomLink = m_uiManager is null ? null : m_uiManager.ShowRoomInList;
         }
 
         if (m_analyticsManager is not null)

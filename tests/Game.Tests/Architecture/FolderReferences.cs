@@ -23,6 +23,9 @@ internal sealed class FolderReferences
         global using System.Threading.Tasks;
         """;
 
+    /// <summary>The folders that layer the game; any other folder directly below the root is a feature holding some of them.</summary>
+    public static readonly IReadOnlySet<string> Layers = new HashSet<string>(StringComparer.Ordinal) { "Hosting", "Shell", "Screens", "Ads", "Audio", "Level", "Save" };
+
     private readonly List<TypeReference> m_references;
 
     private FolderReferences(List<TypeReference> references) => m_references = references;
@@ -126,11 +129,21 @@ internal sealed class FolderReferences
         return parts.Contains("bin") || parts.Contains("obj");
     }
 
-    private static string FolderOf(string root, string file)
+    private static string FolderOf(string root, string file) => LayerOf(Path.GetRelativePath(root, file));
+
+    /// <summary>
+    /// The layer of a file, by its path below the game's folder: its first folder, or, in a feature folder (the own
+    /// house, the store), the layer folder inside it; "." for a file beside the folders.
+    /// </summary>
+    public static string LayerOf(string relativeFile)
     {
-        var relative = Path.GetRelativePath(root, file);
-        var separator = relative.IndexOf(Path.DirectorySeparatorChar);
-        return separator < 0 ? "." : relative[..separator];
+        var folders = relativeFile.Split(Path.DirectorySeparatorChar)[..^1];
+        return folders switch
+        {
+            [] => ".",
+            [var feature, var layer, ..] when !Layers.Contains(feature) && Layers.Contains(layer) => layer,
+            [var first, ..] => first,
+        };
     }
 
     private sealed record TypeReference(string FromFolder, string File, string ToFolder, string Type);
