@@ -17,15 +17,7 @@ public static class GameInterstitial
     private static AdTimeManager? s_adTimeManager;
     private static bool s_isCreated;
 
-    /// <summary>Uses the game manager's ad manager and pacing; without them every chance is dropped.</summary>
-    public static void Create()
-    {
-        if (GameManager.Instance is not null)
-        {
-            Create(GameManager.AdManager, GameManager.AdTimeManager);
-        }
-    }
-
+    /// <summary>Takes the game's ad manager and pacing; without them every chance is dropped.</summary>
     public static void Create(AdManager? adManager, AdTimeManager? adTimeManager)
     {
         if (s_isCreated || adManager is null || adTimeManager is null)

@@ -81,7 +81,7 @@ public sealed class SimulatedAdOverlay : Component
         }
 
         // The menu's pages have no room for a strip; it comes back with the next room.
-        UpdateBanner(network.VisibleBannerUnitId is not null && GameManager.State != GameState.MainMenu);
+        UpdateBanner(network.VisibleBannerUnitId is not null && (LevelConfig.Game?.State ?? GameState.NotInitialized) != GameState.MainMenu);
     }
 
     protected override void OnDestroyed() => ReleaseGame();
@@ -171,11 +171,11 @@ public sealed class SimulatedAdOverlay : Component
     private (string Name, string Note, int Index) NextRoom()
     {
         // The rooms, also while the house or the menu is loaded: a card never promotes the player's own home.
-        IReadOnlyList<SceneObject> rooms = GameManager.Instance is null ? [] : GameManager.NormalLevelTemplates;
+        IReadOnlyList<SceneObject> rooms = LevelConfig.Game?.Rooms ?? [];
         for (var tries = 0; tries < rooms.Count; tries++)
         {
             m_promotedRoom++;
-            var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
+            var index = (LevelConfig.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
             if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
             {
                 return (room.m_name, room.m_levelNote, index);

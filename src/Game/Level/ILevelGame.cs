@@ -2,12 +2,15 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What a room and the save ask of the game they run in; the game manager is one, and tells the room so when it is created.</summary>
+/// <summary>What a room, the save and the ads ask of the game they run in; the game manager is one, and says so when it is created.</summary>
 public interface ILevelGame
 {
     GameManagerData Data { get; }
 
     SaveDataManager Save { get; }
+
+    /// <summary>The rooms of the game, whichever set of templates is loaded now.</summary>
+    IReadOnlyList<SceneObject> Rooms { get; }
 
     /// <summary>Index of the live level template.</summary>
     int CurrentLevelIndex { get; }

@@ -8,7 +8,7 @@ namespace Game;
 /// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
 /// templates between the normal levels and the own house, and drives the per-frame services.
 /// </summary>
-public sealed class GameManager : Component, ILevelGame
+public sealed class GameManager : Component, ILevelGame, IGameAds
 {
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
@@ -90,6 +90,12 @@ public sealed class GameManager : Component, ILevelGame
     GameManagerData ILevelGame.Data => m_data;
 
     SaveDataManager ILevelGame.Save => m_saveDataManager;
+
+    IReadOnlyList<SceneObject> ILevelGame.Rooms => m_normalLevelTemplates;
+
+    AdManager? IGameAds.AdManager => m_adManager;
+
+    GameAdTimeManager? IGameAds.AdTimeManager => m_adTimeManager;
 
     int ILevelGame.CurrentLevelIndex => m_sceneTemplateManager?.CurrentSceneIndex ?? 0;
 
@@ -354,7 +360,7 @@ public sealed class GameManager : Component, ILevelGame
         TextScale.Load();
         m_cameraStartup?.SceneObject.SetActive(false);
         StartAds();
-        GameInterstitial.Create();
+        GameInterstitial.Create(m_adManager, m_adTimeManager);
         m_uiManager?.Init(m_saveDataManager, null, (int)UILayer.MessageBox, (int)UILayer.PopupWindow, (int)UILayer.BlackBackground, (int)UILayer.Debug, (int)UILayer.PrivacyPolicy);
         if (AudioManager.Instance is { } audio)
         {

@@ -4,14 +4,14 @@ using Xunit;
 namespace Game.Tests.Architecture;
 
 /// <summary>
-/// The game's folders layer: each refers only to the folders below it, and the few references that still go up are
-/// the ones named here. The room and the save sit below the screens and reach the UI only through what the room
+/// The game's folders layer: each refers only to the folders below it, and the references that still go up are the
+/// ones named here. The room and the save sit below the screens and reach the UI only through what the room
 /// itself declares.
 /// </summary>
 public sealed class LayeringTests
 {
-    // Who may refer to whom. Level and Save are one layer (a room and its record read each other); the screens and
-    // the ads find the game through the types listed in UpwardTypes.
+    // Who may refer to whom. Level and Save are one layer (a room and its record read each other); the screens find
+    // the game through the types listed in UpwardTypes.
     private static readonly Dictionary<string, string[]> s_below = new()
     {
         ["."] = ["Hosting", "Shell", "Screens", "Ads", "Audio", "Level", "Save"],
@@ -27,7 +27,6 @@ public sealed class LayeringTests
     public static readonly TheoryData<string, string, string[]> UpwardTypes = new()
     {
         { "Screens", "Shell", ["GameContext", "GameManager"] },
-        { "Ads", "Shell", ["GameManager"] },
     };
 
     public static readonly TheoryData<string> Folders = new(s_below.Keys);
