@@ -9,6 +9,7 @@ namespace Helpers;
 /// </summary>
 public sealed class UIMoveToTarget : UIElement
 {
+    /// <summary>Seconds of one flight.</summary>
     public float m_duration = 1f;
 
     public float m_curveHorizontalScale = 300f;

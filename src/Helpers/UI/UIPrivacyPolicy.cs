@@ -33,6 +33,7 @@ public class UIPrivacyPolicy : UIWindow
 
     public UIHyperLinkButton? m_linkButtonTemplate;
 
+    /// <summary>The pages the links lead to; set on the template before the window is first made.</summary>
     public PrivacyPolicyLink[] m_privacyPolicyLinks = [];
 
     public Transform? m_linksParent;

@@ -24,6 +24,7 @@ public class UIReviewPrompt : UIWindow
 
     public bool m_pauseGameTimeScaleZero = true;
 
+    /// <summary>The store's rating page; set on the template before a prompt is made.</summary>
     public string m_ratingURL_android = "";
 
     public int m_minStarsToForwardToRealRating = 4;

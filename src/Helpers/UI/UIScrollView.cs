@@ -17,8 +17,10 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
 
     public int m_maxHorizontalElements;
 
+    /// <summary>Gap between cells; set before the view initialises.</summary>
     public Vector2 m_offsetBetween = new(100, 25);
 
+    /// <summary>Where the first cell's centre sits from the content's top-left; set before the view initialises.</summary>
     public Vector2 m_topLeftOffset = new(150, -150);
 
     public float m_scrollSpeed = 10f;
