@@ -372,7 +372,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
     private void PhotographLevel()
     {
-        if (GameContext.Find(this)?.Game.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
+        if (GameContext.Find(this)?.Game.LevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
         {
             return;
         }

@@ -8,7 +8,7 @@ namespace Game;
 /// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
 /// templates between the normal levels and the own house, and drives the per-frame services.
 /// </summary>
-public sealed class GameManager : Component, ILevelGame, IGameAds
+public sealed class GameManager : Component, ILevelGame, IGameAds, IGameFlow
 {
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
@@ -42,10 +42,6 @@ public sealed class GameManager : Component, ILevelGame, IGameAds
 
     /// <summary>What the screens work with; built when the game is created.</summary>
     public GameContext? Context { get; private set; }
-
-    internal SaveDataManager SaveData => m_saveDataManager;
-
-    internal SceneTemplateManager LevelTemplates => m_sceneTemplateManager;
 
     public static GameManagerData Data => Instance.m_data;
 
@@ -92,6 +88,12 @@ public sealed class GameManager : Component, ILevelGame, IGameAds
     SaveDataManager ILevelGame.Save => m_saveDataManager;
 
     IReadOnlyList<SceneObject> ILevelGame.Rooms => m_normalLevelTemplates;
+
+    bool IGameFlow.HasOwnHouse => m_ownHouseLevelTemplate is not null;
+
+    CameraScreenshotMaker? IGameFlow.LevelScreenshot => m_cameraLevelScreenshot;
+
+    CameraScreenshotMaker? IGameFlow.OwnHouseScreenshot => m_cameraOwnHouseScreenshot;
 
     AdManager? IGameAds.AdManager => m_adManager;
 
@@ -333,7 +335,7 @@ public sealed class GameManager : Component, ILevelGame, IGameAds
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
         m_saveDataManager.Load();
-        Context = new GameContext(this);
+        Context = new GameContext(this, this, m_sceneTemplateManager);
         CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
         CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;

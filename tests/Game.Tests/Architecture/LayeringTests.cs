@@ -4,14 +4,12 @@ using Xunit;
 namespace Game.Tests.Architecture;
 
 /// <summary>
-/// The game's folders layer: each refers only to the folders below it, and the references that still go up are the
-/// ones named here. The room and the save sit below the screens and reach the UI only through what the room
-/// itself declares.
+/// The game's folders layer: each refers only to the folders below it. The room and the save sit below the screens
+/// and reach the UI and the game only through what the room itself declares.
 /// </summary>
 public sealed class LayeringTests
 {
-    // Who may refer to whom. Level and Save are one layer (a room and its record read each other); the screens find
-    // the game through the types listed in UpwardTypes.
+    // Who may refer to whom. Level and Save are one layer: a room and its record read each other.
     private static readonly Dictionary<string, string[]> s_below = new()
     {
         ["."] = ["Hosting", "Shell", "Screens", "Ads", "Audio", "Level", "Save"],
@@ -22,11 +20,6 @@ public sealed class LayeringTests
         ["Level"] = ["Audio", "Save"],
         ["Save"] = ["Audio", "Level"],
         ["Audio"] = [],
-    };
-
-    public static readonly TheoryData<string, string, string[]> UpwardTypes = new()
-    {
-        { "Screens", "Shell", ["GameContext", "GameManager"] },
     };
 
     public static readonly TheoryData<string> Folders = new(s_below.Keys);
@@ -45,23 +38,13 @@ public sealed class LayeringTests
     [MemberData(nameof(Folders))]
     public void AFolderRefersOnlyToTheFoldersBelowIt(string folder)
     {
-        var upward = UpwardTypes.Select(row => ((string)row[0], (string)row[1])).ToHashSet();
         var above = FolderReferences.Game.FolderEdges()
             .Select(edge => edge.Split(" -> "))
-            .Where(edge => edge[0] == folder && !s_below[folder].Contains(edge[1]) && !upward.Contains((edge[0], edge[1])))
+            .Where(edge => edge[0] == folder && !s_below[folder].Contains(edge[1]))
             .SelectMany(edge => FolderReferences.Game.From(edge[0], edge[1]))
             .ToList();
 
         Assert.True(above.Count == 0, $"{folder} refers to a folder above it:\n" + string.Join("\n", above));
-    }
-
-    [Theory]
-    [MemberData(nameof(UpwardTypes))]
-    public void AReferenceThatStillGoesUpNamesOnlyTheTypesKnownToDoSo(string folder, string above, string[] types)
-    {
-        var others = FolderReferences.Game.From(folder, above).Where(reference => !types.Contains(reference.Split(" -> ")[1])).ToList();
-
-        Assert.True(others.Count == 0, $"{folder} refers to more of {above}:\n" + string.Join("\n", others));
     }
 
     [Fact]
