@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 // The names the naming rules (.editorconfig) do not fit, because the content, the save file or the design fix them;
 // content/README.md ("Names") says why each kind is kept.
 
-// A design field only its owner sets: a property under the field's m_ name.
+// A design field kept as a property (most are read-only outside their owner) under the field's m_ name.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.CameraScreenshotMaker.m_targetTexture", Justification = "design field")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.ColliderObject.m_transform", Justification = "design field")]
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Game.GameUIManager.m_hud", Justification = "design field")]

@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 // The names the naming rules (.editorconfig) do not fit, because the content, the save file or the design fix them;
 // content/README.md ("Names") says why each kind is kept.
 
-// A design field only its owner sets: a property under the field's m_ name.
+// A design field kept as a property (most are read-only outside their owner) under the field's m_ name.
 [assembly: SuppressMessage("Style", "IDE1006", Scope = "member", Target = "~P:Helpers.SceneTemplateBase.m_directonalLight", Justification = "design field")]
 
 // An event or small record whose fields the design names in lower camel case.
