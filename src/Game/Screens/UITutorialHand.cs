@@ -45,9 +45,9 @@ public sealed class UITutorialHand : Component
     /// </summary>
     public static (float Progress, float Alpha) DragHop(float normalizedTime)
     {
-        const float hop = 0.45f;
-        const float fade = 0.12f;
-        return (normalizedTime < hop ? 0f : 1f, Math.Clamp(MathF.Abs(normalizedTime - hop) / fade, 0f, 1f));
+        const float Hop = 0.45f;
+        const float Fade = 0.12f;
+        return (normalizedTime < Hop ? 0f : 1f, Math.Clamp(MathF.Abs(normalizedTime - Hop) / Fade, 0f, 1f));
     }
 
     protected override void OnCreated()

@@ -124,7 +124,7 @@ public sealed class UndoInTheGameTests
 
         Press(game, game.Hud.m_buttonRestartLevel!);
         game.Host.RunFor(0.5f);
-        var box = (UIMessageBox)game.UI.GetUIElement(game.UI.MessageBoxTemplate!.SceneObject.Name)!;
+        var box = (UIMessageBox)game.UI.GetUIElement(game.UI.m_messageBoxTemplate!.SceneObject.Name)!;
         Press(game, box.GetButton(MessageBoxResponse.No)!);
         game.Host.RunFor(0.5f);
         RoomPlay.StartPlay(game);

@@ -36,7 +36,7 @@ public sealed class PieceCopy
     /// <summary>The piece at <paramref name="spot"/> with what it carries; null when a piece has no template to be made again from.</summary>
     public static PieceCopy? Take(Placeable piece, PieceSpot spot, PieceHandles handles)
     {
-        var template = piece.m_template ?? (GameManager.Instance is null ? null : GameManager.GetPlaceableTemplate(piece.m_id));
+        var template = piece.m_template ?? LevelConfig.Game?.GetPlaceableTemplate(piece.m_id);
         if (template is null)
         {
             Log.Warning("Undo: '{0}' has no template to be made again from; taking it out of the room cannot be undone", piece.m_id);
