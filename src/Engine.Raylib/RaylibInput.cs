@@ -24,7 +24,7 @@ public sealed class RaylibInput : IInputSource
         foreach (var (key, raylibKey) in s_keys)
         {
             // Several physical keys may feed one engine key (+ on the main row and on the keypad).
-            snapshot.Keys[(int)key] |= IsKeyDown(raylibKey);
+            snapshot.Keys[(int)key] |= IsKeyDown(raylibKey) || (IsModifier(key) && IsKeyReleased(raylibKey));
         }
 
         AddTappedKeys(snapshot);
@@ -50,6 +50,12 @@ public sealed class RaylibInput : IInputSource
             }
         }
     }
+
+    /// <summary>
+    /// A modifier let go since the last poll still counts as held for this frame: a key tapped with it in that
+    /// frame (Ctrl+Z typed quickly) was pressed while it was down.
+    /// </summary>
+    private static bool IsModifier(Key key) => key is Key.LeftShift or Key.LeftControl or Key.LeftAlt;
 
     /// <summary>A replayed wheel step for the next poll, which raylib's event player cannot set.</summary>
     internal void AddWheel(float delta) => m_replayedWheel += delta;
