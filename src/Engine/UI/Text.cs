@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// A text label: string, font, size (canvas units), colour, nine-way alignment, wrapping inside the rectangle,
-/// bold and strikethrough, and colour tags parsed into runs of the visible characters.
+/// bold and strikethrough, and colour tags parsed into runs of the visible characters. A text with a key reads its
+/// string from the tables in the player's language, and again when the language changes.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, IReadsStrings
 {
     private readonly List<TextRun> m_runs = [];
     private readonly TextLines m_lines = new();
@@ -23,6 +24,11 @@ public sealed class Text : Graphic
 
     [Serialized]
     private string m_text = "";
+
+    /// <summary>The string-table key the text comes from ("hud.restart"); empty for a text set in code.</summary>
+    [Serialized]
+    [TextKey]
+    private string m_key = "";
 
     [Serialized]
     private string m_fontId = "";
@@ -52,6 +58,23 @@ public sealed class Text : Graphic
         get => m_text;
         set => m_text = value ?? "";
     }
+
+    /// <summary>The string-table key; setting one shows its text at once where the text stands in a game.</summary>
+    public string Key
+    {
+        get => m_key;
+        set
+        {
+            m_key = value ?? "";
+            ReadKey();
+        }
+    }
+
+    public void OnLanguageChanged() => ReadKey();
+
+    protected internal override void OnCreated() => ReadKey();
+
+    protected internal override void OnEnabled() => ReadKey();
 
     /// <summary>The font's content id; empty for the default font.</summary>
     public string FontId
@@ -204,6 +227,14 @@ public sealed class Text : Graphic
         // The spacing above the first line and below the last is air; the letters may reach the box's edges.
         var lineHeight = measurer.LineHeight(m_fontId, fontSize);
         return (widths.Count * lineHeight) - (lineHeight - fontSize) <= box.Y;
+    }
+
+    private void ReadKey()
+    {
+        if (m_key.Length > 0 && Localisation.Of(this) is { } strings)
+        {
+            Value = strings.Get(m_key);
+        }
     }
 
     private void Parse()

@@ -40,6 +40,9 @@ public sealed class GamePlatform
 
     public ISocialSdk? Social { get; init; }
 
+    /// <summary>The machine's locale ("de_DE.UTF-8", "pt-BR"), which picks the language at a first start; none means English.</summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>Builds the analytics back end once the save, which holds the player's consent, is loaded.</summary>
     public Func<IPrivacyPolicySaveData, IAnalyticsBackEnd>? Analytics { get; init; }
 

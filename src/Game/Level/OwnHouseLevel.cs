@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -7,7 +6,7 @@ namespace Game;
 /// The own house's buying and upgrading with coins: the buy button while it is not bought, the upgrade button
 /// until the last level, their cost labels and price pills, and the house's look switched by "upgrade_level".
 /// </summary>
-public sealed class OwnHouseLevel : Component
+public sealed class OwnHouseLevel : Component, IReadsStrings
 {
     public const string AnimParamUpgradeLevel = "upgrade_level";
     public const string SoundUpgraded = "skin_unlock";
@@ -171,7 +170,7 @@ public sealed class OwnHouseLevel : Component
         }
 
         m_shownCost = cost;
-        var text = cost.ToString(CultureInfo.CurrentCulture);
+        var text = Texts.For(this).Number(cost);
         foreach (var label in m_textsUpgradeCost)
         {
             if (label is not null)
@@ -180,6 +179,8 @@ public sealed class OwnHouseLevel : Component
             }
         }
     }
+
+    public void OnLanguageChanged() => m_shownCost = -1;
 
     private OwnHouseSignTag? TagOf(WorldSpaceButton? button)
     {

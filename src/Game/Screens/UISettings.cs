@@ -43,8 +43,8 @@ public sealed class UISettings : UIWindow
     public bool m_settingsChanged { get; private set; }
 
     /// <summary>The version line: the version and whether this is a development build.</summary>
-    public static string VersionLine(string version, bool developmentBuild) =>
-        "version " + version + (developmentBuild ? " debug" : " release");
+    public static string VersionLine(string version, bool developmentBuild, Localisation strings) =>
+        strings.Format(developmentBuild ? Texts.SettingsVersionDebug : Texts.SettingsVersion, version);
 
     public void OnClickedClose() => UIManager.InstanceBase?.DeactivateUIElement(this);
 
@@ -146,7 +146,7 @@ public sealed class UISettings : UIWindow
         Wire(m_buttonPrivacyPolicy, OnClickedPrivacyPolicy);
         if (m_versionText is not null)
         {
-            m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild);
+            m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild, Context.Strings);
         }
     }
 

@@ -8,7 +8,7 @@ namespace Game;
 /// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
 /// templates between the normal levels and the own house, and drives the per-frame services.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, IStringSource
 {
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
@@ -71,6 +71,12 @@ public sealed class GameManager : Component
 
     /// <summary>The ad network, analytics back end and social SDK; the host sets it before the manager is created.</summary>
     public GamePlatform Platform { get; set; } = new();
+
+    /// <summary>The string tables; the composition hands them over before the manager is created.</summary>
+    public Localisation Strings { get; set; } = new([]);
+
+    /// <summary>A language asked for on the command line; it wins over the player's choice for this run.</summary>
+    public string? LanguageOverride { get; set; }
 
     /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
@@ -292,6 +298,8 @@ public sealed class GameManager : Component
 
         Instance = this;
         Application.TargetFrameRate = 60;
+        Strings.SetLanguage(GameLanguage.Choose(Strings, LanguageOverride, Platform.SystemLocale));
+        Strings.LanguageChanged += OnLanguageChanged;
         IndexPlaceableTemplates();
         SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
         m_sceneTemplateManager = GetComponent<SceneTemplateManager>()!;
@@ -389,9 +397,27 @@ public sealed class GameManager : Component
     {
         if (Instance == this)
         {
+            Strings.LanguageChanged -= OnLanguageChanged;
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
             UILoseScreen.OnLoseRetry -= OnLoseRetry;
             ResetStatics();
+        }
+    }
+
+    /// <summary>Every text on show or waiting hidden, in the game's tree and in the room, reads its strings again.</summary>
+    private static void OnLanguageChanged()
+    {
+        if (Scene.Active is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var root in scene.Roots.ToArray())
+        {
+            foreach (var reader in root.GetComponentsInChildren<IReadsStrings>(includeInactive: true))
+            {
+                reader.OnLanguageChanged();
+            }
         }
     }
 
