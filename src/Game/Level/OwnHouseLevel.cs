@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -6,7 +7,7 @@ namespace Game;
 /// The own house's buying and upgrading with coins: the buy button while it is not bought, the upgrade button
 /// until the last level, their cost labels and price pills, and the house's look switched by "upgrade_level".
 /// </summary>
-public sealed class OwnHouseLevel : Component, IReadsStrings
+public sealed class OwnHouseLevel : Component
 {
     public const string AnimParamUpgradeLevel = "upgrade_level";
     public const string SoundUpgraded = "skin_unlock";
@@ -170,7 +171,7 @@ public sealed class OwnHouseLevel : Component, IReadsStrings
         }
 
         m_shownCost = cost;
-        var text = Texts.For(this).Number(cost);
+        var text = cost.ToString(CultureInfo.InvariantCulture);
         foreach (var label in m_textsUpgradeCost)
         {
             if (label is not null)
@@ -179,8 +180,6 @@ public sealed class OwnHouseLevel : Component, IReadsStrings
             }
         }
     }
-
-    public void OnLanguageChanged() => m_shownCost = -1;
 
     private OwnHouseSignTag? TagOf(WorldSpaceButton? button)
     {

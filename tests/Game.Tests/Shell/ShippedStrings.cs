@@ -19,3 +19,9 @@ internal static class ShippedStrings
         return strings;
     }
 }
+
+/// <summary>Stands where a game's root would, so the texts of a fixture without a game read the shipped English.</summary>
+internal sealed class ShippedStringsSource : Component, IStringSource
+{
+    public Localisation Strings { get; } = ShippedStrings.In();
+}
