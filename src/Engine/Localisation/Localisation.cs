@@ -103,8 +103,11 @@ public sealed class Localisation
         return english;
     }
 
-    /// <summary>The text of <paramref name="key"/> with its <c>{0}</c>, <c>{1}</c>... filled in.</summary>
-    public string Format(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Get(key), args);
+    /// <summary>
+    /// The text of <paramref name="key"/> with its <c>{0}</c>, <c>{1}</c>... filled in; <c>{0:lower}</c> writes a
+    /// name in lower case, for the languages that do so inside a sentence ("Bumps into the sofa").
+    /// </summary>
+    public string Format(string key, params object?[] args) => string.Format(TextFormatter.Instance, Get(key), args);
 
     /// <summary>A whole number with its thousands grouped the way the language writes them: 12,500 / 12.500 / 12 500.</summary>
     public string Number(long number)
@@ -140,4 +143,19 @@ public sealed class Localisation
             Log.Warning("Localisation: no '{0}' in the {1} table; showing it in English", key, language);
         }
     }
+}
+
+/// <summary>Fills placeholders without the machine's culture, so a text reads the same on every computer.</summary>
+internal sealed class TextFormatter : IFormatProvider, ICustomFormatter
+{
+    public static readonly TextFormatter Instance = new();
+
+    public object? GetFormat(Type? formatType) => formatType == typeof(ICustomFormatter) ? this : null;
+
+    public string Format(string? format, object? arg, IFormatProvider? formatProvider) => arg switch
+    {
+        string text when format == "lower" => text.ToLowerInvariant(),
+        IFormattable formattable => formattable.ToString(format, CultureInfo.InvariantCulture),
+        _ => arg?.ToString() ?? "",
+    };
 }

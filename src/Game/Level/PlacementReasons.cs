@@ -47,7 +47,7 @@ public static class PlacementReasons
 
         if (!s_byBlockerName.TryGetValue(blocker.m_name, out var text))
         {
-            text = strings.Format(Texts.PlacementBumpsInto, blocker.ShownName(strings).Trim().ToLowerInvariant());
+            text = strings.Format(Texts.PlacementBumpsInto, blocker.ShownName(strings).Trim());
             s_byBlockerName.Add(blocker.m_name, text);
         }
 

@@ -116,7 +116,7 @@ public sealed class UIStore : Component
         element.SetOwned(true);
         if (element.m_data is { } pack)
         {
-            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category, Context.Strings).ToLowerInvariant(), Context.Strings));
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category, Context.Strings), Context.Strings));
         }
 
         var save = Context.Save;
