@@ -32,6 +32,9 @@ public sealed class GameComposition
     /// </summary>
     public string? StartFault { get; }
 
+    /// <summary>The languages there are string tables for, English first.</summary>
+    public IReadOnlyList<string> Languages => new Localisation(Content.AssetsUnder<StringTable>(StringsFolder)).Languages;
+
     /// <summary>The normal levels the game can start in; 0 without a game template.</summary>
     public int LevelCount => GameTemplate?.GetComponent<SceneTemplateManager>()?.SceneCount ?? 0;
 
