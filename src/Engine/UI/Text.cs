@@ -51,6 +51,12 @@ public sealed class Text : Graphic, IReadsStrings
     /// <summary>How far each try steps down, as a share of the text's own size, when the larger text does not fit.</summary>
     private const float FitStep = 0.05f;
 
+    /// <summary>
+    /// The smallest share of its own size a text that does not fit its box may take (a longer word in another
+    /// language); below it the type would no longer read, and the box must grow instead.
+    /// </summary>
+    public const float ReadableShare = 0.75f;
+
     public Text() => RaycastTarget = false;
 
     public string Value
@@ -91,7 +97,7 @@ public sealed class Text : Graphic, IReadsStrings
 
     /// <summary>
     /// The size the text is laid out and drawn at: its own size at the player's text size where its box has room for
-    /// that, else as large as the box holds, never below its own size.
+    /// that, else as large as the box holds, never below <see cref="ReadableShare"/> of its own size.
     /// </summary>
     public float DrawnFontSize
     {
@@ -184,7 +190,7 @@ public sealed class Text : Graphic, IReadsStrings
     private float FittedFontSize()
     {
         var factor = TextScale.Factor;
-        if (factor <= 1f || m_visible.Length == 0)
+        if (m_visible.Length == 0)
         {
             return m_fontSize;
         }
@@ -198,9 +204,10 @@ public sealed class Text : Graphic, IReadsStrings
         }
 
         (m_fittedText, m_fittedBox, m_fittedFactor, m_fittedBase, m_fittedMeasurer) = (m_visible, box, factor, m_fontSize, measurer);
-        m_fittedSize = m_fontSize;
         var step = m_fontSize * FitStep;
-        for (var candidate = m_fontSize * factor; candidate > m_fontSize; candidate -= step)
+        var smallest = m_fontSize * ReadableShare;
+        m_fittedSize = smallest;
+        for (var candidate = m_fontSize * Math.Max(factor, 1f); candidate > smallest - (step * 0.5f); candidate -= step)
         {
             if (Fits(candidate, box, measurer))
             {

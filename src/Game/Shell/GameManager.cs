@@ -299,6 +299,7 @@ public sealed class GameManager : Component, IStringSource
         Instance = this;
         Application.TargetFrameRate = 60;
         Strings.SetLanguage(GameLanguage.Choose(Strings, LanguageOverride, Platform.SystemLocale));
+        Log.Info("Language: {0}", Strings.Language);
         Strings.LanguageChanged += OnLanguageChanged;
         IndexPlaceableTemplates();
         SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
@@ -405,8 +406,9 @@ public sealed class GameManager : Component, IStringSource
     }
 
     /// <summary>Every text on show or waiting hidden, in the game's tree and in the room, reads its strings again.</summary>
-    private static void OnLanguageChanged()
+    private void OnLanguageChanged()
     {
+        Log.Info("Language: {0}", Strings.Language);
         if (Scene.Active is not { } scene)
         {
             return;
