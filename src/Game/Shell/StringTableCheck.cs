@@ -13,6 +13,9 @@ public static partial class StringTableCheck
 {
     private const string StringsPath = "$.fields.m_strings";
 
+    /// <summary>How deep into records the key fields are looked for: a list of records in a record is as deep as content goes.</summary>
+    private const int MaxRecordDepth = 3;
+
     public static IEnumerable<ContentFault> Faults(ContentDatabase content)
     {
         var faults = new List<ContentFault>();
@@ -91,14 +94,16 @@ public static partial class StringTableCheck
             faults.Add(new(FileOf(english), At(key), $"'{key}' is read by the game's code but missing"));
         }
 
-        foreach (var id in content.TemplateIds.Order(StringComparer.Ordinal))
+        var readers = content.TemplateIds.Select(id => (id, Keys: KeysIn(content.GetTemplate(id)!), Path: "$.root"))
+            .Concat(content.AssetIds.Select(id => (id, Keys: KeysIn(id, content), Path: "$.fields")));
+        foreach (var (id, keys, path) in readers.OrderBy(r => r.id, StringComparer.Ordinal))
         {
-            foreach (var (key, place) in KeysIn(content.GetTemplate(id)!))
+            foreach (var (key, place) in keys)
             {
                 read.Add(key);
                 if (!english.m_strings.ContainsKey(key) && !contentTexts.ContainsKey(key))
                 {
-                    faults.Add(new(id + ".json", "$.root", $"{place}: '{key}' is in no string table"));
+                    faults.Add(new(id + ".json", path, $"{place}: '{key}' is in no string table"));
                 }
             }
         }
@@ -182,22 +187,63 @@ public static partial class StringTableCheck
     }
 
     /// <summary>Every string-table key a template's components name in their key fields, with where.</summary>
-    private static IEnumerable<(string Key, string Place)> KeysIn(SceneObject root)
+    private static List<(string Key, string Place)> KeysIn(SceneObject root)
     {
+        var keys = new List<(string, string)>();
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            foreach (var field in KeyFields(component.GetType()))
+            KeysIn(component, $"{PathOf(component.SceneObject, root)} {component.GetType().FullName}", keys, depth: 0);
+        }
+
+        return keys;
+    }
+
+    /// <summary>The keys a data asset names, in its own fields and in the records it holds (a link's label).</summary>
+    private static List<(string Key, string Place)> KeysIn(string id, ContentDatabase content)
+    {
+        var keys = new List<(string, string)>();
+        if (content.TryGetAsset<Asset>(id, out var asset) && asset is not StringTable)
+        {
+            KeysIn(asset, asset.GetType().FullName!, keys, depth: 0);
+        }
+
+        return keys;
+    }
+
+    /// <summary>Key fields of <paramref name="target"/>, and of the plain records in its fields and lists, a few levels down.</summary>
+    private static void KeysIn(object target, string place, List<(string, string)> keys, int depth)
+    {
+        foreach (var field in Fields(target.GetType()))
+        {
+            var value = field.GetValue(target);
+            if (value is string { Length: > 0 } key && field.IsDefined(typeof(TextKeyAttribute)))
             {
-                if (field.GetValue(component) is string { Length: > 0 } key)
+                keys.Add((key, $"{place}.{field.Name}"));
+            }
+            else if (depth < MaxRecordDepth && value is System.Collections.IEnumerable items and not string)
+            {
+                foreach (var item in items)
                 {
-                    yield return (key, $"{PathOf(component.SceneObject, root)} {component.GetType().FullName}.{field.Name}");
+                    if (IsRecord(item))
+                    {
+                        KeysIn(item!, $"{place}.{field.Name}[]", keys, depth + 1);
+                    }
                 }
+            }
+            else if (depth < MaxRecordDepth && IsRecord(value))
+            {
+                KeysIn(value!, $"{place}.{field.Name}", keys, depth + 1);
             }
         }
     }
 
-    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Content's component types live in the game's assemblies, which the game's project roots whole.")]
-    private static IEnumerable<FieldInfo> KeyFields(Type type) => ContentFields.Of(type).Where(f => f.FieldType == typeof(string) && f.IsDefined(typeof(TextKeyAttribute)));
+    /// <summary>Plain data of the game's own, not a reference to an object, a component or an asset.</summary>
+    private static bool IsRecord(object? value) =>
+        value is not (null or SceneObject or Component or Asset or Transform) && value.GetType() is { IsPrimitive: false, IsEnum: false } type
+        && type.Namespace is "Game" or "Helpers" or "Engine" or "Sdk";
+
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Content's types live in the game's assemblies, which the game's project roots whole.")]
+    private static FieldInfo[] Fields(Type type) => ContentFields.Of(type);
 
     private static string PathOf(SceneObject obj, SceneObject root)
     {

@@ -33,6 +33,7 @@ public sealed class StringTableCheckTests : IDisposable
     [InlineData("strings/en.json", "\"RESTART\"", "\"RESTART\", \"hud.spare\": \"SPARE\"", "strings/en.json", "'hud.spare': no screen, code or content reads it")]
     [InlineData("strings/en.json", "      \"hud.level\": \"LEVEL {0}\",\n", "", "strings/en.json", "'hud.level' is read by the game's code but missing")]
     [InlineData("screens/hud.json", "\"m_key\": \"hud.main_menu\"", "\"m_key\": \"hud.main_menu_typo\"", "screens/hud.json", "Engine.Text.m_key: 'hud.main_menu_typo' is in no string table")]
+    [InlineData("config/game.json", "\"privacy_policy.read_policy\"", "\"privacy_policy.read_the_policy\"", "config/game.json", "m_privacyPolicyLinks[].text: 'privacy_policy.read_the_policy' is in no string table")]
     [InlineData("strings/de.json", "\"m_language\": \"de\"", "\"m_language\": \"fr\"", "strings/de.json", "m_language: 'fr' is not the file's name")]
     public void AFaultInATableOrAKeyNamesTheFileAndTheKey(string file, string find, string replace, string faultFile, string message)
     {
