@@ -154,7 +154,7 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
             }
 
             UnloadFontData(glyphs, codepoints.Length);
-            return advances;
+            return WithNoBreakSpace(advances);
         }
     }
 
@@ -171,8 +171,21 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
             }
         }
 
+        return WithNoBreakSpace(advances);
+    }
+
+    /// <summary>The no-break space (French "12 500", "PLACER : ") is as wide as a space; the face may give it no advance of its own.</summary>
+    private static float[] WithNoBreakSpace(float[] advances)
+    {
+        if (advances[NoBreakSpace] <= 0f)
+        {
+            advances[NoBreakSpace] = advances[' '];
+        }
+
         return advances;
     }
+
+    private const char NoBreakSpace = '\u00A0';
 
     private static int[] BuildCodepoints() => [.. UIFontFaces.Codepoints];
 
