@@ -59,10 +59,15 @@ public sealed class Text : Graphic, IReadsStrings
 
     public Text() => RaycastTarget = false;
 
+    /// <summary>The text shown; a text set here is the code's own, and no longer follows its key.</summary>
     public string Value
     {
         get => m_text;
-        set => m_text = value ?? "";
+        set
+        {
+            m_text = value ?? "";
+            m_key = "";
+        }
     }
 
     /// <summary>The string-table key; setting one shows its text at once where the text stands in a game.</summary>
@@ -238,9 +243,10 @@ public sealed class Text : Graphic, IReadsStrings
 
     private void ReadKey()
     {
-        if (m_key.Length > 0 && Localisation.Of(this) is { } strings)
+        // Outside a game, with no tables to read, a key shows itself, as a key no table has does.
+        if (m_key.Length > 0)
         {
-            Value = strings.Get(m_key);
+            m_text = Localisation.Of(this)?.Get(m_key) ?? m_key;
         }
     }
 

@@ -9,9 +9,11 @@ namespace Game;
 /// every key English has and no other, with the same placeholders; every key is read by a screen, the code or the
 /// content and every key read is in the tables; and the shipped font draws every character of every table.
 /// </summary>
-public static partial class StringTableCheck
+public static class StringTableCheck
 {
     private const string StringsPath = "$.fields.m_strings";
+
+    private static readonly Regex s_placeholder = new(@"\{(\d+)(?::[a-z]+)?\}", RegexOptions.CultureInvariant);
 
     /// <summary>How deep into records the key fields are looked for: a list of records in a record is as deep as content goes.</summary>
     private const int MaxRecordDepth = 3;
@@ -257,18 +259,15 @@ public static partial class StringTableCheck
         return names.Count == 0 ? "(root)" : string.Join('/', names);
     }
 
-    private static HashSet<int> Placeholders(string text) => [.. PlaceholderPattern().Matches(text).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
+    private static HashSet<int> Placeholders(string text) => [.. s_placeholder.Matches(text).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
 
     private static bool IsWellFormed(string text)
     {
-        var rest = PlaceholderPattern().Replace(text, "");
+        var rest = s_placeholder.Replace(text, "");
         return !rest.Contains('{') && !rest.Contains('}');
     }
 
     private static string FileOf(StringTable table) => table.Id + ".json";
 
     private static string At(string key) => $"{StringsPath}.{key}";
-
-    [GeneratedRegex(@"\{(\d+)(?::[a-z]+)?\}")]
-    private static partial Regex PlaceholderPattern();
 }

@@ -112,6 +112,12 @@ public sealed class LocalisationTests
         strings.SetLanguage("de");
         text.OnLanguageChanged();
         Assert.Equal("NEUSTART", text.Value);
+
+        // A label the code writes itself (a dialog's own button word) stays as written.
+        text.Value = "BLEIBEN";
+        strings.SetLanguage("en");
+        text.OnLanguageChanged();
+        Assert.Equal(("BLEIBEN", ""), (text.Value, text.Key));
     }
 
     [Theory]

@@ -51,7 +51,8 @@ public sealed class GameLanguageTests : IDisposable
         again.Steps(3);
 
         Assert.Equal("fr", again.Manager.Strings.Language);
-        var restart = GameUIManager.Instance!.m_hud!.Transform.Find("Content/InGame/Tools/Restart/Label")!.SceneObject.GetComponent<Text>()!;
-        Assert.Equal("RECOMMENCER", restart.Value);
+        var hint = GameUIManager.Instance!.m_hud!.Transform.Find("Content/Menu/StartCard/Hint")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(again.Manager.Strings.Get("hud.start_card.hint"), hint.Value);
+        Assert.StartsWith("Clique", hint.Value, StringComparison.Ordinal);
     }
 }
