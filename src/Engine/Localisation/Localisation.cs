@@ -11,7 +11,7 @@ public sealed class Localisation
     public const string English = "en";
 
     private readonly Dictionary<string, StringTable> m_tables = new(StringComparer.Ordinal);
-    private readonly HashSet<string> m_reportedMissing = new(StringComparer.Ordinal);
+    private readonly HashSet<(string Language, string Key)> m_reportedMissing = [];
     private readonly StringTable m_english;
     private StringTable m_current;
 
@@ -79,7 +79,7 @@ public sealed class Localisation
             return text;
         }
 
-        if (m_reportedMissing.Add("\n" + key))
+        if (m_reportedMissing.Add(("", key)))
         {
             Log.Error("Localisation: no '{0}' in any string table; showing the key", key);
         }
@@ -138,7 +138,7 @@ public sealed class Localisation
 
     private void ReportMissing(string language, string key)
     {
-        if (m_reportedMissing.Add(language + "\n" + key))
+        if (m_reportedMissing.Add((language, key)))
         {
             Log.Warning("Localisation: no '{0}' in the {1} table; showing it in English", key, language);
         }
