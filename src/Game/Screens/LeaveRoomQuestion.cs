@@ -40,7 +40,7 @@ public static class LeaveRoomQuestion
             return;
         }
 
-        var strings = GameManager.Instance.Strings;
+        var strings = Texts.For(ui);
         var box = ui.OpenMessageBox(strings.Get(Texts.LeaveRoomTitle), strings.Get(Texts.LeaveRoomMessage), (int)(Stay | Leave), Stay, OnAnswered, leave, false);
         if (box is null)
         {

@@ -68,7 +68,7 @@ public static class Texts
     public const string StoreBoughtPackNote = "store.bought_pack_note";
 
     /// <summary>The tables of the game <paramref name="component"/> works in; outside a game, tables that show the keys.</summary>
-    public static Localisation For(Component component) => Localisation.Of(component) ?? GameManager.Instance?.Strings ?? new Localisation([]);
+    public static Localisation For(Component component) => Localisation.Of(component) ?? new Localisation([]);
 
     /// <summary>The keys of a category: its name ("Living Room"), its button word ("LIVING") and its goal word ("LIVINGROOM").</summary>
     public static string CategoryName(PlaceableCategoryTag tag) => s_categoryNames[(int)tag];
