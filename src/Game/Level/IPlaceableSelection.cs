@@ -29,7 +29,7 @@ public abstract class IPlaceableSelection : UIWindow
     protected static void SpawnUnderPointer(LevelManager level, Placeable template)
     {
         var ray = level.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
-        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
+        var position = ray.Origin + (ray.Direction * LevelConfig.Data.m_placeableSpawnDistance);
         level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
     }
 }

@@ -9,42 +9,31 @@ namespace Helpers;
 /// </summary>
 public sealed class UIMoveToTarget : UIElement
 {
-    [Serialized]
-    private float m_duration = 1f;
+    /// <summary>Seconds of one flight.</summary>
+    public float m_duration = 1f;
 
-    [Serialized]
-    private float m_curveHorizontalScale = 300f;
+    public float m_curveHorizontalScale = 300f;
 
     /// <summary>Sideways swing over the flight; must end at 0 so the flyer lands on the target.</summary>
-    [Serialized]
-    private Curve m_curveHorizontal = new() { keys = [new CurveKey(0, 0), new CurveKey(0.4f, 1), new CurveKey(1, 0)] };
+    public Curve m_curveHorizontal = new() { keys = [new CurveKey(0, 0), new CurveKey(0.4f, 1), new CurveKey(1, 0)] };
 
     /// <summary>Share of the way covered over the flight; must end at 1.</summary>
-    [Serialized]
-    private Curve m_curveInterpolate = Curve.Line(0, 1);
+    public Curve m_curveInterpolate = Curve.Line(0, 1);
 
-    [Serialized]
-    private float m_imgScaleMultiplier = 1f;
+    public float m_imgScaleMultiplier = 1f;
 
-    [Serialized]
-    private Curve m_curveImageScale = Curve.Constant(1);
+    public Curve m_curveImageScale = Curve.Constant(1);
 
-    [Serialized]
-    private bool m_randomSign = true;
+    public bool m_randomSign = true;
 
-    [Serialized]
-    private bool m_destroyIfReachedTarget = true;
+    public bool m_destroyIfReachedTarget = true;
 
-    [Serialized]
-    private Vector2 m_spawnDeviation;
+    public Vector2 m_spawnDeviation;
 
     private Transform? m_target;
     private Vector3 m_startPosition;
     private float m_timer = -1f;
     private float m_sign = 1f;
-
-    /// <summary>Seconds of one flight.</summary>
-    public float Duration => m_duration;
 
     public bool HasReachedTarget =>
         m_target is null || m_target.SceneObject.IsDestroyed || Vector3.DistanceSquared(Transform.Position, m_target.Position) < 0.0001f;
