@@ -20,13 +20,13 @@ public sealed class Localisation
     {
         foreach (var table in tables)
         {
-            if (!m_tables.TryAdd(table.m_language, table))
+            if (!m_tables.TryAdd(table.Language, table))
             {
-                Log.Error("Localisation: '{0}' and '{1}' are both the {2} table; using the first", m_tables[table.m_language].Id, table.Id, table.m_language);
+                Log.Error("Localisation: '{0}' and '{1}' are both the {2} table; using the first", m_tables[table.Language].Id, table.Id, table.Language);
             }
         }
 
-        m_english = m_tables.TryGetValue(English, out var english) ? english : new StringTable { m_language = English, m_languageName = "English" };
+        m_english = m_tables.TryGetValue(English, out var english) ? english : new StringTable { Language = English, LanguageName = "English" };
         m_tables[English] = m_english;
         m_current = m_english;
         Languages = [English, .. m_tables.Keys.Where(k => k != English).Order(StringComparer.Ordinal)];
@@ -38,11 +38,11 @@ public sealed class Localisation
     /// <summary>The tags of the languages there are tables for, English first.</summary>
     public IReadOnlyList<string> Languages { get; }
 
-    public string Language => m_current.m_language;
+    public string Language => m_current.Language;
 
     /// <summary>The name a language calls itself ("Deutsch"); the tag for a language without a table.</summary>
     public string NameOf(string language) =>
-        m_tables.TryGetValue(language, out var table) && table.m_languageName.Length > 0 ? table.m_languageName : language;
+        m_tables.TryGetValue(language, out var table) && table.LanguageName.Length > 0 ? table.LanguageName : language;
 
     public bool Has(string language) => m_tables.ContainsKey(language);
 
@@ -68,14 +68,14 @@ public sealed class Localisation
     /// <summary>The text of <paramref name="key"/> in the player's language, else in English, else the key itself (logged).</summary>
     public string Get(string key)
     {
-        if (m_current.m_strings.TryGetValue(key, out var text))
+        if (m_current.Strings.TryGetValue(key, out var text))
         {
             return text;
         }
 
-        if (m_english.m_strings.TryGetValue(key, out text))
+        if (m_english.Strings.TryGetValue(key, out text))
         {
-            ReportMissing(m_current.m_language, key);
+            ReportMissing(m_current.Language, key);
             return text;
         }
 
@@ -90,14 +90,14 @@ public sealed class Localisation
     /// <summary>A text content writes in English itself (a piece's name): its translation under <paramref name="key"/>, else <paramref name="english"/>.</summary>
     public string Get(string key, string english)
     {
-        if (m_current.m_strings.TryGetValue(key, out var text))
+        if (m_current.Strings.TryGetValue(key, out var text))
         {
             return text;
         }
 
         if (!ReferenceEquals(m_current, m_english))
         {
-            ReportMissing(m_current.m_language, key);
+            ReportMissing(m_current.Language, key);
         }
 
         return english;
@@ -113,7 +113,7 @@ public sealed class Localisation
     public string Number(long number)
     {
         var text = number.ToString("#,0", CultureInfo.InvariantCulture);
-        return m_current.m_thousandsSeparator == "," ? text : text.Replace(",", m_current.m_thousandsSeparator, StringComparison.Ordinal);
+        return m_current.ThousandsSeparator == "," ? text : text.Replace(",", m_current.ThousandsSeparator, StringComparison.Ordinal);
     }
 
     /// <summary>The tables of the game <paramref name="component"/> stands in, or, for a room's own objects, of the game beside it in the scene.</summary>

@@ -7,14 +7,42 @@ namespace Engine;
 /// </summary>
 public sealed class StringTable : Asset
 {
+    [Serialized]
+    private string m_language = "";
+
+    [Serialized]
+    private string m_languageName = "";
+
+    [Serialized]
+    private string m_thousandsSeparator = ",";
+
+    [Serialized]
+    private Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
+
     /// <summary>The language's tag: "en", "de", "pt-BR".</summary>
-    public string m_language = "";
+    public string Language
+    {
+        get => m_language;
+        init => m_language = value ?? "";
+    }
 
     /// <summary>The language's name in itself, as the settings offer it: "Deutsch".</summary>
-    public string m_languageName = "";
+    public string LanguageName
+    {
+        get => m_languageName;
+        init => m_languageName = value ?? "";
+    }
 
     /// <summary>What groups the thousands of a number: "," in English, "." in German, a no-break space in French.</summary>
-    public string m_thousandsSeparator = ",";
+    public string ThousandsSeparator
+    {
+        get => m_thousandsSeparator;
+        init => m_thousandsSeparator = value ?? ",";
+    }
 
-    public Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, string> Strings
+    {
+        get => m_strings;
+        init => m_strings = new Dictionary<string, string>(value, StringComparer.Ordinal);
+    }
 }

@@ -11,7 +11,7 @@ namespace Game;
 /// </summary>
 public static class StringTableCheck
 {
-    private const string StringsPath = "$.fields.m_strings";
+    private const string StringsPath = "$.fields.Strings";
 
     private static readonly Regex s_placeholder = new(@"\{(\d+)(?::[a-z]+)?\}", RegexOptions.CultureInvariant);
 
@@ -22,19 +22,19 @@ public static class StringTableCheck
     {
         var faults = new List<ContentFault>();
         var tables = content.AssetsUnder<StringTable>(GameComposition.StringsFolder);
-        foreach (var table in tables.Where(t => t.Id != $"{GameComposition.StringsFolder}/{t.m_language}"))
+        foreach (var table in tables.Where(t => t.Id != $"{GameComposition.StringsFolder}/{t.Language}"))
         {
-            faults.Add(new(FileOf(table), "$.fields.m_language", $"m_language: '{table.m_language}' is not the file's name; a table is named after its language"));
+            faults.Add(new(FileOf(table), "$.fields.Language", $"m_language: '{table.Language}' is not the file's name; a table is named after its language"));
         }
 
-        if (tables.FirstOrDefault(t => t.m_language == Localisation.English) is not { } english)
+        if (tables.FirstOrDefault(t => t.Language == Localisation.English) is not { } english)
         {
             faults.Add(new($"{GameComposition.StringsFolder}/{Localisation.English}.json", "$", "there is no English string table, the source of every other"));
             return faults;
         }
 
         var contentTexts = ContentTexts(content);
-        var source = new Dictionary<string, string>(english.m_strings, StringComparer.Ordinal);
+        var source = new Dictionary<string, string>(english.Strings, StringComparer.Ordinal);
         foreach (var (key, text) in contentTexts)
         {
             source.TryAdd(key, text);
@@ -49,7 +49,7 @@ public static class StringTableCheck
         CheckGlyphs(content, tables, contentTexts, faults);
         foreach (var table in tables)
         {
-            foreach (var (key, text) in table.m_strings.Where(s => !IsWellFormed(s.Value)))
+            foreach (var (key, text) in table.Strings.Where(s => !IsWellFormed(s.Value)))
             {
                 faults.Add(new(FileOf(table), At(key), $"'{key}': a brace that opens or closes no placeholder in \"{text}\" (write {{0}}, {{1}}, ...)"));
             }
@@ -91,7 +91,7 @@ public static class StringTableCheck
     private static void CheckReaders(ContentDatabase content, StringTable english, Dictionary<string, string> contentTexts, List<ContentFault> faults)
     {
         var read = new HashSet<string>(Texts.All(), StringComparer.Ordinal);
-        foreach (var key in read.Where(k => !english.m_strings.ContainsKey(k)))
+        foreach (var key in read.Where(k => !english.Strings.ContainsKey(k)))
         {
             faults.Add(new(FileOf(english), At(key), $"'{key}' is read by the game's code but missing"));
         }
@@ -103,14 +103,14 @@ public static class StringTableCheck
             foreach (var (key, place) in keys)
             {
                 read.Add(key);
-                if (!english.m_strings.ContainsKey(key) && !contentTexts.ContainsKey(key))
+                if (!english.Strings.ContainsKey(key) && !contentTexts.ContainsKey(key))
                 {
                     faults.Add(new(id + ".json", path, $"{place}: '{key}' is in no string table"));
                 }
             }
         }
 
-        foreach (var key in english.m_strings.Keys.Where(k => !read.Contains(k)).Order(StringComparer.Ordinal))
+        foreach (var key in english.Strings.Keys.Where(k => !read.Contains(k)).Order(StringComparer.Ordinal))
         {
             faults.Add(new(FileOf(english), At(key), $"'{key}': no screen, code or content reads it"));
         }
@@ -121,7 +121,7 @@ public static class StringTableCheck
         var file = FileOf(table);
         foreach (var (key, text) in source.OrderBy(s => s.Key, StringComparer.Ordinal))
         {
-            if (!table.m_strings.TryGetValue(key, out var translated))
+            if (!table.Strings.TryGetValue(key, out var translated))
             {
                 faults.Add(new(file, StringsPath, $"'{key}' is missing (English: \"{text}\")"));
                 continue;
@@ -139,7 +139,7 @@ public static class StringTableCheck
             }
         }
 
-        foreach (var key in table.m_strings.Keys.Where(k => !source.ContainsKey(k)).Order(StringComparer.Ordinal))
+        foreach (var key in table.Strings.Keys.Where(k => !source.ContainsKey(k)).Order(StringComparer.Ordinal))
         {
             faults.Add(new(file, At(key), $"'{key}' is not in the English table{(contentTexts.Count > 0 ? " nor a piece's or a room's own text" : "")}"));
         }
@@ -163,7 +163,7 @@ public static class StringTableCheck
 
             foreach (var table in tables)
             {
-                foreach (var (key, text) in table.m_strings.OrderBy(s => s.Key, StringComparer.Ordinal))
+                foreach (var (key, text) in table.Strings.OrderBy(s => s.Key, StringComparer.Ordinal))
                 {
                     CheckText(FileOf(table), At(key), key, text, face, covered, faults);
                 }

@@ -8,10 +8,10 @@ public sealed class LocalisationTests
     private static StringTable Table(string language, string separator = ",", params (string Key, string Text)[] strings) => new()
     {
         Id = "strings/" + language,
-        m_language = language,
-        m_languageName = language.ToUpperInvariant(),
-        m_thousandsSeparator = separator,
-        m_strings = strings.ToDictionary(s => s.Key, s => s.Text, StringComparer.Ordinal),
+        Language = language,
+        LanguageName = language.ToUpperInvariant(),
+        ThousandsSeparator = separator,
+        Strings = strings.ToDictionary(s => s.Key, s => s.Text, StringComparer.Ordinal),
     };
 
     private static Localisation EnglishAndGerman() => new([

@@ -53,7 +53,7 @@ public sealed class StringTableCheckTests : IDisposable
         var exitCode = ContentCheck.Run(m_root, GameContent.Assemblies, output, GameContent.Validators, GameComposition.FindStartFault, StringTableCheck.Faults);
 
         Assert.Equal(1, exitCode);
-        Assert.Contains("strings/de.json: $.fields.m_strings: 'hud.restart' is missing", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("strings/de.json: $.fields.Strings: 'hud.restart' is missing", output.ToString(), StringComparison.Ordinal);
     }
 
     private ContentDatabase Load() => ContentDatabase.Load(m_root, GameContent.Assemblies, GameContent.Validators);
