@@ -39,6 +39,8 @@ package() {
     "$repo/packaging/licenses" "$stage/THIRD-PARTY-NOTICES.txt"
   cp "$repo/LICENSE" "$stage/LICENSE.txt"
   cp "$repo/packaging/README.txt" "$stage/README.txt"
+  # The player's README in each language the game speaks: README.de.txt, README.pt-BR.txt.
+  cp "$repo"/packaging/README.*.txt "$stage/"
 
   rm -f "$out/$name.tar.gz" "$out/$name.zip"
   case "$rid" in

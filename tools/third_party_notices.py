@@ -15,6 +15,8 @@ OWN_NOTICE_FILES = ("LICENSE.TXT", "LICENSE.txt", "LICENSE.md", "LICENSE", "THIR
 
 # Native code shipped inside a package, with a notice of its own.
 NATIVE_NOTICES = {"Raylib-cs": "raylib.txt"}
+# The face every text is drawn in ships with the content, its licence beside it.
+FONT_LICENCE = Path("content/fonts/LICENSE-DejaVu.txt")
 
 
 # Packs the restore downloads whose code ends up in the published game: the runtime, and for a native build its compiler's runtime.
@@ -93,8 +95,11 @@ def main():
     assets = json.loads(assets_file.read_text(encoding="utf-8"))
     package_roots = list(assets["packageFolders"])
     rule = "\n\n" + "=" * 100 + "\n\n"
-    header = "Third-party software shipped with Roomful, listed from this build's own dependency file.\nThe game uses the system's fonts and ships none."
+    header = "Third-party software shipped with Roomful, listed from this build's own dependency file, and the game's font."
     notices = [notice(name, version, package_folder(package_roots, name, version), texts) for name, version in packages(publish, assets)]
+    font_licence = publish / FONT_LICENCE
+    if font_licence.is_file():
+        notices.append("\n".join(["DejaVu Sans 2.37 (content/fonts)", "https://dejavu-fonts.github.io/", "", font_licence.read_text(encoding="utf-8").strip()]))
     output.write_text(header + rule + rule.join(notices) + "\n", encoding="utf-8")
 
 

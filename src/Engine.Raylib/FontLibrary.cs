@@ -5,7 +5,8 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The UI font: a TrueType face found through fontconfig (regular and bold), rasterised at a few pixel sizes on
+/// The UI font: the face the game ships in its content, else a TrueType face found through fontconfig (regular and
+/// bold), rasterised at a few pixel sizes on
 /// first use so text stays crisp at any window size; raylib's own font when no face is found. The query runs in
 /// the background from construction (or from <see cref="QueryFaces"/>, before the window opens), so start-up waits
 /// for it only when the first text is measured or drawn.
@@ -21,14 +22,17 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
     private int[] m_codepoints = [];
 
     public FontLibrary()
-        : this(QueryFaces())
+        : this(QueryFaces(null))
     {
     }
 
-    /// <summary>Starts asking fontconfig for the faces and measuring their advances; neither needs the window.</summary>
-    public static Task<FontFaces> QueryFaces() => Task.Run(() =>
+    /// <summary>
+    /// Starts finding the faces (the ones shipped under <paramref name="contentRoot"/>, else the system's) and measuring
+    /// their advances; neither needs the window.
+    /// </summary>
+    public static Task<FontFaces> QueryFaces(string? contentRoot) => Task.Run(() =>
     {
-        var (regular, bold) = FindFaces();
+        var (regular, bold) = ShippedFaces(contentRoot) ?? FindFaces();
         var codepoints = BuildCodepoints();
         return new FontFaces(regular, bold, MeasureAdvances(regular, codepoints), MeasureAdvances(bold, codepoints));
     });
@@ -150,7 +154,7 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
             }
 
             UnloadFontData(glyphs, codepoints.Length);
-            return advances;
+            return WithNoBreakSpace(advances);
         }
     }
 
@@ -167,24 +171,42 @@ public sealed class FontLibrary(Task<FontFaces> faces) : IDisposable
             }
         }
 
+        return WithNoBreakSpace(advances);
+    }
+
+    /// <summary>The no-break space (French "12 500", "PLACER : ") is as wide as a space; the face may give it no advance of its own.</summary>
+    private static float[] WithNoBreakSpace(float[] advances)
+    {
+        if (advances[NoBreakSpace] <= 0f)
+        {
+            advances[NoBreakSpace] = advances[' '];
+        }
+
         return advances;
     }
 
-    private static int[] BuildCodepoints()
+    private const char NoBreakSpace = '\u00A0';
+
+    private static int[] BuildCodepoints() => [.. UIFontFaces.Codepoints];
+
+    /// <summary>The faces in the content, which cover every string table; null (logged) when they are not there.</summary>
+    private static (string? Regular, string? Bold)? ShippedFaces(string? contentRoot)
     {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++)
+        if (contentRoot is null)
         {
-            list.Add(c);
+            return null;
         }
 
-        for (var c = 160; c < 384; c++)
+        var regular = Path.Combine(contentRoot, UIFontFaces.RegularFile);
+        var bold = Path.Combine(contentRoot, UIFontFaces.BoldFile);
+        if (!File.Exists(regular))
         {
-            list.Add(c);
+            Log.Warning("the game's font {0} is missing; looking for one on the system", regular);
+            return null;
         }
 
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return [.. list];
+        Log.Info("UI font: {0}", regular);
+        return (regular, File.Exists(bold) ? bold : regular);
     }
 
     /// <summary>The first preferred family installed: its upright regular face (the shortest file name wins over

@@ -13,7 +13,7 @@ public sealed record CommandLineOptions
 {
     public const string Usage =
         "usage: roomful [--data-dir DIR] [--level N] [--screenshot FILE --frames N] [--max-fps N] [--record FILE | --replay FILE] [--icon-sheet FILE] " +
-        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--hide-ui] [--photo-dir DIR] [--help] [--version]";
+        "[--check-content] [--ui-gallery [--gallery-page PAGE]] [--window-size WxH] [--ads on|off|flaky] [--offline] [--hide-ui] [--photo-dir DIR] [--language LANG] [--help] [--version]";
 
     public const int DefaultMaxFps = 60;
 
@@ -103,6 +103,12 @@ public sealed record CommandLineOptions
         CustomParser = ParseAds,
     };
 
+    private static readonly Option<string> s_language = new("--language")
+    {
+        HelpName = "LANG",
+        Description = "Show the game in LANG (en, de, fr, es, pt-BR: a file of content/strings) for this run, whatever the settings chose",
+    };
+
     private static readonly Option<bool> s_offline = new("--offline")
     {
         Description = "Play as if the machine had no internet connection",
@@ -173,6 +179,9 @@ public sealed record CommandLineOptions
     /// <summary>Where photo mode writes its pictures instead of the player's pictures folder.</summary>
     public string? PhotoDir { get; init; }
 
+    /// <summary>The language asked for on the command line; the content decides whether it has one.</summary>
+    public string? Language { get; init; }
+
     /// <summary>The gallery page to show; the first one when not given.</summary>
     public string? GalleryPage { get; init; }
 
@@ -211,6 +220,7 @@ public sealed record CommandLineOptions
             Offline = result.GetValue(s_offline),
             HideUI = result.GetValue(s_hideUI),
             PhotoDir = result.GetValue(s_photoDir),
+            Language = result.GetValue(s_language),
         };
         return true;
     }
@@ -228,7 +238,7 @@ public sealed record CommandLineOptions
         var command = new RootCommand("Roomful, a cosy 3D room-decorating game")
         {
             s_dataDir, s_level, s_screenshot, s_frames, s_maxFps, s_record, s_replay, s_iconSheet, s_checkContent, s_uiGallery, s_windowSize, s_ads, s_offline,
-            s_galleryPage, s_hideUI, s_photoDir,
+            s_galleryPage, s_hideUI, s_photoDir, s_language,
         };
         s_galleryPage.AcceptOnlyFromAmong(GalleryPages.Names);
         command.Validators.Add(CheckCombinations);

@@ -37,7 +37,7 @@ public static class GameHost
 
         // The window opens hidden while the content loads beside it, and shows only once the game can start: faulty
         // content and a --level past the rooms the content has are refused before any window appears.
-        var fontFaces = FontLibrary.QueryFaces();
+        var fontFaces = FontLibrary.QueryFaces(contentRoot);
         var loading = Task.Run(() =>
         {
             stages.ContentLoading();

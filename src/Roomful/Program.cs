@@ -34,7 +34,7 @@ public static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         if (options.CheckContent)
         {
-            return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault);
+            return ContentCheck.Run(contentRoot, GameContent.Assemblies, ConsoleLog.Output, GameContent.Validators, GameComposition.FindStartFault, StringTableCheck.Faults);
         }
 
         return GameHost.Run(options, contentRoot, StartModes.For(options), stages);

@@ -117,6 +117,14 @@ public sealed class ContentDatabase
         return [.. m_templates.Where(t => t.Key.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(t => t.Key, StringComparer.Ordinal).Select(t => t.Value)];
     }
 
+    /// <summary>The assets of type T whose id lies in <paramref name="folder"/> or below it, in id order.</summary>
+    public IReadOnlyList<T> AssetsUnder<T>(string folder)
+        where T : Asset
+    {
+        var prefix = folder.Length == 0 || folder.EndsWith('/') ? folder : folder + "/";
+        return [.. m_assets.Where(a => a.Key.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => a.Value).OfType<T>()];
+    }
+
     /// <summary>
     /// The full path of a file named in content (a texture, a sound) relative to the root; false for a path that is
     /// rooted or leads out of the content folder, so content cannot make the game read elsewhere.

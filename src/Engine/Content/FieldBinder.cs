@@ -127,6 +127,11 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             return TryList(json, type, path, field, out value);
         }
 
+        if (type == typeof(Dictionary<string, string>))
+        {
+            return TryTextMap(json, path, field, out value);
+        }
+
         if (IsPlainData(type))
         {
             return TryPlainData(json, type, path, field, out value);
@@ -293,6 +298,32 @@ internal sealed class FieldBinder(ContentItem item, IReadOnlyDictionary<string, 
             }
         }
 
+        return ok;
+    }
+
+    /// <summary>Texts by name (a string table): an object whose every value is a string.</summary>
+    private bool TryTextMap(JsonElement json, string path, string field, out object? value)
+    {
+        value = null;
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            return Fail(json, path, field, "an object of texts by name");
+        }
+
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        var ok = true;
+        foreach (var entry in ContentJson.Properties(item, json, path))
+        {
+            if (entry.Value.ValueKind != JsonValueKind.String)
+            {
+                ok = Fail(entry.Value, ContentJson.Child(path, entry.Name), field, "a string");
+                continue;
+            }
+
+            map[entry.Name] = entry.Value.GetString()!;
+        }
+
+        value = map;
         return ok;
     }
 

@@ -4,9 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// A text label: string, font, size (canvas units), colour, nine-way alignment, wrapping inside the rectangle,
-/// bold and strikethrough, and colour tags parsed into runs of the visible characters.
+/// bold and strikethrough, and colour tags parsed into runs of the visible characters. A text with a key reads its
+/// string from the tables in the player's language, and again when the language changes.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, IReadsStrings
 {
     private readonly List<TextRun> m_runs = [];
     private readonly TextLines m_lines = new();
@@ -23,6 +24,11 @@ public sealed class Text : Graphic
 
     [Serialized]
     private string m_text = "";
+
+    /// <summary>The string-table key the text comes from ("hud.restart"); empty for a text set in code.</summary>
+    [Serialized]
+    [TextKey]
+    private string m_key = "";
 
     [Serialized]
     private string m_fontId = "";
@@ -45,13 +51,41 @@ public sealed class Text : Graphic
     /// <summary>How far each try steps down, as a share of the text's own size, when the larger text does not fit.</summary>
     private const float FitStep = 0.05f;
 
+    /// <summary>
+    /// The smallest share of its own size a text that does not fit its box may take (a longer word in another
+    /// language); below it the type would no longer read, and the box must grow instead.
+    /// </summary>
+    public const float ReadableShare = 0.75f;
+
     public Text() => RaycastTarget = false;
 
+    /// <summary>The text shown; a text set here is the code's own, and no longer follows its key.</summary>
     public string Value
     {
         get => m_text;
-        set => m_text = value ?? "";
+        set
+        {
+            m_text = value ?? "";
+            m_key = "";
+        }
     }
+
+    /// <summary>The string-table key; setting one shows its text at once where the text stands in a game.</summary>
+    public string Key
+    {
+        get => m_key;
+        set
+        {
+            m_key = value ?? "";
+            ReadKey();
+        }
+    }
+
+    public void OnLanguageChanged() => ReadKey();
+
+    protected internal override void OnCreated() => ReadKey();
+
+    protected internal override void OnEnabled() => ReadKey();
 
     /// <summary>The font's content id; empty for the default font.</summary>
     public string FontId
@@ -68,7 +102,7 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// The size the text is laid out and drawn at: its own size at the player's text size where its box has room for
-    /// that, else as large as the box holds, never below its own size.
+    /// that, else as large as the box holds, never below <see cref="ReadableShare"/> of its own size.
     /// </summary>
     public float DrawnFontSize
     {
@@ -161,7 +195,7 @@ public sealed class Text : Graphic
     private float FittedFontSize()
     {
         var factor = TextScale.Factor;
-        if (factor <= 1f || m_visible.Length == 0)
+        if (m_visible.Length == 0)
         {
             return m_fontSize;
         }
@@ -175,9 +209,10 @@ public sealed class Text : Graphic
         }
 
         (m_fittedText, m_fittedBox, m_fittedFactor, m_fittedBase, m_fittedMeasurer) = (m_visible, box, factor, m_fontSize, measurer);
-        m_fittedSize = m_fontSize;
         var step = m_fontSize * FitStep;
-        for (var candidate = m_fontSize * factor; candidate > m_fontSize; candidate -= step)
+        var smallest = m_fontSize * ReadableShare;
+        m_fittedSize = smallest;
+        for (var candidate = m_fontSize * Math.Max(factor, 1f); candidate > smallest - (step * 0.5f); candidate -= step)
         {
             if (Fits(candidate, box, measurer))
             {
@@ -204,6 +239,15 @@ public sealed class Text : Graphic
         // The spacing above the first line and below the last is air; the letters may reach the box's edges.
         var lineHeight = measurer.LineHeight(m_fontId, fontSize);
         return (widths.Count * lineHeight) - (lineHeight - fontSize) <= box.Y;
+    }
+
+    private void ReadKey()
+    {
+        // Outside a game, with no tables to read, a key shows itself, as a key no table has does.
+        if (m_key.Length > 0)
+        {
+            m_text = Localisation.Of(this)?.Get(m_key) ?? m_key;
+        }
     }
 
     private void Parse()

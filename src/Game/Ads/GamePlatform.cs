@@ -40,6 +40,9 @@ public sealed class GamePlatform
 
     public ISocialSdk? Social { get; init; }
 
+    /// <summary>The machine's locale ("de_DE.UTF-8", "pt-BR"), which picks the language at a first start; none means English.</summary>
+    public string? SystemLocale { get; init; }
+
     /// <summary>Builds the analytics back end once the save, which holds the player's consent, is loaded.</summary>
     public Func<IPrivacyPolicySaveData, IAnalyticsBackEnd>? Analytics { get; init; }
 
@@ -47,7 +50,8 @@ public sealed class GamePlatform
     /// The desktop's stand-ins: the simulated network on <paramref name="settings"/> changed by <paramref name="mode"/>,
     /// analytics appended to the data folder while the player consents, and the social SDK that tells the log.
     /// </summary>
-    public static GamePlatform Desktop(SimulatedAdNetworkSettings settings, AdsMode mode, string dataFolder, Random random)
+    /// <param name="systemLocale">the machine's locale, which picks the language at a first start</param>
+    public static GamePlatform Desktop(SimulatedAdNetworkSettings settings, AdsMode mode, string dataFolder, Random random, string? systemLocale = null)
     {
         var sessionId = JsonLinesAnalytics.NewSessionId();
         return new GamePlatform
@@ -55,6 +59,7 @@ public sealed class GamePlatform
             AdNetwork = new SimulatedAdNetwork(SettingsFor(settings, mode), random),
             AdsSwitchedOff = mode == AdsMode.Off,
             Social = new LoggingSocialSdk(),
+            SystemLocale = systemLocale,
             Analytics = save => new JsonLinesAnalytics(dataFolder, SystemWallClock.Instance, save.HasUserConsentAnalytics, sessionId),
         };
     }

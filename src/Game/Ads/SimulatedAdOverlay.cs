@@ -172,17 +172,18 @@ public sealed class SimulatedAdOverlay : Component
     {
         // The rooms, also while the house or the menu is loaded: a card never promotes the player's own home.
         IReadOnlyList<SceneObject> rooms = LevelConfig.Game?.Rooms ?? [];
+        var strings = Texts.For(this);
         for (var tries = 0; tries < rooms.Count; tries++)
         {
             m_promotedRoom++;
             var index = (LevelConfig.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
             if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
             {
-                return (room.m_name, room.m_levelNote, index);
+                return (room.ShownName(strings), room.ShownNote(strings), index);
             }
         }
 
-        return ("Roomful", "Furnish a room of your own.", -1);
+        return (strings.Get(Texts.AdFallbackName), strings.Get(Texts.AdFallbackNote), -1);
     }
 
     private void OnCloseClicked() => Network?.Close();

@@ -11,8 +11,6 @@ namespace Game;
 /// </summary>
 public sealed class UIAdOverlay : UIWindow
 {
-    public const string RewardLine = "Watch to the end to get the reward";
-    public const string RewardDoneLine = "Thanks for watching!";
 
     /// <summary>Countdowns past this many seconds show this many; an ad that long is a content fault anyway.</summary>
     private const int MaxShownSeconds = 99;
@@ -44,7 +42,7 @@ public sealed class UIAdOverlay : UIWindow
         m_textReward?.SceneObject.SetActive(ad.IsRewarded);
         m_shownSeconds = -1;
         m_shownWatched = false;
-        SetText(m_textReward, RewardLine);
+        SetText(m_textReward, Texts.For(this).Get(Texts.AdRewardLine));
         Refresh(ad);
     }
 
@@ -62,7 +60,7 @@ public sealed class UIAdOverlay : UIWindow
         if (ad.IsRewarded && ad.IsWatchedToEnd && !m_shownWatched)
         {
             m_shownWatched = true;
-            SetText(m_textReward, RewardDoneLine);
+            SetText(m_textReward, Texts.For(this).Get(Texts.AdRewardDone));
         }
 
         m_buttonClose?.SceneObject.SetActive(ad.CanClose);

@@ -2,8 +2,11 @@ using Engine;
 
 namespace Game;
 
-/// <summary>What a room, the save and the ads ask of the game they run in; the game manager is one, and says so when it is created.</summary>
-public interface ILevelGame
+/// <summary>
+/// What a room, the save and the ads ask of the game they run in, its texts in the player's language among them; the
+/// game manager is one, and says so when it is created.
+/// </summary>
+public interface ILevelGame : IStringSource
 {
     GameManagerData Data { get; }
 

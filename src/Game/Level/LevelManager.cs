@@ -41,6 +41,37 @@ public partial class LevelManager : SceneTemplateBase
     public BoxCollider? m_spawnRegion;
     public Sprite? m_icon;
     public string m_name = "";
+
+    private string? m_roomKeysFor;
+    private string m_nameKey = "";
+    private string m_noteKey = "";
+
+    /// <summary>The room's name in the player's language.</summary>
+    public string ShownName(Localisation strings)
+    {
+        FindRoomKeys();
+        return strings.Get(m_nameKey, m_name);
+    }
+
+    /// <summary>The room's note in the player's language; asked every frame by the HUD, it allocates nothing.</summary>
+    public string ShownNote(Localisation strings)
+    {
+        FindRoomKeys();
+        return strings.Get(m_noteKey, m_levelNote);
+    }
+
+    private void FindRoomKeys()
+    {
+        if (ReferenceEquals(m_roomKeysFor, SceneObject.Name))
+        {
+            return;
+        }
+
+        m_roomKeysFor = SceneObject.Name;
+        var id = Placeable.IdOf(SceneObject.Name);
+        m_nameKey = Texts.OfRoom(id, "name");
+        m_noteKey = Texts.OfRoom(id, "note");
+    }
     public Reward m_reward = new();
 
     private readonly PlacementTargeting m_targeting = new();

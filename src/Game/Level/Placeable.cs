@@ -46,6 +46,8 @@ public sealed class Placeable : Component
     private PlaceableFeel m_feel = null!;
     private string? m_idCutFrom;
     private string m_cachedId = "";
+    private string? m_nameKeyFor;
+    private string m_nameKey = "";
     private Quaternion m_surfaceRotation = Quaternion.Identity;
     private bool m_turningAtRest;
 
@@ -111,6 +113,18 @@ public sealed class Placeable : Component
     public Transform? m_lastValidTargetTrans { get; private set; }
 
     public Vector3 m_lastValidLocalPos { get; private set; }
+
+    /// <summary>The piece's name in the player's language.</summary>
+    public string ShownName(Localisation strings)
+    {
+        if (!ReferenceEquals(m_nameKeyFor, m_id))
+        {
+            m_nameKeyFor = m_id;
+            m_nameKey = Texts.OfPiece(m_id);
+        }
+
+        return strings.Get(m_nameKey, m_name);
+    }
 
     /// <summary>The template's name: instances carry it before their "(Clone)" suffix, so every copy shares its template's id.</summary>
     public string m_id

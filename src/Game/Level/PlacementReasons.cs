@@ -1,22 +1,23 @@
-using System.Text;
+using Engine;
 
 namespace Game;
 
 /// <summary>
 /// Short texts that tell the player why a held piece cannot stay where it is. Each text is built once per combination
-/// of accepted surfaces or per blocking piece's name, so the targeting that asks every frame allocates nothing.
+/// of accepted surfaces or per blocking piece's name in the player's language, so the targeting that asks every frame
+/// allocates nothing.
 /// </summary>
 public static class PlacementReasons
 {
-    public const string BumpsIntoWall = "Bumps into the wall";
-    public const string Nowhere = "Cannot be placed here";
-
     private static readonly Dictionary<int, string> s_byAcceptedTags = [];
     private static readonly Dictionary<string, string> s_byBlockerName = new(StringComparer.Ordinal);
+    private static Localisation? s_builtWith;
+    private static string s_builtIn = "";
 
     /// <summary>The surfaces the piece accepts, in words: "Only on the floor or a table top".</summary>
-    public static string SurfaceNotAccepted(ReadOnlySpan<ColliderObjectTag> validTags)
+    public static string SurfaceNotAccepted(ReadOnlySpan<ColliderObjectTag> validTags, Localisation strings)
     {
+        Use(strings);
         var mask = 0;
         foreach (var tag in validTags)
         {
@@ -28,7 +29,7 @@ public static class PlacementReasons
 
         if (!s_byAcceptedTags.TryGetValue(mask, out var text))
         {
-            text = Describe(mask);
+            text = Describe(mask, strings);
             s_byAcceptedTags.Add(mask, text);
         }
 
@@ -36,16 +37,17 @@ public static class PlacementReasons
     }
 
     /// <summary>"Bumps into the sofa" for a piece in the way, "Bumps into the wall" for anything else.</summary>
-    public static string BumpsInto(Placeable? blocker)
+    public static string BumpsInto(Placeable? blocker, Localisation strings)
     {
+        Use(strings);
         if (blocker is null || string.IsNullOrWhiteSpace(blocker.m_name))
         {
-            return BumpsIntoWall;
+            return strings.Get(Texts.PlacementBumpsIntoWall);
         }
 
         if (!s_byBlockerName.TryGetValue(blocker.m_name, out var text))
         {
-            text = "Bumps into the " + blocker.m_name.Trim().ToLowerInvariant();
+            text = strings.Format(Texts.PlacementBumpsInto, blocker.ShownName(strings).Trim());
             s_byBlockerName.Add(blocker.m_name, text);
         }
 
@@ -56,21 +58,34 @@ public static class PlacementReasons
     {
         s_byAcceptedTags.Clear();
         s_byBlockerName.Clear();
+        s_builtWith = null;
+        s_builtIn = "";
     }
 
-    private static string Describe(int mask)
+    /// <summary>Texts built in another language, or for another game, are built again.</summary>
+    private static void Use(Localisation strings)
+    {
+        if (!ReferenceEquals(strings, s_builtWith) || !ReferenceEquals(strings.Language, s_builtIn))
+        {
+            ResetStatics();
+            s_builtWith = strings;
+            s_builtIn = strings.Language;
+        }
+    }
+
+    private static string Describe(int mask, Localisation strings)
     {
         if (mask == 0)
         {
-            return Nowhere;
+            return strings.Get(Texts.PlacementNowhere);
         }
 
         if (mask == 1 << (int)ColliderObjectTag.Wall)
         {
-            return "Walls only";
+            return strings.Get(Texts.PlacementWallsOnly);
         }
 
-        var text = new StringBuilder("Only on ");
+        string? list = null;
         var remaining = mask;
         for (var tag = ColliderObjectTag.Floor; tag <= ColliderObjectTag.CouchTop; tag++)
         {
@@ -81,22 +96,18 @@ public static class PlacementReasons
             }
 
             remaining &= ~bit;
-            if (text.Length > "Only on ".Length)
-            {
-                text.Append(remaining == 0 ? " or " : ", ");
-            }
-
-            text.Append(Phrase(tag));
+            var phrase = strings.Get(Phrase(tag));
+            list = list is null ? phrase : strings.Format(remaining == 0 ? Texts.ListLastJoint : Texts.ListJoint, list, phrase);
         }
 
-        return text.ToString();
+        return strings.Format(Texts.PlacementOnlyOn, list);
     }
 
     private static string Phrase(ColliderObjectTag tag) => tag switch
     {
-        ColliderObjectTag.Floor => "the floor",
-        ColliderObjectTag.TableTop => "a table top",
-        ColliderObjectTag.Wall => "a wall",
-        _ => "a couch",
+        ColliderObjectTag.Floor => Texts.PlacementFloor,
+        ColliderObjectTag.TableTop => Texts.PlacementTableTop,
+        ColliderObjectTag.Wall => Texts.PlacementWall,
+        _ => Texts.PlacementCouch,
     };
 }

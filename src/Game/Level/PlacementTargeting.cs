@@ -116,7 +116,7 @@ public sealed class PlacementTargeting
         }
 
         var valid = placeable.IsValidTag(surface.m_tag);
-        placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags);
+        placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags, Texts.For(placeable));
         if (valid && !placeable.m_noCollision)
         {
             // The held piece trails the finger and glides to its turn: test its footprint as it would rest, not as it is on the way.
@@ -125,7 +125,7 @@ public sealed class PlacementTargeting
             BoxCastBoundsAt(placeable, rest, placeable.RotationOn(surface.m_transform), ref valid);
             if (!valid)
             {
-                placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>());
+                placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>(), Texts.For(placeable));
             }
         }
 

@@ -30,6 +30,9 @@ public sealed class GameContext
 
     public GameState State => m_game.State;
 
+    /// <summary>The texts in the player's language.</summary>
+    public Localisation Strings => m_game.Strings;
+
     /// <summary>The context of the game <paramref name="component"/> stands in; null outside a game.</summary>
     public static GameContext? Find(Component component) => component.SceneObject.GetComponentInParent<IGameFlow>()?.Context;
 

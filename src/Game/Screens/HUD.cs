@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Helpers;
 
@@ -8,10 +7,12 @@ namespace Game;
 /// The overlay while a level is loaded: level number, the pre-start menu or the in-game controls, the edge zones
 /// that scroll the camera while a piece is dragged, and the placement bar of the level once play starts.
 /// </summary>
-public sealed class HUD : UIElement, IEventListener, ILevelHud
+public sealed class HUD : UIElement, IEventListener, ILevelHud, IReadsStrings
 {
     public Text? m_textLevel;
-    public string m_levelFormat = "LEVEL {0}";
+    /// <summary>The key of the level pill's format, "LEVEL {0}" in English.</summary>
+    [TextKey]
+    public string m_levelFormat = Texts.HudLevel;
     public List<SceneObject> m_menuObjs = [];
     public List<SceneObject> m_inGameObjs = [];
     public SceneObject? m_parentOfAll;
@@ -235,9 +236,9 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
             m_buttonCompleteLevel.SceneObject.SetActive(offered);
         }
 
-        if (m_levelNoteText is not null && level is not null && !ReferenceEquals(m_levelNoteText.Value, level.m_levelNote))
+        if (m_levelNoteText is not null && level is not null && level.ShownNote(Context.Strings) is var note && !ReferenceEquals(m_levelNoteText.Value, note))
         {
-            m_levelNoteText.Value = level.m_levelNote;
+            m_levelNoteText.Value = note;
         }
 
         SetAllActive(m_enableWhenOwnHome, !normalLevel);
@@ -267,6 +268,15 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         }
     }
 
+    public void OnLanguageChanged()
+    {
+        if (m_shownLevelNumber is var shown and not int.MinValue)
+        {
+            m_shownLevelNumber = int.MinValue;
+            ShowLevelNumber(shown);
+        }
+    }
+
     private void ShowLevelNumber(int number)
     {
         if (m_textLevel is null || number == m_shownLevelNumber)
@@ -275,7 +285,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         }
 
         m_shownLevelNumber = number;
-        m_textLevel.Value = string.Format(CultureInfo.CurrentCulture, m_levelFormat, number);
+        m_textLevel.Value = Context.Strings.Format(m_levelFormat, Context.Strings.Number(number));
     }
 
     private GameContext? m_context;

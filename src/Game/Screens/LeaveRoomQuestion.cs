@@ -9,11 +9,6 @@ namespace Game;
 /// </summary>
 public static class LeaveRoomQuestion
 {
-    public const string Title = "Leave this room?";
-    public const string Message = "Its pieces go back to the bar.";
-    public const string StayLabel = "STAY";
-    public const string LeaveLabel = "LEAVE";
-
     private const MessageBoxResponse Stay = MessageBoxResponse.OK;
     private const MessageBoxResponse Leave = MessageBoxResponse.No;
 
@@ -45,15 +40,16 @@ public static class LeaveRoomQuestion
             return;
         }
 
-        var box = ui.OpenMessageBox(Title, Message, (int)(Stay | Leave), Stay, OnAnswered, leave, false);
+        var strings = Texts.For(ui);
+        var box = ui.OpenMessageBox(strings.Get(Texts.LeaveRoomTitle), strings.Get(Texts.LeaveRoomMessage), (int)(Stay | Leave), Stay, OnAnswered, leave, false);
         if (box is null)
         {
             leave();
             return;
         }
 
-        box.SetButtonText(Stay, StayLabel);
-        box.SetButtonText(Leave, LeaveLabel);
+        box.SetButtonText(Stay, strings.Get(Texts.LeaveRoomStay));
+        box.SetButtonText(Leave, strings.Get(Texts.LeaveRoomLeave));
     }
 
     private static void OnAnswered(MessageBoxResponse response, UIMessageBox box, object? userData)

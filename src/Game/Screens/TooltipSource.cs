@@ -11,7 +11,12 @@ public sealed class TooltipSource : Component, IPointerEnterHandler, IPointerExi
 {
     public const float Delay = 0.5f;
 
+    /// <summary>The key of the card's title in the string tables.</summary>
+    [TextKey]
     public string m_title = "";
+
+    /// <summary>The key of the card's second line; empty for none.</summary>
+    [TextKey]
     public string m_details = "";
 
     private bool m_hovered;
@@ -66,6 +71,9 @@ public sealed class TooltipSource : Component, IPointerEnterHandler, IPointerExi
         Close();
     }
 
+    private (string Title, string Details) Read(Localisation? strings) =>
+        strings is null || m_title.Length == 0 ? (m_title, m_details) : (strings.Get(m_title), m_details.Length > 0 ? strings.Get(m_details) : "");
+
     private void Open()
     {
         if (GameUIManager.Instance?.Tooltip is not { } tooltip || RectTransform is not { } rect)
@@ -73,7 +81,7 @@ public sealed class TooltipSource : Component, IPointerEnterHandler, IPointerExi
             return;
         }
 
-        var (title, details) = GetComponent<ITooltipText>()?.TooltipText() ?? (m_title, m_details);
+        var (title, details) = GetComponent<ITooltipText>()?.TooltipText() ?? Read(Localisation.Of(this));
         if (title.Length > 0)
         {
             tooltip.Open(this, title, details, rect.GetScreenRect());

@@ -3,7 +3,7 @@ using Engine;
 namespace Game;
 
 /// <summary>A category filter of a bar or the store: its icon, a highlight while selected, and a tap that reports itself.</summary>
-public sealed class UICategoryButton : Component
+public sealed class UICategoryButton : Component, IReadsStrings
 {
     public Button? m_button;
     public Image? m_icon;
@@ -33,26 +33,21 @@ public sealed class UICategoryButton : Component
             m_icon.SceneObject.SetActive(m_icon.Sprite is not null);
         }
 
-        if (m_textName is not null)
-        {
-            m_textName.Value = ShortName(categoryTag);
-        }
+        ShowName();
     }
 
-    /// <summary>A label short enough for a button; the all-items category is "ALL".</summary>
-    public static string ShortName(PlaceableCategoryTag categoryTag) => categoryTag switch
+    /// <summary>A label short enough for a button, in the player's language; the all-items category is "ALL".</summary>
+    public static string ShortName(PlaceableCategoryTag categoryTag, Localisation strings) => strings.Get(Texts.CategoryShort(categoryTag));
+
+    public void OnLanguageChanged() => ShowName();
+
+    private void ShowName()
     {
-        PlaceableCategoryTag.None => "ALL",
-        PlaceableCategoryTag.Bedroom => "BED",
-        PlaceableCategoryTag.Livingroom => "LIVING",
-        PlaceableCategoryTag.Bathroom => "BATH",
-        PlaceableCategoryTag.Kitchen => "KITCHEN",
-        PlaceableCategoryTag.Decoration => "DECOR",
-        PlaceableCategoryTag.Plant => "PLANTS",
-        PlaceableCategoryTag.Wallpaper => "WALLS",
-        PlaceableCategoryTag.Floor => "FLOORS",
-        _ => "",
-    };
+        if (m_textName is not null)
+        {
+            m_textName.Value = ShortName(m_categoryTag, Texts.For(this));
+        }
+    }
 
     /// <summary>
     /// A button under <paramref name="parent"/> for each category from <paramref name="first"/> on, each kept in

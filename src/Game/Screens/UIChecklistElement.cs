@@ -1,13 +1,10 @@
-using System.Globalization;
 using Engine;
 
 namespace Game;
 
 /// <summary>One row of the checklist: what to place and how many so far, struck through and ticked once met.</summary>
-public sealed class UIChecklistElement : Component
+public sealed class UIChecklistElement : Component, IReadsStrings
 {
-    public const string Format = "PLACE {0} [{1}/{2}]";
-
     public Text? m_textDesc;
     public SceneObject? m_objCheckMark;
 
@@ -16,8 +13,11 @@ public sealed class UIChecklistElement : Component
     private int m_shownCurrent = -1;
     private int m_shownToWin = -1;
 
-    public static string Describe(CategoryTagWinCondition winCondition) =>
-        string.Format(CultureInfo.InvariantCulture, Format, winCondition.tag.ToString().ToUpperInvariant(), winCondition.countCurrent, winCondition.countToWin);
+    public static string Describe(CategoryTagWinCondition winCondition, Localisation strings) =>
+        strings.Format(Texts.ChecklistGoal, strings.Get(Texts.CategoryGoal(winCondition.tag)), strings.Number(winCondition.countCurrent), strings.Number(winCondition.countToWin));
+
+    /// <summary>The row is formatted anew at its next update.</summary>
+    public void OnLanguageChanged() => m_shownCurrent = -1;
 
     public void SetWinCondition(CategoryTagWinCondition winCondition)
     {
@@ -30,7 +30,7 @@ public sealed class UIChecklistElement : Component
                 m_shownTag = winCondition.tag;
                 m_shownCurrent = winCondition.countCurrent;
                 m_shownToWin = winCondition.countToWin;
-                m_textDesc.Value = Describe(winCondition);
+                m_textDesc.Value = Describe(winCondition, Texts.For(this));
             }
 
             m_textDesc.FontStyle = met ? m_defaultFontStyle | FontStyle.Strikethrough : m_defaultFontStyle;

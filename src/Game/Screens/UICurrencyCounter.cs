@@ -1,5 +1,4 @@
 using Engine;
-using Helpers;
 
 namespace Game;
 
@@ -20,6 +19,6 @@ public sealed class UICurrencyCounter : Component
         }
 
         m_shown = display.CurrentValue;
-        m_text.Value = HelperFunctions.FormatLongNumber(m_shown);
+        m_text.Value = Texts.For(this).Number(m_shown);
     }
 }

@@ -7,7 +7,7 @@ namespace Game;
 /// One piece in a bar, the store or a reward window: its icon and name, and whether a press on it becomes a tap
 /// or a drag upward out of the bar. Its tooltip names the piece, where it may stand and what it costs.
 /// </summary>
-public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointerClickHandler, ITooltipText
+public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointerClickHandler, ITooltipText, IReadsStrings
 {
     public List<Image> m_imageIcon = [];
     public Text? m_textName;
@@ -42,11 +42,7 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
             image.SceneObject.SetActive(icon is not null);
         }
 
-        if (m_textName is not null)
-        {
-            m_textName.Value = placeableTemplate.m_name.ToUpperInvariant();
-        }
-
+        ShowName();
         RefreshState(isOwned);
     }
 
@@ -63,8 +59,26 @@ public sealed class UIPlaceableElement : Component, IPointerDownHandler, IPointe
         IsOwned = isOwned;
     }
 
-    public (string Title, string Details) TooltipText() =>
-        m_placeableTemplate is { } piece ? (piece.m_name, PlaceableDescription.WhereItStands(piece) + "\n" + PlaceableDescription.Price(piece, IsOwned)) : ("", "");
+    public (string Title, string Details) TooltipText()
+    {
+        if (m_placeableTemplate is not { } piece)
+        {
+            return ("", "");
+        }
+
+        var strings = Context.Strings;
+        return (piece.ShownName(strings), PlaceableDescription.WhereItStands(piece, strings) + "\n" + PlaceableDescription.Price(piece, IsOwned, strings));
+    }
+
+    public void OnLanguageChanged() => ShowName();
+
+    private void ShowName()
+    {
+        if (m_textName is not null && m_placeableTemplate is { } piece)
+        {
+            m_textName.Value = piece.ShownName(Texts.For(this)).ToUpperInvariant();
+        }
+    }
 
     public void OnPointerDown(PointerEventData eventData)
     {

@@ -10,7 +10,7 @@ namespace Game;
 /// privacy button, always there, since taking a consent back must be as easy as giving it. The game is paused while
 /// it is open; the save and the preferences are written on closing, only after a change.
 /// </summary>
-public sealed class UISettings : UIWindow
+public sealed class UISettings : UIWindow, IReadsStrings
 {
     public Toggle? m_toggleVibration;
     public Toggle? m_toggleSFX;
@@ -43,8 +43,10 @@ public sealed class UISettings : UIWindow
     public bool m_settingsChanged { get; private set; }
 
     /// <summary>The version line: the version and whether this is a development build.</summary>
-    public static string VersionLine(string version, bool developmentBuild) =>
-        "version " + version + (developmentBuild ? " debug" : " release");
+    public static string VersionLine(string version, bool developmentBuild, Localisation strings) =>
+        strings.Format(developmentBuild ? Texts.SettingsVersionDebug : Texts.SettingsVersion, version);
+
+    public void OnLanguageChanged() => ShowVersion();
 
     public void OnClickedClose() => UIManager.InstanceBase?.DeactivateUIElement(this);
 
@@ -144,10 +146,7 @@ public sealed class UISettings : UIWindow
         Wire(m_buttonRestartLevel, OnClickedRestartLevel);
         Wire(m_buttonMainMenu, OnClickedMainMenu);
         Wire(m_buttonPrivacyPolicy, OnClickedPrivacyPolicy);
-        if (m_versionText is not null)
-        {
-            m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild);
-        }
+        ShowVersion();
     }
 
     protected override void OnEnabled()
@@ -302,6 +301,14 @@ public sealed class UISettings : UIWindow
     {
         m_settingsChanged = true;
         ShowOverlay(overlay, on);
+    }
+
+    private void ShowVersion()
+    {
+        if (m_versionText is not null)
+        {
+            m_versionText.Value = VersionLine(Application.Version, Application.IsDevelopmentBuild, Context.Strings);
+        }
     }
 
     private GameContext? m_context;

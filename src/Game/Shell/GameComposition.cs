@@ -11,6 +11,9 @@ public sealed class GameComposition
 {
     public const string GameTemplateId = "shell/game";
 
+    /// <summary>Where the string tables live, one file per language.</summary>
+    public const string StringsFolder = "strings";
+
     private GameComposition(ContentDatabase content)
     {
         Content = content;
@@ -29,6 +32,9 @@ public sealed class GameComposition
     /// </summary>
     public string? StartFault { get; }
 
+    /// <summary>The languages there are string tables for, English first.</summary>
+    public IReadOnlyList<string> Languages => new Localisation(Content.AssetsUnder<StringTable>(StringsFolder)).Languages;
+
     /// <summary>The normal levels the game can start in; 0 without a game template.</summary>
     public int LevelCount => GameTemplate?.GetComponent<SceneTemplateManager>()?.SceneCount ?? 0;
 
@@ -40,7 +46,8 @@ public sealed class GameComposition
     /// Creates the game in the active scene on <paramref name="platform"/>; <paramref name="levelIndex"/> (from 0) wins over the level of the save.
     /// Null, with the fault logged, when the content cannot make a game.
     /// </summary>
-    public GameManager? Start(int? levelIndex = null, GamePlatform? platform = null)
+    /// <param name="language">a language that wins over the player's choice for this run ("de")</param>
+    public GameManager? Start(int? levelIndex = null, GamePlatform? platform = null, string? language = null)
     {
         if (StartFault is { } fault)
         {
@@ -65,6 +72,8 @@ public sealed class GameComposition
         var manager = game.GetComponent<GameManager>()!;
         manager.StartLevelOverride = levelIndex;
         manager.Platform = platform ?? new GamePlatform();
+        manager.Strings = new Localisation(Content.AssetsUnder<StringTable>(StringsFolder));
+        manager.LanguageOverride = language;
         game.SetActive(templateActive);
         return manager;
     }

@@ -68,6 +68,12 @@ public sealed class GameManager : Component, ILevelGame, IGameAds, IGameFlow
     /// <summary>The ad network, analytics back end and social SDK; the host sets it before the manager is created.</summary>
     public GamePlatform Platform { get; set; } = new();
 
+    /// <summary>The string tables; the composition hands them over before the manager is created.</summary>
+    public Localisation Strings { get; set; } = new([]);
+
+    /// <summary>A language asked for on the command line; it wins over the player's choice for this run.</summary>
+    public string? LanguageOverride { get; set; }
+
     /// <summary>The draw among levels once all were completed; tests replace it with a seeded one.</summary>
     public Random Random { get; set; } = new();
 
@@ -313,6 +319,9 @@ public sealed class GameManager : Component, ILevelGame, IGameAds, IGameFlow
         Instance = this;
         LevelConfig.Game = this;
         Application.TargetFrameRate = 60;
+        Strings.SetLanguage(GameLanguage.Choose(Strings, LanguageOverride, Platform.SystemLocale));
+        Log.Info("Language: {0}", Strings.Language);
+        Strings.LanguageChanged += OnLanguageChanged;
         IndexPlaceableTemplates();
         SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
         m_sceneTemplateManager = GetComponent<SceneTemplateManager>()!;
@@ -410,9 +419,28 @@ public sealed class GameManager : Component, ILevelGame, IGameAds, IGameFlow
     {
         if (Instance == this)
         {
+            Strings.LanguageChanged -= OnLanguageChanged;
             LevelManager.OnLevelCompleted -= OnLevelCompleted;
             UILoseScreen.OnLoseRetry -= OnLoseRetry;
             ResetStatics();
+        }
+    }
+
+    /// <summary>Every text on show or waiting hidden, in the game's tree and in the room, reads its strings again.</summary>
+    private void OnLanguageChanged()
+    {
+        Log.Info("Language: {0}", Strings.Language);
+        if (Scene.Active is not { } scene)
+        {
+            return;
+        }
+
+        foreach (var root in scene.Roots.ToArray())
+        {
+            foreach (var reader in root.GetComponentsInChildren<IReadsStrings>(includeInactive: true))
+            {
+                reader.OnLanguageChanged();
+            }
         }
     }
 

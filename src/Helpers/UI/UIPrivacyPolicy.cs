@@ -233,7 +233,14 @@ public class UIPrivacyPolicy : UIWindow
             var label = button.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
             if (label is not null)
             {
-                label.Value = string.IsNullOrEmpty(link.text) ? button.m_URL : link.text;
+                if (string.IsNullOrEmpty(link.text))
+                {
+                    label.Value = button.m_URL;
+                }
+                else
+                {
+                    label.Key = link.text;
+                }
             }
         }
     }

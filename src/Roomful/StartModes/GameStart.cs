@@ -19,12 +19,20 @@ public sealed class GameStart(CommandLineOptions options) : IStartMode
             return CommandLineOptions.Refuse($"--level must be between 1 and {game.LevelCount}, not {level}");
         }
 
+        if (options.Language is { } language && !game.Languages.Contains(language, StringComparer.Ordinal))
+        {
+            return CommandLineOptions.Refuse($"--language takes one of {string.Join(", ", game.Languages)}, not '{language}'");
+        }
+
         return null;
     }
 
     // The player counts rooms from 1, the game from 0.
     public bool Start(GameComposition game) =>
-        game.Start(options.Level - 1, GamePlatform.Desktop(GamePlatform.AdNetworkSettings(game.Content), options.Ads, Application.PersistentDataPath, new Random())) is not null;
+        game.Start(
+            options.Level - 1,
+            GamePlatform.Desktop(GamePlatform.AdNetworkSettings(game.Content), options.Ads, Application.PersistentDataPath, new Random(), SystemLocale.Read()),
+            options.Language) is not null;
 
     public bool Finish() => true;
 }

@@ -106,7 +106,13 @@ public sealed class LinuxPackageTests(VirtualDisplay display, LinuxArchive archi
         }
 
         Assert.Contains("MIT License", File.ReadAllText(Path.Combine(archive.Folder, "LICENSE.txt")), StringComparison.Ordinal);
-        Assert.Contains("--record", File.ReadAllText(Path.Combine(archive.Folder, "README.txt")), StringComparison.Ordinal);
+        foreach (var readme in new[] { "README.txt", "README.de.txt", "README.fr.txt", "README.es.txt", "README.pt-BR.txt" })
+        {
+            Assert.Contains("--record", File.ReadAllText(Path.Combine(archive.Folder, readme)), StringComparison.Ordinal);
+        }
+
+        Assert.True(File.Exists(Path.Combine(archive.Folder, "content", "fonts", "DejaVuSans.ttf")), "the game's font is shipped");
+        Assert.True(File.Exists(Path.Combine(archive.Folder, "content", "fonts", "LICENSE-DejaVu.txt")), "beside its licence");
         Assert.True(File.Exists(Path.Combine(archive.Folder, "libraylib.so")), "raylib's native library is shipped");
     }
 

@@ -24,8 +24,11 @@ public sealed class TextScaleTests : IDisposable
     [InlineData(125, 400f, 25f)]
     [InlineData(150, 400f, 30f)]
     [InlineData(150, 140f, 25f)]
-    [InlineData(150, 100f, 20f)]
-    public void TextGrowsToThePlayersSizeWhereItsBoxHasRoomAndNeverBelowItsOwnSize(int percent, float boxWidth, float drawn)
+    [InlineData(150, 110f, 20f)]
+    [InlineData(150, 100f, 18f)]
+    [InlineData(100, 100f, 18f)]
+    [InlineData(100, 50f, 15f)]
+    public void TextGrowsToThePlayersSizeWhereItsBoxHasRoomAndShrinksToABoxTooSmallNoFurtherThanItStillReads(int percent, float boxWidth, float drawn)
     {
         var text = Label(boxWidth, 100f);
 

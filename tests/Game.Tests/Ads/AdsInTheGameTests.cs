@@ -125,8 +125,8 @@ public sealed class AdsInTheGameTests
     }
 
     [Theory]
-    [InlineData(2f, false, UIAdOverlay.RewardLine)]
-    [InlineData(5.5f, true, UIAdOverlay.RewardDoneLine)]
+    [InlineData(2f, false, "Watch to the end to get the reward")]
+    [InlineData(5.5f, true, "Thanks for watching!")]
     public void ARewardedVideoPaysOnlyWhenWatchedToTheEndBeforeItsCardIsClosed(float watched, bool rewarded, string line)
     {
         using var game = new WiredGame(new SimulatedAdNetworkSettings { m_loadLatency = 0.5f, m_adDuration = 5f }, levelsCompleted: 0);
@@ -139,7 +139,7 @@ public sealed class AdsInTheGameTests
         game.RunFor(0.2f);
         var card = game.Overlay.Overlay!;
         Assert.True(card.m_buttonClose!.SceneObject.ActiveSelf, "a rewarded video may be left at any time");
-        Assert.Equal(UIAdOverlay.RewardLine, card.m_textReward!.Value);
+        Assert.Equal("Watch to the end to get the reward", card.m_textReward!.Value);
         game.RunFor(watched);
         Assert.Equal(line, card.m_textReward.Value);
 

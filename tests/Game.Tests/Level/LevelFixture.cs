@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Tests.Shell;
 using Helpers;
 using static Game.Tests.Level.RoomParts;
 
@@ -31,6 +32,7 @@ internal sealed class LevelFixture : IDisposable
         };
         LevelConfig.Fallback = Data;
 
+        new SceneObject("strings").AddComponent<ShippedStringsSource>();
         var ui = new SceneObject("ui");
         var manager = ui.AddComponent<GameUIManager>();
         manager.Init(null, null, 0, 0, 0, 0, 0);

@@ -1,3 +1,4 @@
+using Game.Tests.Shell;
 using System.Numerics;
 using Engine;
 using Helpers;
@@ -179,7 +180,7 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.Equal(affordable ? tag.m_pillAffordable : tag.m_pillUnaffordable, tag.m_pill!.Color);
         Assert.Equal(affordable ? tag.m_textAffordable : tag.m_costUnaffordable, tag.m_textCost!.Color);
         Assert.Equal(!affordable, tag.m_objCaption!.ActiveInHierarchy);
-        Assert.Equal(OwnHouseSignTag.NotEnoughText, tag.m_textCaption!.Value);
+        Assert.Equal("NOT ENOUGH", tag.m_textCaption!.Value);
         Assert.True(Contrast(tag.m_textCost.Color, tag.m_pill.Color) >= 4.5, "the price reads on its pill");
         Assert.True(Contrast(tag.m_textVerb!.Color, tag.m_pill.Color) >= 4.5, "the verb reads on its pill");
     }
@@ -223,7 +224,7 @@ public sealed class OwnHouseGameTests : IDisposable
         game.Host.RunFor(tag.m_shakeSeconds);
         Assert.Equal(rest, sign.LocalPosition);
         game.Host.RunFor(tag.m_missingSeconds);
-        Assert.Equal(OwnHouseSignTag.NotEnoughText, tag.m_textCaption.Value);
+        Assert.Equal("NOT ENOUGH", tag.m_textCaption.Value);
         Assert.Equal(380, GameManager.SaveDataManager.Data.m_coins);
     }
 
@@ -231,7 +232,7 @@ public sealed class OwnHouseGameTests : IDisposable
     [InlineData(1, "Need 1 more coin")]
     [InlineData(120, "Need 120 more coins")]
     public void TheMissingCoinsAreCountedInWords(int coins, string caption) =>
-        Assert.Equal(caption, OwnHouseSignTag.FormatMissing(coins));
+        Assert.Equal(caption, OwnHouseSignTag.FormatMissing(coins, ShippedStrings.In()));
 
     [Theory]
     [InlineData("Buy")]

@@ -29,7 +29,7 @@ public sealed class PhotoModeTests
         Assert.True(photo.IsActive);
         Assert.True(Screen.HidesUI);
         Assert.DoesNotContain(DrawnItems(), item => item.Graphic.SceneObject.Transform.IsChildOf(game.Hud.Transform));
-        Assert.Contains(DrawnItems(), item => item.Graphic is Text { Value: PhotoOverlay.Hint });
+        Assert.Contains(DrawnItems(), item => item.Graphic is Text { Key: Texts.PhotoHint, Value.Length: > 0 });
 
         Drag(game, s_middle, s_middle + new Vector2(200, 60));
         game.Host.RunFor(0.5f);

@@ -1,3 +1,4 @@
+using Game.Tests.Shell;
 using System.Numerics;
 using Engine;
 using Xunit;
@@ -135,8 +136,9 @@ public sealed class TargetingTests : IDisposable
     [InlineData(new ColliderObjectTag[0], "Cannot be placed here")]
     public void ARefusedSurfaceIsExplainedByWhatThePieceAccepts(ColliderObjectTag[] validTags, string reason)
     {
-        Assert.Equal(reason, PlacementReasons.SurfaceNotAccepted(validTags));
-        Assert.Same(PlacementReasons.SurfaceNotAccepted(validTags), PlacementReasons.SurfaceNotAccepted(validTags));
+        var strings = ShippedStrings.In();
+        Assert.Equal(reason, PlacementReasons.SurfaceNotAccepted(validTags, strings));
+        Assert.Same(PlacementReasons.SurfaceNotAccepted(validTags, strings), PlacementReasons.SurfaceNotAccepted(validTags, strings));
     }
 
     [Fact]

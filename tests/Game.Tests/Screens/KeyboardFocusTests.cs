@@ -12,6 +12,8 @@ public sealed class KeyboardFocusTests
         var settings = OpenSettings(game);
 
         Tap(game, Key.Tab);
+        Assert.Same(LanguageChip(settings), Focused(game));
+        Tap(game, Key.Tab);
         Assert.Same(settings.m_buttonClose, Focused(game));
         Tap(game, Key.Tab);
         Assert.Same(settings.m_sliderSFX, Focused(game));
@@ -26,6 +28,8 @@ public sealed class KeyboardFocusTests
         Assert.Same(settings.m_buttonClose, Focused(game));
 
         Tap(game, Key.Tab, shift: true);
+        Assert.Same(LanguageChip(settings), Focused(game));
+        Tap(game, Key.Tab, shift: true);
         Assert.Same(settings.m_buttonPrivacyPolicy, Focused(game));
     }
 
@@ -37,6 +41,7 @@ public sealed class KeyboardFocusTests
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
+        Tap(game, Key.Tab);
 
         var ring = settings.m_toggleSFX!.Transform.Find("FocusRing");
         Assert.True(ring?.SceneObject.ActiveInHierarchy, "the focused switch has the ring around it");
@@ -44,8 +49,9 @@ public sealed class KeyboardFocusTests
         Tap(game, Key.Enter);
         Assert.False(GameManager.SaveDataManager.Data.m_settings.sfxOn);
 
+        // With the sound off its slider takes no focus: back from the switch is the close button.
         Tap(game, Key.Tab, shift: true);
-        Tap(game, Key.Tab, shift: true);
+        Assert.Same(settings.m_buttonClose, Focused(game));
         Tap(game, Key.Enter);
         game.Host.RunFor(0.5f);
         Assert.False(settings.SceneObject.ActiveSelf);
@@ -57,6 +63,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         var slider = settings.m_sliderSFX!;
@@ -76,6 +83,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
+        Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
         Tap(game, Key.Tab);
@@ -107,6 +115,9 @@ public sealed class KeyboardFocusTests
     }
 
     private static Selectable? Focused(ShippedGame game) => game.UI.Focus.Focused;
+
+    /// <summary>The language chip at the card's top-left corner, first in reading order.</summary>
+    private static Button LanguageChip(UISettings settings) => settings.Transform.Find("Panel/Language")!.SceneObject.GetComponent<Button>()!;
 
     private static UISettings OpenSettings(ShippedGame game)
     {

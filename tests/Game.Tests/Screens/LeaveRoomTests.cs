@@ -30,10 +30,10 @@ public sealed class LeaveRoomTests
 
         TakeWayOut(game, way);
         var box = Question(game);
-        Assert.Equal(LeaveRoomQuestion.Title, box.Title);
-        Assert.Equal(LeaveRoomQuestion.Message, box.Message);
-        Assert.Equal(LeaveRoomQuestion.StayLabel, Label(box, MessageBoxResponse.OK));
-        Assert.Equal(LeaveRoomQuestion.LeaveLabel, Label(box, MessageBoxResponse.No));
+        Assert.Equal("Leave this room?", box.Title);
+        Assert.Equal("Its pieces go back to the bar.", box.Message);
+        Assert.Equal("STAY", Label(box, MessageBoxResponse.OK));
+        Assert.Equal("LEAVE", Label(box, MessageBoxResponse.No));
 
         Click(game, box.GetButton(MessageBoxResponse.OK)!);
         game.Host.RunFor(0.5f);

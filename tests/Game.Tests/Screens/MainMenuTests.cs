@@ -1,3 +1,4 @@
+using Game.Tests.Shell;
 using System.Numerics;
 using Xunit;
 
@@ -66,7 +67,7 @@ public sealed class MainMenuTests
     [InlineData(99, "LEVEL 100")]
     public void ARoomsNumberReadsInAtLeastTwoDigits(int levelIndex, string label)
     {
-        Assert.Equal(label, UILevelElement.FormatLevelIndex(levelIndex));
+        Assert.Equal(label, UILevelElement.FormatLevelIndex(levelIndex, ShippedStrings.In()));
     }
 
     [Theory]

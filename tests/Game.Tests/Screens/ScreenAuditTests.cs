@@ -38,6 +38,28 @@ public sealed class ScreenAuditTests
         Assert.True(findings.Count == 0, $"{screen} at 1280x720, text {textPercent} %:\n" + string.Join('\n', findings));
     }
 
+    [Theory]
+    [MemberData(nameof(ScreenTour.EveryScreenAtEverySizeInEveryLanguage), MemberType = typeof(ScreenTour))]
+    public void InEveryLanguageEveryTextFitsItsControlAndReadsAtEverySize(string language, string screen, int width, int height)
+    {
+        using var game = ScreenTour.Open(screen, width, height, language: language);
+
+        var findings = ScreenAudit.Layout().Concat(ScreenAudit.Contrast()).ToList();
+
+        Assert.True(findings.Count == 0, $"{screen} at {width}x{height} in {language}:\n" + string.Join('\n', findings));
+    }
+
+    [Theory]
+    [MemberData(nameof(ScreenTour.EveryScreenAtLargerTextInEveryLanguage), MemberType = typeof(ScreenTour))]
+    public void InEveryLanguageTheLargerTextSizesStillFitAndRead(string language, string screen, int textPercent)
+    {
+        using var game = ScreenTour.Open(screen, 1280, 720, textPercent, language);
+
+        var findings = ScreenAudit.Layout().Concat(ScreenAudit.Contrast()).ToList();
+
+        Assert.True(findings.Count == 0, $"{screen} at 1280x720, text {textPercent} %, in {language}:\n" + string.Join('\n', findings));
+    }
+
     [Fact]
     public void TheHeadlessMeasureOfALineIsTheWidthTheWindowDrawsItAt()
     {

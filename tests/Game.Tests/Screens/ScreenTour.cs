@@ -31,10 +31,21 @@ internal static class ScreenTour
     public static IEnumerable<object[]> EveryScreenAtLargerText() =>
         from screen in Screens from percent in LargerTextPercents select new object[] { screen, percent };
 
+    /// <summary>The languages besides English, each with its own table in the content.</summary>
+    public static readonly string[] OtherLanguages = [.. Directory.GetFiles(Path.Combine(RepositoryFolder.Content, GameComposition.StringsFolder), "*.json")
+        .Select(f => Path.GetFileNameWithoutExtension(f)).Where(l => l != Localisation.English).Order(StringComparer.Ordinal)];
+
+    public static IEnumerable<object[]> EveryScreenAtEverySizeInEveryLanguage() =>
+        from language in OtherLanguages from screen in Screens from size in Sizes select new object[] { language, screen, size.Width, size.Height };
+
+    public static IEnumerable<object[]> EveryScreenAtLargerTextInEveryLanguage() =>
+        from language in OtherLanguages from screen in Screens from percent in LargerTextPercents select new object[] { language, screen, percent };
+
     /// <summary>Starts a game at the size and opens the screen; the caller disposes the game.</summary>
-    public static HeadlessGame Open(string screen, int width, int height, int textPercent = 100)
+    public static HeadlessGame Open(string screen, int width, int height, int textPercent = 100, string language = Localisation.English)
     {
         var game = new HeadlessGame(RepositoryFolder.Content, consentAnswered: !screen.StartsWith("consent", StringComparison.Ordinal));
+        game.Manager.Strings.SetLanguage(language);
         game.SetScreenSize(width, height);
         TextScale.Set(textPercent);
         TextMetrics.Measurer = s_measurer.Value;

@@ -21,8 +21,14 @@ internal sealed class ShippedGame : IDisposable
         Screen.Width = width;
         Screen.Height = height;
         Application.PersistentDataPath = m_dataFolder;
-        var game = SceneObject.Instantiate(Content.GetTemplate("shell/game")!);
+        // As the composition does: the copy wakes once it has its string tables.
+        var template = Content.GetTemplate("shell/game")!;
+        template.SetActive(false);
+        var game = SceneObject.Instantiate(template);
+        template.SetActive(true);
         Manager = game.GetComponent<GameManager>()!;
+        Manager.Strings = new Localisation(Content.AssetsUnder<StringTable>(GameComposition.StringsFolder));
+        game.SetActive(true);
         UI = game.GetComponentInChildren<GameUIManager>()!;
         if (consentAnswered)
         {

@@ -1,3 +1,4 @@
+using Game.Tests.Shell;
 using System.Numerics;
 using Engine;
 using Xunit;
@@ -81,7 +82,7 @@ public sealed class TooltipTests
     {
         var piece = new Placeable { m_validTags = tags, m_behaviourType = behaviour };
 
-        Assert.Equal(expected, PlaceableDescription.WhereItStands(piece));
+        Assert.Equal(expected, PlaceableDescription.WhereItStands(piece, ShippedStrings.In()));
     }
 
     [Theory]
@@ -94,7 +95,7 @@ public sealed class TooltipTests
     {
         var piece = new Placeable { m_unlockType = unlock, m_costType = currency, m_costCoins = cost };
 
-        Assert.Equal(expected, PlaceableDescription.Price(piece, owned));
+        Assert.Equal(expected, PlaceableDescription.Price(piece, owned, ShippedStrings.In()));
     }
 
     private static Rect Tile(ShippedGame game, string id) =>

@@ -87,7 +87,7 @@ public sealed class PhotoMode : Component
 
         if (Photos.Writer is not { } writer)
         {
-            m_overlay.Say("Photos are taken in the game's window");
+            m_overlay.Say(Texts.For(this).Get(Texts.PhotoOnlyInWindow));
             return;
         }
 
@@ -166,6 +166,7 @@ public sealed class PhotoMode : Component
     private void OnDeveloped(PhotoResult result)
     {
         IsDeveloping = false;
-        m_overlay.Say(result.Path is { } path ? $"Photo saved to {path}" : $"The photo could not be saved: {result.Fault}");
+        var strings = Texts.For(this);
+        m_overlay.Say(result.Path is { } path ? strings.Format(Texts.PhotoSaved, path) : strings.Format(Texts.PhotoNotSaved, result.Fault));
     }
 }

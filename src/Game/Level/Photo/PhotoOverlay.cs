@@ -9,7 +9,6 @@ namespace Game;
 /// </summary>
 internal sealed class PhotoOverlay : Component
 {
-    public const string Hint = "Drag to look around  ·  Wheel or +/- to zoom  ·  Enter or click to take a photo  ·  Esc to leave";
 
     public const float FlashSeconds = 0.45f;
     public const float NoteSeconds = 5f;
@@ -52,7 +51,7 @@ internal sealed class PhotoOverlay : Component
 
         overlay.m_canvasRect = root.RectTransform!;
         overlay.m_hint = Pill("Hint", root.Transform, new Vector2(0.5f, 0f), new Vector2(0, 40), 30f);
-        overlay.m_hint.Value = Hint;
+        overlay.m_hint.Key = Texts.PhotoHint;
         var note = Pill("Note", root.Transform, new Vector2(0.5f, 1f), new Vector2(0, -40), 32f);
         overlay.m_note = note;
         overlay.m_noteGroup = note.Transform.Parent!.SceneObject.AddComponent<CanvasGroup>();

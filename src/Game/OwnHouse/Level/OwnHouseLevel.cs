@@ -171,7 +171,7 @@ public sealed class OwnHouseLevel : Component
         }
 
         m_shownCost = cost;
-        var text = cost.ToString(CultureInfo.CurrentCulture);
+        var text = cost.ToString(CultureInfo.InvariantCulture);
         foreach (var label in m_textsUpgradeCost)
         {
             if (label is not null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 
@@ -8,10 +7,8 @@ namespace Game;
 /// The price pill over an own-house sign: the positive colour while the player can pay; the price in red with a
 /// "NOT ENOUGH" line beneath while not. A refused tap shakes the sign, and the line says how many coins are missing.
 /// </summary>
-public sealed class OwnHouseSignTag : Component
+public sealed class OwnHouseSignTag : Component, IReadsStrings
 {
-    public const string NotEnoughText = "NOT ENOUGH";
-
     public WorldSpaceButton? m_sign;
     public Image? m_pill;
     public Text? m_textVerb;
@@ -35,9 +32,12 @@ public sealed class OwnHouseSignTag : Component
     private float m_shakeStart = float.NegativeInfinity;
     private bool m_shaking;
 
+    /// <summary>The pill is drawn afresh at its next frame.</summary>
+    public void OnLanguageChanged() => m_shownAffordable = null;
+
     /// <summary>The caption for <paramref name="coins"/> missing coins.</summary>
-    public static string FormatMissing(int coins) =>
-        coins == 1 ? "Need 1 more coin" : string.Format(CultureInfo.CurrentCulture, "Need {0} more coins", coins);
+    public static string FormatMissing(int coins, Localisation strings) =>
+        coins == 1 ? strings.Get(Texts.HouseNeedOneCoin) : strings.Format(Texts.HouseNeedCoins, strings.Number(coins));
 
     /// <summary>Shows whether the player can pay; called every frame, it changes the pill only when that does.</summary>
     public void Show(bool affordable)
@@ -59,7 +59,7 @@ public sealed class OwnHouseSignTag : Component
         }
         else
         {
-            SetCaption(NotEnoughText);
+            SetCaption(Texts.For(this).Get(Texts.HouseNotEnough));
         }
     }
 
@@ -67,7 +67,7 @@ public sealed class OwnHouseSignTag : Component
     public void ShowRefused(int missingCoins)
     {
         Show(false);
-        SetCaption(FormatMissing(missingCoins));
+        SetCaption(FormatMissing(missingCoins, Texts.For(this)));
         m_showingMissing = true;
         m_missingUntil = Time.UnscaledTime + m_missingSeconds;
         m_shakeStart = Time.UnscaledTime;
@@ -87,7 +87,7 @@ public sealed class OwnHouseSignTag : Component
         if (m_showingMissing && Time.UnscaledTime >= m_missingUntil)
         {
             m_showingMissing = false;
-            SetCaption(NotEnoughText);
+            SetCaption(Texts.For(this).Get(Texts.HouseNotEnough));
         }
 
         if (m_shaking)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Helpers;
@@ -83,7 +82,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
             if (m_textCurrencyAmount is not null)
             {
-                m_textCurrencyAmount.Value = string.Format(CultureInfo.CurrentCulture, "+{0}", m_rvGetCurrencyAmount);
+                m_textCurrencyAmount.Value = "+" + Context.Strings.Number(m_rvGetCurrencyAmount);
             }
         }
 
@@ -287,7 +286,7 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
 
         if (m_textCurrentCategory is not null)
         {
-            var name = UIStoreTileStatus.LabelOf(CategoryTag, Context.Data);
+            var name = UIStoreTileStatus.LabelOf(CategoryTag, Context.Strings);
             if (!ReferenceEquals(m_textCurrentCategory.Value, name))
             {
                 m_textCurrentCategory.Value = name;

@@ -4,7 +4,7 @@ using Engine;
 namespace Game;
 
 /// <summary>One room in the level list: its picture, note and number, how many of its pieces cost coins or a video, and whether it is locked, open or done.</summary>
-public sealed class UILevelElement : Component
+public sealed class UILevelElement : Component, IReadsStrings
 {
     public Button? m_button;
     public Image? m_icon;
@@ -19,13 +19,15 @@ public sealed class UILevelElement : Component
     public float m_lockedAlpha = 0.5f;
 
     private Action<UILevelElement>? m_onClicked;
+    private LevelManager? m_levelTemplate;
 
     public int m_levelIndex { get; private set; }
 
     public LevelElementState m_state { get; private set; }
 
     /// <summary>The number label: the level's number in at least two digits, LEVEL 01 to LEVEL 10 and on.</summary>
-    public static string FormatLevelIndex(int levelIndex) => "LEVEL " + (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture);
+    public static string FormatLevelIndex(int levelIndex, Localisation strings) =>
+        strings.Format(Texts.MenuLevelNumber, (levelIndex + 1).ToString("00", CultureInfo.InvariantCulture));
 
     /// <summary>The state of entry <paramref name="levelIndex"/> once <paramref name="numCompletedLevels"/> rooms have been completed.</summary>
     public static LevelElementState StateFor(int levelIndex, int numCompletedLevels) =>
@@ -45,8 +47,8 @@ public sealed class UILevelElement : Component
             m_icon.SceneObject.SetActive(icon is not null);
         }
 
-        SetText(m_textName, levelTemplate.m_levelNote);
-        SetText(m_textLevelIndex, FormatLevelIndex(levelIndex));
+        m_levelTemplate = levelTemplate;
+        ShowTexts();
         SetText(m_textNumPlaceables, levelTemplate.GetNumPlaceableTemplates(PlaceableUnlockType.BuyWithCoins).ToString(CultureInfo.InvariantCulture));
         SetText(m_textNumRVPlaceables, levelTemplate.GetNumPlaceableTemplates(PlaceableUnlockType.WatchRV).ToString(CultureInfo.InvariantCulture));
         if (m_button is not null)
@@ -54,6 +56,8 @@ public sealed class UILevelElement : Component
             m_button.Clicked += OnClicked;
         }
     }
+
+    public void OnLanguageChanged() => ShowTexts();
 
     public void Enable(LevelElementState state) => SetState(state);
 
@@ -90,5 +94,17 @@ public sealed class UILevelElement : Component
         {
             text.Value = value;
         }
+    }
+
+    private void ShowTexts()
+    {
+        if (m_levelTemplate is null)
+        {
+            return;
+        }
+
+        var strings = Texts.For(this);
+        SetText(m_textName, m_levelTemplate.ShownNote(strings));
+        SetText(m_textLevelIndex, FormatLevelIndex(m_levelIndex, strings));
     }
 }

@@ -18,7 +18,7 @@ public sealed class UIBuyPlaceable : UIBuyDialog<UIPlaceableElement>
         Open(element, onBuySuccess, costType, costAmount);
         if (m_textName is not null && element.m_placeableTemplate is { } template)
         {
-            m_textName.Value = template.m_name.ToUpperInvariant();
+            m_textName.Value = template.ShownName(Texts.For(this)).ToUpperInvariant();
         }
 
         ShowAffordabilityAfresh();

@@ -7,15 +7,17 @@ public sealed class UIBuyStorePack : UIBuyDialog<UIStorePack>
 {
     public Text? m_textPlaceableCount;
 
-    /// <summary>Format of the line naming what the pack holds; {0} is the number of pieces.</summary>
-    public string m_placeableCountFormat = "{0} pieces";
+    /// <summary>The key of the line naming what the pack holds, {0} the number of pieces; empty shows the number alone.</summary>
+    [TextKey]
+    public string m_placeableCountFormat = "";
 
     public void Enable(UIStorePack element, Action<UIStorePack>? onBuySuccess)
     {
         Open(element, onBuySuccess, CurrencyType.Gems, element.m_data?.costGems ?? 0);
         if (m_textPlaceableCount is not null)
         {
-            m_textPlaceableCount.Value = string.Format(m_placeableCountFormat, element.m_data?.reward.placeables.Length ?? 0);
+            var count = Context.Strings.Number(element.m_data?.reward.placeables.Length ?? 0);
+            m_textPlaceableCount.Value = m_placeableCountFormat.Length > 0 ? Context.Strings.Format(m_placeableCountFormat, count) : count;
         }
 
         ShowAffordabilityAfresh();

@@ -3,16 +3,18 @@ using Engine;
 namespace Game;
 
 /// <summary>Writes a category button's name into its label, for buttons drawn without a category icon.</summary>
-public sealed class UICategoryLabel : Component
+public sealed class UICategoryLabel : Component, IReadsStrings
 {
     public UICategoryButton? m_button;
     public Text? m_text;
+
+    public void OnLanguageChanged() => OnStart();
 
     protected override void OnStart()
     {
         if (m_button is not null && m_text is not null)
         {
-            m_text.Value = UIStoreTileStatus.LabelOf(m_button.m_categoryTag, Context.Data).ToUpperInvariant();
+            m_text.Value = UIStoreTileStatus.LabelOf(m_button.m_categoryTag, Context.Strings).ToUpperInvariant();
         }
     }
 

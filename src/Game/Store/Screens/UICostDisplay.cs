@@ -1,5 +1,4 @@
 using Engine;
-using Helpers;
 
 namespace Game;
 
@@ -40,7 +39,7 @@ public sealed class UICostDisplay : Component
 
         if (m_textCost is not null)
         {
-            m_textCost.Value = HelperFunctions.FormatLongNumber(cost);
+            m_textCost.Value = Texts.For(this).Number(cost);
         }
     }
 

@@ -43,6 +43,6 @@ public sealed class UICurrencyDisplay : Component
 
         // Written only when the amount moves, so a resting counter makes no string.
         m_shown = value;
-        m_textCurrencyValue.Value = HelperFunctions.FormatLongNumber(value);
+        m_textCurrencyValue.Value = Texts.For(this).Number(value);
     }
 }

@@ -20,7 +20,7 @@ public sealed class UIGetPlaceableByRV : UIWindow
         m_onSuccess = onSuccess;
         if (m_textName is not null && element.m_placeableTemplate is { } template)
         {
-            m_textName.Value = template.m_name.ToUpperInvariant();
+            m_textName.Value = template.ShownName(Texts.For(this)).ToUpperInvariant();
         }
     }
 

@@ -79,7 +79,7 @@ public sealed class UIStore : Component
     {
         if (element.m_placeableTemplate is { } template)
         {
-            m_boughtNote?.Show(UIStoreBoughtNote.NoteFor(template.m_name));
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteFor(template.ShownName(Context.Strings), Context.Strings));
         }
 
         RemoveElement(element);
@@ -116,7 +116,7 @@ public sealed class UIStore : Component
         element.SetOwned(true);
         if (element.m_data is { } pack)
         {
-            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category, Context.Data).ToLowerInvariant()));
+            m_boughtNote?.Show(UIStoreBoughtNote.NoteForPack(UIStoreTileStatus.LabelOf(pack.category, Context.Strings), Context.Strings));
         }
 
         var save = Context.Save;

@@ -13,9 +13,9 @@ public sealed class UIStoreBoughtNote : Component
 
     private float m_shownUntil;
 
-    public static string NoteFor(string pieceName) => $"{pieceName} is yours: find it in your home's bar.";
+    public static string NoteFor(string pieceName, Localisation strings) => strings.Format(Texts.StoreBoughtNote, pieceName);
 
-    public static string NoteForPack(string categoryLabel) => $"The {categoryLabel} pieces are yours: find them in your home's bar.";
+    public static string NoteForPack(string categoryLabel, Localisation strings) => strings.Format(Texts.StoreBoughtPackNote, categoryLabel);
 
     public void Show(string note)
     {

@@ -13,8 +13,9 @@ public sealed class UIStorePack : Component
     public Text? m_textPlaceableCount;
     public Text? m_textName;
 
-    /// <summary>Format of the piece count; {0} is the number.</summary>
-    public string m_placeableCountFormat = "{0}";
+    /// <summary>The key of the piece count's format, {0} the number; empty shows the number alone.</summary>
+    [TextKey]
+    public string m_placeableCountFormat = "";
 
     private Action<UIStorePack>? m_onClicked;
 
@@ -41,12 +42,13 @@ public sealed class UIStorePack : Component
 
         if (m_textPlaceableCount is not null)
         {
-            m_textPlaceableCount.Value = string.Format(m_placeableCountFormat, data.reward.placeables.Length);
+            var count = Context.Strings.Number(data.reward.placeables.Length);
+            m_textPlaceableCount.Value = m_placeableCountFormat.Length > 0 ? Context.Strings.Format(m_placeableCountFormat, count) : count;
         }
 
         if (m_textName is not null)
         {
-            m_textName.Value = UIStoreTileStatus.LabelOf(data.category, Context.Data).ToUpperInvariant();
+            m_textName.Value = UIStoreTileStatus.LabelOf(data.category, Context.Strings).ToUpperInvariant();
         }
 
         if (m_backgroundImage is not null)

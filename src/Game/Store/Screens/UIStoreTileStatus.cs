@@ -19,20 +19,14 @@ public sealed class UIStoreTileStatus : Component
 
     public bool IsAffordable { get; private set; }
 
-    /// <summary>The name a category goes by on a tile; finishes and the all category have no name of their own in the configuration.</summary>
-    public static string LabelOf(PlaceableCategoryTag tag, GameManagerData data) => tag switch
-    {
-        PlaceableCategoryTag.None => "All",
-        PlaceableCategoryTag.Wallpaper => "Walls",
-        PlaceableCategoryTag.Floor => "Floors",
-        _ => data.GetCategoryName(tag),
-    };
+    /// <summary>The name a category goes by on a tile, in the player's language.</summary>
+    public static string LabelOf(PlaceableCategoryTag tag, Localisation strings) => strings.Get(Texts.CategoryName(tag));
 
     protected override void OnStart()
     {
         if (m_textCategory is not null && m_element?.m_placeableTemplate is { } template)
         {
-            m_textCategory.Value = template.m_categoryTags.Length > 0 ? LabelOf(template.m_categoryTags[0], Context.Data).ToUpperInvariant() : "";
+            m_textCategory.Value = template.m_categoryTags.Length > 0 ? LabelOf(template.m_categoryTags[0], Context.Strings).ToUpperInvariant() : "";
         }
 
         OnUpdate();

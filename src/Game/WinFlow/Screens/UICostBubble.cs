@@ -18,7 +18,7 @@ public sealed class UICostBubble : UIElement
     {
         if (m_textCostCoins is not null)
         {
-            m_textCostCoins.Value = HelperFunctions.FormatLongNumber(costCoins);
+            m_textCostCoins.Value = Texts.For(this).Number(costCoins);
         }
 
         m_transform = RectTransform;

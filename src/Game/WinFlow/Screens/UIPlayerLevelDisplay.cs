@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 using Helpers;
 
@@ -37,11 +36,11 @@ public sealed class UIPlayerLevelDisplay : Component
 
     public static float FillAmount(float percent) => 0.1f + (0.8f * percent);
 
-    public static string FormatExpCurrent(int exp) => HelperFunctions.FormatLongNumber(exp);
+    public static string FormatExpCurrent(int exp, Localisation strings) => strings.Number(exp);
 
-    public static string FormatExpMax(int exp) => " / " + HelperFunctions.FormatLongNumber(exp);
+    public static string FormatExpMax(int exp, Localisation strings) => " / " + strings.Number(exp);
 
-    public static string FormatLevel(int level) => (level + 1).ToString(CultureInfo.CurrentCulture);
+    public static string FormatLevel(int level, Localisation strings) => strings.Number(level + 1);
 
     /// <summary>Shows <paramref name="startExp"/> at once; a resting bar already showing it is left alone, so a per-frame call costs nothing.</summary>
     public void SetInitialValues(int startExp)
@@ -178,7 +177,7 @@ public sealed class UIPlayerLevelDisplay : Component
     {
         if (m_textExpCurrent is not null && exp != m_shownExpCurrent)
         {
-            m_textExpCurrent.Value = FormatExpCurrent(exp);
+            m_textExpCurrent.Value = FormatExpCurrent(exp, Texts.For(this));
         }
 
         m_shownExpCurrent = exp;
@@ -188,7 +187,7 @@ public sealed class UIPlayerLevelDisplay : Component
     {
         if (m_textExpMax is not null && exp != m_shownExpMax)
         {
-            m_textExpMax.Value = FormatExpMax(exp);
+            m_textExpMax.Value = FormatExpMax(exp, Texts.For(this));
         }
 
         m_shownExpMax = exp;
@@ -198,7 +197,7 @@ public sealed class UIPlayerLevelDisplay : Component
     {
         if (m_textLevel is not null && level != m_shownLevel)
         {
-            m_textLevel.Value = FormatLevel(level);
+            m_textLevel.Value = FormatLevel(level, Texts.For(this));
         }
 
         m_shownLevel = level;

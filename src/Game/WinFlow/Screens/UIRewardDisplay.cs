@@ -73,14 +73,14 @@ public sealed class UIRewardDisplay : Component
         var coins = (long)m_textAnimCoins.CurrentValue;
         if (m_textCoins is not null && coins != m_shownCoins)
         {
-            m_textCoins.Value = "+" + HelperFunctions.FormatLongNumber(coins);
+            m_textCoins.Value = "+" + Texts.For(this).Number(coins);
         }
 
         m_shownCoins = coins;
         var gems = (long)m_textAnimGems.CurrentValue;
         if (m_textGems is not null && gems != m_shownGems)
         {
-            m_textGems.Value = "+" + HelperFunctions.FormatLongNumber(gems);
+            m_textGems.Value = "+" + Texts.For(this).Number(gems);
         }
 
         m_shownGems = gems;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Engine;
 using Helpers;
@@ -123,7 +122,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         m_rewardDisplay?.SceneObject.SetActive(false);
         if (m_textRVExpAmount is not null)
         {
-            m_textRVExpAmount.Value = string.Format(CultureInfo.CurrentCulture, "+{0}", GetRVExpToAdd());
+            m_textRVExpAmount.Value = "+" + Texts.For(this).Number(GetRVExpToAdd());
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Game;
@@ -48,7 +47,7 @@ public sealed class UIWinScreenOld : UIWinScreenBase
         var fade = data.m_winscreenButtonEtcFadeInDuration;
         if (m_rvMoneyText is not null)
         {
-            m_rvMoneyText.Value = (m_rewardCoins * data.m_rvCoinMultiplier).ToString(CultureInfo.CurrentCulture);
+            m_rvMoneyText.Value = Texts.For(this).Number(m_rewardCoins * data.m_rvCoinMultiplier);
         }
 
         foreach (var wait in SlideInWithConfetti())
