@@ -79,7 +79,7 @@ public partial class LevelManager
     {
         if (!copy.Spot.TryFindSurface(out var surface))
         {
-            return new EditRefusal(null, "What it stood on is gone");
+            return new EditRefusal(null, Texts.EditSupportGone);
         }
 
         var piece = m_spawner.SpawnWithoutChecks(copy.Template, surface, copy.Spot.LocalPos);
@@ -96,7 +96,7 @@ public partial class LevelManager
         if (LevelConfig.UI?.Hud?.PlaceableSelection is { } bar && !bar.TakePlaceableTemplates(templates))
         {
             SceneObject.DestroyImmediate(piece.SceneObject);
-            return new EditRefusal(null, "It is no longer in the bar");
+            return new EditRefusal(null, Texts.EditNotInBar);
         }
 
         copy.Complete(this, piece, Edits.Handles);

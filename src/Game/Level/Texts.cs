@@ -64,6 +64,17 @@ public static class Texts
     public const string PieceWall = "piece.wall";
     public const string PieceCouchTop = "piece.couch_top";
 
+    // Why an undo or redo was refused.
+    public const string EditOldSpotTaken = "edit.old_spot_taken";
+    public const string EditPieceGone = "edit.piece_gone";
+    public const string EditSurfaceGone = "edit.surface_gone";
+    public const string EditNoRoomToTurn = "edit.no_room_to_turn";
+    public const string EditCannotGoBack = "edit.cannot_go_back";
+    public const string EditNothingToSetDown = "edit.nothing_to_set_down";
+    public const string EditSpotTakenNow = "edit.spot_taken_now";
+    public const string EditSupportGone = "edit.support_gone";
+    public const string EditNotInBar = "edit.not_in_bar";
+
     public const string StoreBoughtNote = "store.bought_note";
     public const string StoreBoughtPackNote = "store.bought_pack_note";
 

@@ -20,6 +20,7 @@ public sealed class UIPlacementHint : Component
     public float m_textPadding = 110f;
 
     private string m_shownReason = "";
+    private Localisation? m_strings;
 
     /// <summary>
     /// The centre of a label of <paramref name="size"/> pixels beside <paramref name="anchor"/>: to its right, or to
@@ -52,7 +53,8 @@ public sealed class UIPlacementHint : Component
         var screenPoint = level is not null && held is not null ? level.m_camera.WorldToScreenPoint(held.Transform.Position) : default;
         if (held is null && level?.RefusalToShow is { } refusal)
         {
-            reason = refusal.Reason;
+            m_strings ??= Texts.For(this);
+            reason = m_strings.Get(refusal.Reason);
             screenPoint = refusal.Where is { } where ? level.m_camera.WorldToScreenPoint(where) : new Vector3(Screen.Width / 2f, Screen.Height / 2f, 1f);
         }
 

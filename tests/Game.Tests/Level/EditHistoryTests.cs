@@ -199,7 +199,7 @@ public sealed class EditHistoryTests : IDisposable
         m_room.Host.Steps(60);
 
         AssertRestsAt(table, s_there);
-        Assert.Equal("Its old spot is taken", Level.RefusalToShow!.Reason);
+        Assert.Equal(Texts.EditOldSpotTaken, Level.RefusalToShow!.Reason);
         Assert.True(Level.CanUndo);
 
         blocker.DestroyMeAndReturnToSelection();

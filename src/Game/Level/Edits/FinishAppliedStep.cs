@@ -43,7 +43,7 @@ public sealed class FinishAppliedStep : IEditStep
         {
             if (mesh.IsDestroyed)
             {
-                return new EditRefusal(null, "That surface is gone");
+                return new EditRefusal(null, Texts.EditSurfaceGone);
             }
         }
 

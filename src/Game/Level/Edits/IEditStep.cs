@@ -13,7 +13,7 @@ public interface IEditStep
     EditRefusal? Redo(LevelManager level);
 }
 
-/// <summary>Why an undo or redo was refused, said beside the world point <see cref="Where"/> (mid-screen without one).</summary>
+/// <summary>Why an undo or redo was refused (a string-table key), said beside the world point <see cref="Where"/> (mid-screen without one).</summary>
 public sealed record EditRefusal(Vector3? Where, string Reason)
 {
     public static EditRefusal Beside(Placeable piece, string reason) => new(piece.m_transform.Position, reason);

@@ -12,12 +12,12 @@ public sealed class PlacedFromBarStep(PieceHandle piece) : IEditStep
     {
         if (piece.AtRest is not { } placeable)
         {
-            return new EditRefusal(null, "That piece is no longer in the room");
+            return new EditRefusal(null, Texts.EditPieceGone);
         }
 
         if (PieceCopy.Take(placeable, PieceSpot.Of(placeable, level.Edits.Handles), level.Edits.Handles) is not { } copy)
         {
-            return EditRefusal.Beside(placeable, "It cannot go back to the bar");
+            return EditRefusal.Beside(placeable, Texts.EditCannotGoBack);
         }
 
         m_taken = copy;
@@ -30,10 +30,10 @@ public sealed class PlacedFromBarStep(PieceHandle piece) : IEditStep
     {
         if (m_taken is not { } copy)
         {
-            return new EditRefusal(null, "There is nothing to set down again");
+            return new EditRefusal(null, Texts.EditNothingToSetDown);
         }
 
-        var refusal = level.BringBack(copy, "That spot is taken now");
+        var refusal = level.BringBack(copy, Texts.EditSpotTakenNow);
         if (refusal is null)
         {
             m_taken = null;

@@ -11,12 +11,12 @@ public sealed class TurnedStep(PieceHandle piece, int quarterTurns) : IEditStep
     {
         if (piece.AtRest is not { } placeable)
         {
-            return new EditRefusal(null, "That piece is no longer in the room");
+            return new EditRefusal(null, Texts.EditPieceGone);
         }
 
         if (!level.TurnInPlace(placeable, steps))
         {
-            return EditRefusal.Beside(placeable, "No room to turn it");
+            return EditRefusal.Beside(placeable, Texts.EditNoRoomToTurn);
         }
 
         EditSounds.Play(PieceTurn.SoundTurn);
