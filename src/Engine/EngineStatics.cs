@@ -18,6 +18,7 @@ internal static class EngineStatics
         StaticState.Register(Scene.ResetStatics);
         StaticState.Register(Time.ResetStatics);
         StaticState.Register(Input.ResetStatics);
+        StaticState.Register(KeyboardLayout.ResetStatics);
         StaticState.Register(Physics.ResetStatics);
         StaticState.Register(RenderRegistry.ResetStatics);
         StaticState.Register(RenderSettings.ResetStatics);

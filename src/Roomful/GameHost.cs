@@ -76,6 +76,8 @@ public static class GameHost
             PhotoWriter = photos,
             Faults = FaultPolicy.LogAndContinue,
             Window = window,
+            // A replay's keys are places on the keyboard, the same on any machine.
+            Keyboard = replay is null ? DesktopKeyboardLayout.ForThisMachine() : PositionKeyboardLayout.Instance,
         });
         using var ui = new UIRenderer(fonts, scene);
         var renderer = new GameRenderer(scene, ui, audio, photos, drawUI: !options.HideUI);

@@ -36,6 +36,12 @@ public sealed class FrameLoop
         if (Application.IsFocused != m_reportedFocus)
         {
             m_reportedFocus = Application.IsFocused;
+            if (m_reportedFocus)
+            {
+                // The player may have switched keyboard layouts while away.
+                KeyboardLayout.Refresh();
+            }
+
             Scene.NotifyFocus(m_reportedFocus);
         }
 

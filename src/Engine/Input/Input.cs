@@ -36,6 +36,9 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => s_current.Keys[(int)key] && !s_previous.Keys[(int)key];
 
+    /// <summary>The chord's key went down this frame, with Shift held where the chord needs it.</summary>
+    public static bool GetKeyDown(KeyChord chord) => GetKeyDown(chord.Key) && (!chord.Shift || GetKey(Key.LeftShift));
+
     public static bool GetKeyUp(Key key) => !s_current.Keys[(int)key] && s_previous.Keys[(int)key];
 
     /// <summary>Takes this frame's state from <paramref name="source"/> and derives edges, phases and deltas.</summary>

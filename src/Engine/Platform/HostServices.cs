@@ -31,6 +31,9 @@ public sealed record HostServices
     /// <summary>The window the game shows in; without one, a stand-in that only keeps its state.</summary>
     public IDisplayWindow Window { get; init; } = new HeadlessWindow();
 
+    /// <summary>Where the keys printing the shortcuts' letters sit; without one, their US places.</summary>
+    public IKeyboardLayoutSource Keyboard { get; init; } = PositionKeyboardLayout.Instance;
+
     internal void Apply()
     {
         Time.Begin(Clock);
@@ -41,5 +44,6 @@ public sealed record HostServices
         Photos.Writer = PhotoWriter;
         FaultPolicy.Use(Faults);
         Screen.Window = Window;
+        KeyboardLayout.Use(Keyboard);
     }
 }

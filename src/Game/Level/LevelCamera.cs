@@ -175,8 +175,10 @@ public sealed class LevelCamera
     /// </summary>
     private Vector3 KeyPanLead()
     {
-        var x = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
-        var y = (Input.GetKey(Key.Up) || Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.Down) || Input.GetKey(Key.S) ? 1f : 0f);
+        // With Control held a letter is a shortcut's (French Ctrl+Z is the W place), not a step.
+        var letters = !Input.GetKey(Key.LeftControl);
+        var x = (Input.GetKey(Key.Right) || (letters && Input.GetKey(Key.D)) ? 1f : 0f) - (Input.GetKey(Key.Left) || (letters && Input.GetKey(Key.A)) ? 1f : 0f);
+        var y = (Input.GetKey(Key.Up) || (letters && Input.GetKey(Key.W)) ? 1f : 0f) - (Input.GetKey(Key.Down) || (letters && Input.GetKey(Key.S)) ? 1f : 0f);
         if (x == 0f && y == 0f)
         {
             return Vector3.Zero;

@@ -8,9 +8,8 @@ public sealed class UIKeyCard : UIWindow
 {
     public Button? m_buttonClose;
 
-    /// <summary>F1, or ? (Shift and the slash key), this frame.</summary>
-    public static bool IsTogglePressed =>
-        Input.GetKeyDown(Key.F1) || (Input.GetKeyDown(Key.Slash) && Input.GetKey(Key.LeftShift));
+    /// <summary>F1, or ? (on whichever key, with Shift where the layout puts it there), this frame.</summary>
+    public static bool IsTogglePressed => Input.GetKeyDown(Key.F1) || Input.GetKeyDown(KeyboardLayout.Typing('?'));
 
     public void OnClickedClose() => UIManager.InstanceBase?.DeactivateUIElement(this);
 

@@ -2,7 +2,10 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The keys of the edit history: Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo; either Control and either Shift.</summary>
+/// <summary>
+/// The keys of the edit history: Ctrl+Z undoes, Ctrl+Y and Ctrl+Shift+Z redo; either Control and either Shift. Z and Y
+/// are the keys printing them, wherever the player's layout puts them.
+/// </summary>
 public static class EditKeys
 {
     /// <summary>-1 for an undo asked this frame, +1 for a redo, 0 for neither.</summary>
@@ -13,11 +16,12 @@ public static class EditKeys
             return 0;
         }
 
-        if (Input.GetKeyDown(Key.Y) || (Input.GetKeyDown(Key.Z) && Input.GetKey(Key.LeftShift)))
+        var z = KeyboardLayout.Typing('z');
+        if (Input.GetKeyDown(KeyboardLayout.Typing('y')) || (Input.GetKeyDown(z) && Input.GetKey(Key.LeftShift)))
         {
             return 1;
         }
 
-        return Input.GetKeyDown(Key.Z) ? -1 : 0;
+        return Input.GetKeyDown(z) ? -1 : 0;
     }
 }

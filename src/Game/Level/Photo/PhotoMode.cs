@@ -103,7 +103,7 @@ public sealed class PhotoMode : Component
     {
         if (!IsActive)
         {
-            if (Input.GetKeyDown(Key.P))
+            if (Input.GetKeyDown(KeyboardLayout.Typing('p')))
             {
                 Enter();
             }
@@ -111,7 +111,7 @@ public sealed class PhotoMode : Component
             return;
         }
 
-        if (Input.IsBackPressed || Input.GetKeyDown(Key.P))
+        if (Input.IsBackPressed || Input.GetKeyDown(KeyboardLayout.Typing('p')))
         {
             Leave();
             return;
