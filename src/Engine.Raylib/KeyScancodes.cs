@@ -8,7 +8,9 @@ internal static class KeyScancodes
 {
     public static readonly (Key Key, int Scancode)[] Printable =
     [
-        (Key.Minus, 0x0C), (Key.Plus, 0x0D),
+        (Key.Digit1, 0x02), (Key.Digit2, 0x03), (Key.Digit3, 0x04), (Key.Digit4, 0x05), (Key.Digit5, 0x06),
+        (Key.Digit6, 0x07), (Key.Digit7, 0x08), (Key.Digit8, 0x09), (Key.Digit9, 0x0A), (Key.Digit0, 0x0B),
+        (Key.Minus, 0x0C), (Key.Plus, 0x0D), (Key.RightBracket, 0x1B),
         (Key.Q, 0x10), (Key.W, 0x11), (Key.E, 0x12), (Key.R, 0x13), (Key.T, 0x14),
         (Key.Y, 0x15), (Key.U, 0x16), (Key.I, 0x17), (Key.O, 0x18), (Key.P, 0x19),
         (Key.A, 0x1E), (Key.S, 0x1F), (Key.D, 0x20), (Key.F, 0x21), (Key.G, 0x22),

@@ -75,9 +75,10 @@ public sealed class RaylibInput : IInputSource
             (Key.Left, KeyboardKey.Left),
             (Key.Right, KeyboardKey.Right),
             (Key.Plus, KeyboardKey.Equal),
-            (Key.Plus, KeyboardKey.KpAdd),
+            (Key.KeypadPlus, KeyboardKey.KpAdd),
             (Key.Minus, KeyboardKey.Minus),
-            (Key.Minus, KeyboardKey.KpSubtract),
+            (Key.KeypadMinus, KeyboardKey.KpSubtract),
+            (Key.RightBracket, KeyboardKey.RightBracket),
             // Either side's modifier: the game's Shift+wheel, Shift+Tab and ? mean both Shift keys.
             (Key.LeftShift, KeyboardKey.LeftShift),
             (Key.LeftShift, KeyboardKey.RightShift),

@@ -17,12 +17,13 @@ public sealed class KeyboardLayoutReaderTests
     [InlineData('y', Key.Z, false)]
     [InlineData('?', Key.Minus, true)]
     [InlineData('p', Key.P, false)]
+    [InlineData('+', Key.RightBracket, false)]
     public void X11KeysymsOfAGermanKeyboardPutTheLettersOnTheirKeys(char printed, Key key, bool shift)
     {
-        // X keycodes of a PC keyboard: 29 is US Y, 52 US Z, 20 US -, 21 US =; keysyms of Latin-1 are the character.
+        // X keycodes of a PC keyboard: 29 is US Y, 52 US Z, 20 US -, 21 US =, 35 US ]; keysyms of Latin-1 are the character.
         var german = new Dictionary<(int, int), ulong>
         {
-            [(29, 0)] = 'z', [(29, 1)] = 'Z', [(52, 0)] = 'y', [(52, 1)] = 'Y', [(20, 0)] = 0xDF, [(20, 1)] = '?', [(21, 0)] = DeadAcute,
+            [(29, 0)] = 'z', [(29, 1)] = 'Z', [(52, 0)] = 'y', [(52, 1)] = 'Y', [(20, 0)] = 0xDF, [(20, 1)] = '?', [(21, 0)] = DeadAcute, [(35, 0)] = '+', [(35, 1)] = '*',
         };
         var keys = X11KeyboardLayout.FromKeysyms((keycode, level) =>
             german.TryGetValue((keycode, level), out var keysym) ? keysym : UsKeysym(keycode, level));

@@ -5,14 +5,19 @@ namespace Roomful.Testing;
 /// <summary>Layouts as the platform readers report them, for the keys the engine names by a character.</summary>
 internal static class KeyboardLayouts
 {
-    /// <summary>German: Y and Z trade places, ß and ? sit where US has - and _, and - where US has /.</summary>
+    /// <summary>German: Y and Z trade places, ß and ? sit where US has - and _, - where US has /, + where US has ].</summary>
     public static readonly PrintedKey[] Qwertz = Us(
-        new(Key.Y, 'z', 'Z'), new(Key.Z, 'y', 'Y'), new(Key.Minus, 'ß', '?'), new(Key.Slash, '-', '_'), new(Key.Plus, '\0', '\0'));
+        new(Key.Y, 'z', 'Z'), new(Key.Z, 'y', 'Y'), new(Key.Minus, 'ß', '?'), new(Key.Slash, '-', '_'), new(Key.Plus, '\0', '\0'),
+        new(Key.RightBracket, '+', '*'), new(Key.Digit0, '0', '='), new(Key.Digit7, '7', '/'));
 
-    /// <summary>French: A and Q, Z and W trade places, M sits on a key the engine does not name, and ? is Shift and the comma at US M.</summary>
+    /// <summary>
+    /// French: A and Q, Z and W trade places, M sits on a key the engine does not name, ? is Shift and the comma at US
+    /// M, - is on the 6 key and the digits are on Shift.
+    /// </summary>
     public static readonly PrintedKey[] Azerty = Us(
         new(Key.A, 'q', 'Q'), new(Key.Q, 'a', 'A'), new(Key.Z, 'w', 'W'), new(Key.W, 'z', 'Z'), new(Key.M, ',', '?'),
-        new(Key.Minus, ')', '°'), new(Key.Slash, '!', '§'));
+        new(Key.Minus, ')', '°'), new(Key.Slash, '!', '§'), new(Key.RightBracket, '$', '£'), new(Key.Digit1, '&', '1'),
+        new(Key.Digit6, '-', '6'), new(Key.Digit8, '_', '8'), new(Key.Digit0, 'à', '0'));
 
     /// <summary>Dvorak, on the keys the engine names: P at US R, Z at US /.</summary>
     public static readonly PrintedKey[] Dvorak = Us(
@@ -20,7 +25,7 @@ internal static class KeyboardLayouts
         new(Key.U, 'g', 'G'), new(Key.I, 'c', 'C'), new(Key.O, 'r', 'R'), new(Key.P, 'l', 'L'), new(Key.S, 'o', 'O'), new(Key.D, 'e', 'E'),
         new(Key.F, 'u', 'U'), new(Key.G, 'i', 'I'), new(Key.H, 'd', 'D'), new(Key.J, 'h', 'H'), new(Key.K, 't', 'T'), new(Key.L, 'n', 'N'),
         new(Key.Z, ';', ':'), new(Key.X, 'q', 'Q'), new(Key.C, 'j', 'J'), new(Key.V, 'k', 'K'), new(Key.B, 'x', 'X'), new(Key.N, 'b', 'B'),
-        new(Key.Slash, 'z', 'Z'), new(Key.Minus, '[', '{'), new(Key.Plus, ']', '}'));
+        new(Key.Slash, 'z', 'Z'), new(Key.Minus, '[', '{'), new(Key.Plus, ']', '}'), new(Key.RightBracket, '=', '+'));
 
     public static IReadOnlyList<PrintedKey> Named(string name) => name switch
     {

@@ -82,7 +82,14 @@ public sealed class KeyboardMap
             new(Key.Slash, '/', '?'),
             new(Key.Minus, '-', '_'),
             new(Key.Plus, '=', '+'),
+            new(Key.RightBracket, ']', '}'),
         };
+        const string ShiftedDigits = ")!@#$%^&*(";
+        for (var i = 0; i < 10; i++)
+        {
+            keys.Add(new PrintedKey(Key.Digit0 + i, (char)('0' + i), ShiftedDigits[i]));
+        }
+
         for (var i = 0; i < 26; i++)
         {
             keys.Add(new PrintedKey(Key.A + i, (char)('a' + i), (char)('A' + i)));

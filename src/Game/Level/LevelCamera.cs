@@ -79,12 +79,13 @@ public sealed class LevelCamera
         // With Shift held the wheel turns the held piece; over a scroll area it scrolls that instead.
         var wheel = Input.GetKey(Key.LeftShift) || UIEventSystem.IsWheelTaken ? 0f : Input.WheelDelta;
         var delta = -wheel * step * WheelZoomShare;
-        if (Input.GetKey(Key.Plus))
+        // The keys printing + and - on either level (US + is the = key, pressed without Shift), or the keypad's.
+        if (Input.GetKey(KeyboardLayout.Typing('+').Key) || Input.GetKey(Key.KeypadPlus))
         {
             delta -= Time.DeltaTime * step;
         }
 
-        if (Input.GetKey(Key.Minus))
+        if (Input.GetKey(KeyboardLayout.Typing('-').Key) || Input.GetKey(Key.KeypadMinus))
         {
             delta += Time.DeltaTime * step;
         }

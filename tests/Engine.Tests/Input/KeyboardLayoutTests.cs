@@ -18,6 +18,11 @@ public sealed class KeyboardLayoutTests
     [InlineData("fr", 'z', Key.W, false)]
     [InlineData("fr", 'a', Key.Q, false)]
     [InlineData("fr", '?', Key.M, true)]
+    [InlineData("us", '+', Key.Plus, true)]
+    [InlineData("de", '+', Key.RightBracket, false)]
+    [InlineData("de", '-', Key.Slash, false)]
+    [InlineData("fr", '-', Key.Digit6, false)]
+    [InlineData("fr", '+', Key.Plus, true)]
     [InlineData("dvorak", 'p', Key.R, false)]
     [InlineData("dvorak", 'z', Key.Slash, false)]
     public void ACharacterIsTypedOnTheKeyThatPrintsItInTheLayout(string layout, char printed, Key key, bool shift)

@@ -66,6 +66,32 @@ public sealed class PrintedShortcutTests
     }
 
     [Theory]
+    [InlineData("us", Key.Plus, -1)]
+    [InlineData("us", Key.KeypadMinus, 1)]
+    [InlineData("de", Key.RightBracket, -1)]
+    [InlineData("de", Key.Plus, 0)]
+    [InlineData("de", Key.Slash, 1)]
+    [InlineData("de", Key.KeypadPlus, -1)]
+    [InlineData("fr", Key.Digit6, 1)]
+    [InlineData("fr", Key.Minus, 0)]
+    public void TheKeysPrintingPlusAndMinusOrTheKeypadsZoomInAndOut(string layout, Key held, int widening)
+    {
+        using var game = new ShippedGame();
+        RoomPlay.StartPlay(game);
+        KeyboardLayout.Use(new FixedKeyboardLayout(KeyboardLayouts.Named(layout)));
+        var camera = LevelManager.Instance!.m_camera;
+        game.Host.Steps(30);
+        var before = camera.FieldOfView;
+
+        game.Host.Input.SetKey(held, true);
+        game.Host.Steps(20);
+        game.Host.Input.SetKey(held, false);
+        game.Host.Steps(30);
+
+        Assert.Equal(widening, Math.Sign(MathF.Round(camera.FieldOfView - before, 2)));
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void FrenchControlZUndoesWithoutStepping(bool control)
