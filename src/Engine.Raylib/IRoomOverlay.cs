@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Engine.Raylib;
+
+/// <summary>What lies over the room on screen and changes how the room's pass draws it.</summary>
+public interface IRoomOverlay
+{
+    /// <summary>A dim over all of the room, folded into its colours: straight colour and alpha (0 for none).</summary>
+    Vector4 RoomDim { get; }
+}
