@@ -9,7 +9,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// The UI as it was last drawn, kept in a window-sized target with its alpha premultiplied, and the tiles it
 /// touched. Showing it copies only those tiles: most of the window is room, and on a software rasteriser the
-/// cards' rounded edges cost more per pixel than a plain copy. A full-window dim is not kept as pixels, which
+/// cards' rounded edges cost more per pixel than a plain copy. Once kept, the tiles are read back and sorted: a
+/// tile of one colour throughout (most of a card) is filled with that colour, which costs half of a copy, a tile
+/// left clear is dropped, and only the rest is copied. A full-window dim is not kept as pixels, which
 /// would make the copy cover the whole window: it is folded into the room's own colours, and laid over the kept
 /// UI beneath it only where that UI is.
 /// </summary>
@@ -20,6 +22,27 @@ internal sealed class UILayerCache : IDisposable
     // Rlgl's quads mode.
     private const int Quads = 7;
 
+    // What a tile holds: nothing, something not yet sorted, one colour throughout, or pixels to copy.
+    private const byte Clear = 0;
+    private const byte Touched = 1;
+    private const byte Flat = 2;
+    private const byte Copied = 3;
+
+    private const string FlatShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private const string CopyShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
     // GL blend factors and equation.
     private const int Zero = 0;
     private const int One = 1;
@@ -29,7 +52,10 @@ internal sealed class UILayerCache : IDisposable
     private const int FuncAdd = 0x8006;
 
     private RenderTexture2D m_target;
-    private bool[] m_tiles = [];
+    private byte[] m_tiles = [];
+    private uint[] m_colors = [];
+    private Shader m_flat;
+    private Shader m_copy;
     private int m_columns;
     private int m_rows;
     private Vector3 m_dimColour;
@@ -65,6 +91,7 @@ internal sealed class UILayerCache : IDisposable
     {
         EndBlendMode();
         EndTextureMode();
+        SortTiles();
         m_kept = true;
     }
 
@@ -88,7 +115,7 @@ internal sealed class UILayerCache : IDisposable
         var lastRow = Math.Clamp((int)MathF.Ceiling(bottom / Tile) - 1, 0, m_rows - 1);
         for (var row = firstRow; row <= lastRow; row++)
         {
-            Array.Fill(m_tiles, true, (row * m_columns) + firstColumn, lastColumn - firstColumn + 1);
+            Array.Fill(m_tiles, Touched, (row * m_columns) + firstColumn, lastColumn - firstColumn + 1);
         }
     }
 
@@ -113,16 +140,29 @@ internal sealed class UILayerCache : IDisposable
         BlendKept();
     }
 
-    /// <summary>Lays the kept UI over the window, one quad per run of touched tiles in a row.</summary>
+    /// <summary>Lays the kept UI over the window: its flat tiles filled, the rest copied, a quad per run of them in a row.</summary>
     public void Show()
     {
+        if (m_flat.Id == 0)
+        {
+            m_flat = LoadShaderFromMemory(null, FlatShader);
+            m_copy = LoadShaderFromMemory(null, CopyShader);
+        }
+
         BeginBlendMode(BlendMode.AlphaPremultiply);
+        BeginShaderMode(m_flat);
+        Rlgl.Begin(Quads);
+        DrawRuns(Flat);
+        Rlgl.End();
+        EndShaderMode();
+        BeginShaderMode(m_copy);
         Rlgl.SetTexture(m_target.Texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        DrawRuns();
+        DrawRuns(Copied);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        EndShaderMode();
         EndBlendMode();
     }
 
@@ -132,6 +172,48 @@ internal sealed class UILayerCache : IDisposable
         {
             UnloadRenderTexture(m_target);
         }
+
+        if (m_flat.Id != 0)
+        {
+            UnloadShader(m_flat);
+            UnloadShader(m_copy);
+        }
+    }
+
+    /// <summary>Reads the kept pixels back once and sorts each touched tile: clear, one colour, or to be copied.</summary>
+    private unsafe void SortTiles()
+    {
+        var image = LoadImageFromTexture(m_target.Texture);
+        var width = image.Width;
+        var height = image.Height;
+        // Rows run bottom first.
+        var pixels = new ReadOnlySpan<uint>(image.Data, width * height);
+        for (var row = 0; row < m_rows; row++)
+        {
+            for (var column = 0; column < m_columns; column++)
+            {
+                var index = (row * m_columns) + column;
+                if (m_tiles[index] != Touched)
+                {
+                    continue;
+                }
+
+                var x0 = column * Tile;
+                var tileWidth = Math.Min(Tile, width - x0);
+                var first = pixels[((height - 1 - (row * Tile)) * width) + x0];
+                var flat = true;
+                for (var y = row * Tile; y < Math.Min((row + 1) * Tile, height) && flat; y++)
+                {
+                    var line = pixels.Slice(((height - 1 - y) * width) + x0, tileWidth);
+                    flat = !line.ContainsAnyExcept(first);
+                }
+
+                m_colors[index] = first;
+                m_tiles[index] = !flat ? Copied : first == 0 ? Clear : Flat;
+            }
+        }
+
+        UnloadImage(image);
     }
 
     /// <summary>Colour over as usual, alpha summed, so the target holds premultiplied colour.</summary>
@@ -141,8 +223,8 @@ internal sealed class UILayerCache : IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>One quad, already begun, per run of touched tiles in a row.</summary>
-    private void DrawRuns()
+    /// <summary>One quad, already begun, per run of tiles of <paramref name="kind"/> (and for flat ones, of one colour) in a row.</summary>
+    private void DrawRuns(byte kind)
     {
         var width = (float)m_target.Texture.Width;
         var height = (float)m_target.Texture.Height;
@@ -151,16 +233,25 @@ internal sealed class UILayerCache : IDisposable
             var column = 0;
             while (column < m_columns)
             {
-                if (!m_tiles[(row * m_columns) + column])
+                var index = (row * m_columns) + column;
+                if (m_tiles[index] != kind)
                 {
                     column++;
                     continue;
                 }
 
                 var start = column;
-                while (column < m_columns && m_tiles[(row * m_columns) + column])
+                var color = m_colors[index];
+                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind
+                       && (kind != Flat || m_colors[(row * m_columns) + column] == color))
                 {
                     column++;
+                }
+
+                if (kind == Flat)
+                {
+                    // Read back as bytes in R, G, B, A order.
+                    Rlgl.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
                 }
 
                 var x0 = (float)(start * Tile);
@@ -188,6 +279,7 @@ internal sealed class UILayerCache : IDisposable
         m_target = LoadRenderTexture(width, height);
         m_columns = (width + Tile - 1) / Tile;
         m_rows = (height + Tile - 1) / Tile;
-        m_tiles = new bool[m_columns * m_rows];
+        m_tiles = new byte[m_columns * m_rows];
+        m_colors = new uint[m_columns * m_rows];
     }
 }
