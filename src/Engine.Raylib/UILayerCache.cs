@@ -54,6 +54,8 @@ internal sealed class UILayerCache : IDisposable
     private RenderTexture2D m_target;
     private byte[] m_tiles = [];
     private uint[] m_colors = [];
+    private readonly List<Block> m_flatBlocks = new(256);
+    private readonly List<Block> m_copiedBlocks = new(256);
     private Shader m_flat;
     private Shader m_copy;
     private int m_columns;
@@ -140,7 +142,7 @@ internal sealed class UILayerCache : IDisposable
         BlendKept();
     }
 
-    /// <summary>Lays the kept UI over the window: its flat tiles filled, the rest copied, a quad per run of them in a row.</summary>
+    /// <summary>Lays the kept UI over the window: its flat blocks filled, the rest copied.</summary>
     public void Show()
     {
         if (m_flat.Id == 0)
@@ -152,14 +154,14 @@ internal sealed class UILayerCache : IDisposable
         BeginBlendMode(BlendMode.AlphaPremultiply);
         BeginShaderMode(m_flat);
         Rlgl.Begin(Quads);
-        DrawRuns(Flat);
+        Draw(m_flatBlocks, colored: true);
         Rlgl.End();
         EndShaderMode();
         BeginShaderMode(m_copy);
         Rlgl.SetTexture(m_target.Texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        DrawRuns(Copied);
+        Draw(m_copiedBlocks, colored: false);
         Rlgl.End();
         Rlgl.SetTexture(0);
         EndShaderMode();
@@ -214,6 +216,8 @@ internal sealed class UILayerCache : IDisposable
         }
 
         UnloadImage(image);
+        Gather(Flat, m_flatBlocks);
+        Gather(Copied, m_copiedBlocks);
     }
 
     /// <summary>Colour over as usual, alpha summed, so the target holds premultiplied colour.</summary>
@@ -223,11 +227,13 @@ internal sealed class UILayerCache : IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>One quad, already begun, per run of tiles of <paramref name="kind"/> (and for flat ones, of one colour) in a row.</summary>
-    private void DrawRuns(byte kind)
+    /// <summary>
+    /// Gathers the tiles of <paramref name="kind"/> into blocks: runs along a row (of one colour, for flat tiles),
+    /// and a run just under one of the same columns and colour lengthens it, so a card is a few quads, not a row each.
+    /// </summary>
+    private void Gather(byte kind, List<Block> blocks)
     {
-        var width = (float)m_target.Texture.Width;
-        var height = (float)m_target.Texture.Height;
+        blocks.Clear();
         for (var row = 0; row < m_rows; row++)
         {
             var column = 0;
@@ -241,35 +247,60 @@ internal sealed class UILayerCache : IDisposable
                 }
 
                 var start = column;
-                var color = m_colors[index];
-                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind
-                       && (kind != Flat || m_colors[(row * m_columns) + column] == color))
+                var color = kind == Flat ? m_colors[index] : 0;
+                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind && (kind != Flat || m_colors[(row * m_columns) + column] == color))
                 {
                     column++;
                 }
 
-                if (kind == Flat)
+                var run = new Block(start, row, column - start, 1, color);
+                var above = blocks.Count - 1;
+                while (above >= 0 && blocks[above] is var b && !(b.Row + b.Rows == row && b.Column == run.Column && b.Columns == run.Columns && b.Color == color))
                 {
-                    // Read back as bytes in R, G, B, A order.
-                    Rlgl.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
+                    above--;
                 }
 
-                var x0 = (float)(start * Tile);
-                var x1 = Math.Min(column * Tile, width);
-                var y0 = (float)(row * Tile);
-                var y1 = Math.Min(y0 + Tile, height);
-                // The target's rows run bottom first.
-                var (u0, u1) = (x0 / width, x1 / width);
-                var (v0, v1) = (1 - (y0 / height), 1 - (y1 / height));
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(x0, y0);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(x0, y1);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(x1, y1);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(x1, y0);
+                if (above >= 0)
+                {
+                    blocks[above] = blocks[above] with { Rows = blocks[above].Rows + 1 };
+                }
+                else
+                {
+                    blocks.Add(run);
+                }
             }
+        }
+    }
+
+    /// <summary>One quad per block, already begun; a flat block in its colour.</summary>
+    private void Draw(List<Block> blocks, bool colored)
+    {
+        var width = (float)m_target.Texture.Width;
+        var height = (float)m_target.Texture.Height;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            if (colored)
+            {
+                // Read back as bytes in R, G, B, A order.
+                Rlgl.Color4ub((byte)block.Color, (byte)(block.Color >> 8), (byte)(block.Color >> 16), (byte)(block.Color >> 24));
+            }
+
+            var x0 = (float)(block.Column * Tile);
+            var x1 = Math.Min((block.Column + block.Columns) * Tile, width);
+            var y0 = (float)(block.Row * Tile);
+            var y1 = Math.Min((block.Row + block.Rows) * Tile, height);
+            // The target's rows run bottom first.
+            var (u0, u1) = (x0 / width, x1 / width);
+            var (v0, v1) = (1 - (y0 / height), 1 - (y1 / height));
+            Rlgl.TexCoord2f(u0, v0);
+            Rlgl.Vertex2f(x0, y0);
+            Rlgl.TexCoord2f(u0, v1);
+            Rlgl.Vertex2f(x0, y1);
+            Rlgl.TexCoord2f(u1, v1);
+            Rlgl.Vertex2f(x1, y1);
+            Rlgl.TexCoord2f(u1, v0);
+            Rlgl.Vertex2f(x1, y0);
         }
     }
 
@@ -282,4 +313,7 @@ internal sealed class UILayerCache : IDisposable
         m_tiles = new byte[m_columns * m_rows];
         m_colors = new uint[m_columns * m_rows];
     }
+
+    /// <summary>Tiles from <see cref="Column"/>, <see cref="Row"/> on, all flat in <see cref="Color"/> or all copied.</summary>
+    private readonly record struct Block(int Column, int Row, int Columns, int Rows, uint Color);
 }
