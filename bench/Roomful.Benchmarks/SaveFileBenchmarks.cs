@@ -13,49 +13,49 @@ namespace Roomful.Benchmarks;
 [CategoriesColumn]
 public class SaveFileBenchmarks
 {
-    private readonly MemoryStream _output = new();
-    private SaveData _house = null!;
-    private byte[] _ourFile = null!;
-    private byte[] _formatterFile = null!;
+    private readonly MemoryStream m_output = new();
+    private SaveData m_house = null!;
+    private byte[] m_ourFile = null!;
+    private byte[] m_formatterFile = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         // The benchmark's generated host does not inherit the project's switch for the old formatter.
         AppContext.SetSwitch("System.Runtime.Serialization.EnableUnsafeBinaryFormatterSerialization", true);
-        _house = FullHouse();
-        NrbfWriter.Write(_output, _house);
-        _ourFile = _output.ToArray();
-        _output.SetLength(0);
-        new BinaryFormatter().Serialize(_output, _house);
-        _formatterFile = _output.ToArray();
+        m_house = FullHouse();
+        NrbfWriter.Write(m_output, m_house);
+        m_ourFile = m_output.ToArray();
+        m_output.SetLength(0);
+        new BinaryFormatter().Serialize(m_output, m_house);
+        m_formatterFile = m_output.ToArray();
     }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Save")]
     public long SaveWithBinaryFormatter()
     {
-        _output.Position = 0;
-        new BinaryFormatter().Serialize(_output, _house);
-        return _output.Position;
+        m_output.Position = 0;
+        new BinaryFormatter().Serialize(m_output, m_house);
+        return m_output.Position;
     }
 
     [Benchmark]
     [BenchmarkCategory("Save")]
     public long SaveWithOurWriter()
     {
-        _output.Position = 0;
-        NrbfWriter.Write(_output, _house);
-        return _output.Position;
+        m_output.Position = 0;
+        NrbfWriter.Write(m_output, m_house);
+        return m_output.Position;
     }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Load")]
-    public object LoadWithBinaryFormatter() => new BinaryFormatter().Deserialize(new MemoryStream(_formatterFile));
+    public object LoadWithBinaryFormatter() => new BinaryFormatter().Deserialize(new MemoryStream(m_formatterFile));
 
     [Benchmark]
     [BenchmarkCategory("Load")]
-    public SaveData LoadWithOurReader() => NrbfReader.Read<SaveData>(new MemoryStream(_ourFile));
+    public SaveData LoadWithOurReader() => NrbfReader.Read<SaveData>(new MemoryStream(m_ourFile));
 
     private static SaveData FullHouse()
     {

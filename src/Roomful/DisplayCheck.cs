@@ -11,7 +11,7 @@ public static class DisplayCheck
 {
     public const int NoDisplayExitCode = 3;
 
-    private static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan s_connectTimeout = TimeSpan.FromSeconds(2);
 
     /// <summary>Why no window can open here, or null when one can.</summary>
     public static string? Fault()
@@ -95,7 +95,7 @@ public static class DisplayCheck
         try
         {
             using var client = new TcpClient();
-            using var timeout = new CancellationTokenSource(ConnectTimeout);
+            using var timeout = new CancellationTokenSource(s_connectTimeout);
 #pragma warning disable RS0030 // before the window: nothing runs yet that a wait could freeze
             client.ConnectAsync(host, port, timeout.Token).AsTask().GetAwaiter().GetResult();
 #pragma warning restore RS0030

@@ -10,7 +10,7 @@ public sealed class QuitWatchdog : IDisposable
     public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(5);
 
     // The log may be what blocks (a console pipe nobody reads), so its line gets this long and no longer.
-    private static readonly TimeSpan LogLineWait = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan s_logLineWait = TimeSpan.FromSeconds(1);
 
     private readonly TimeSpan m_grace;
     private readonly Action<int> m_exit;
@@ -62,7 +62,7 @@ public sealed class QuitWatchdog : IDisposable
         var line = Task.Run(() => Engine.Log.Error(
             "the game did not quit within {0} s of {1}; ending it now without saving (the last save on disk stands)", m_grace.TotalSeconds, signal));
 #pragma warning disable RS0030 // the watchdog's own thread, not a frame: it waits for the log line a bounded moment
-        line.Wait(LogLineWait);
+        line.Wait(s_logLineWait);
 #pragma warning restore RS0030
         m_exit(exitCode);
     }

@@ -2,7 +2,9 @@ namespace Engine;
 
 /// <summary>
 /// The player's wish for less movement on screen: windows fade in place instead of sliding or springing, pieces
-/// land without a squash, and no confetti bursts. Kept in the preferences; whatever moves reads it as it starts.
+/// land without a squash, no confetti bursts, coin flyers and the win screen's bubbles fade where they appear
+/// instead of flying, and the tutorial hand fades between the ends of a drag. Kept in the preferences; whatever
+/// moves reads it as it starts.
 /// </summary>
 public static class ReducedMotion
 {

@@ -6,7 +6,7 @@ namespace Engine;
 public static class Application
 {
     // Every assembly carries the number in the repository's VERSION file; a host may still name its own.
-    private static readonly string DefaultVersion =
+    private static readonly string s_defaultVersion =
         typeof(Application).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
 
     private static string? s_persistentDataPath;
@@ -20,7 +20,7 @@ public static class Application
     /// <summary>Set by <see cref="Quit"/>; the host ends the loop after the frame and runs the quit path.</summary>
     public static bool IsQuitRequested => s_quitRequested;
 
-    public static string Version { get; set; } = DefaultVersion;
+    public static string Version { get; set; } = s_defaultVersion;
 
     public static bool IsDevelopmentBuild { get; set; }
 
@@ -57,7 +57,7 @@ public static class Application
     {
         IsFocused = true;
         s_quitRequested = false;
-        Version = DefaultVersion;
+        Version = s_defaultVersion;
         IsDevelopmentBuild = false;
         s_persistentDataPath = null;
         UrlOpener = null;

@@ -62,32 +62,32 @@ public static class Easing
             return t;
         }
 
-        const float shift = ElasticPeriod / 4f;
-        return -(MathF.Pow(2f, 10f * (t - 1f)) * MathF.Sin((t - 1f - shift) * (2f * MathF.PI) / ElasticPeriod));
+        const float Shift = ElasticPeriod / 4f;
+        return -(MathF.Pow(2f, 10f * (t - 1f)) * MathF.Sin((t - 1f - Shift) * (2f * MathF.PI) / ElasticPeriod));
     }
 
     private static float OutBounce(float t)
     {
-        const float n = 7.5625f;
-        const float d = 2.75f;
-        if (t < 1f / d)
+        const float Stiffness = 7.5625f;
+        const float Span = 2.75f;
+        if (t < 1f / Span)
         {
-            return n * t * t;
+            return Stiffness * t * t;
         }
 
-        if (t < 2f / d)
+        if (t < 2f / Span)
         {
-            t -= 1.5f / d;
-            return (n * t * t) + 0.75f;
+            t -= 1.5f / Span;
+            return (Stiffness * t * t) + 0.75f;
         }
 
-        if (t < 2.5f / d)
+        if (t < 2.5f / Span)
         {
-            t -= 2.25f / d;
-            return (n * t * t) + 0.9375f;
+            t -= 2.25f / Span;
+            return (Stiffness * t * t) + 0.9375f;
         }
 
-        t -= 2.625f / d;
-        return (n * t * t) + 0.984375f;
+        t -= 2.625f / Span;
+        return (Stiffness * t * t) + 0.984375f;
     }
 }

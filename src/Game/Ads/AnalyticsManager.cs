@@ -139,11 +139,11 @@ public sealed class AnalyticsManager : Component, IEventListener
         }
     }
 
-    private static int CurrentLevelIndex => GameManager.Instance is null ? -1 : GameManager.CurrentLevelIndex;
+    private static int CurrentLevelIndex => LevelConfig.Game is null ? -1 : LevelConfig.CurrentLevelIndex;
 
     private AnalyticsParameters AddLevelInformation(AnalyticsParameters parameters, int levelIndex)
     {
-        var save = SaveDataManager ?? (GameManager.Instance is null ? null : GameManager.SaveDataManager);
+        var save = SaveDataManager ?? LevelConfig.Game?.Save;
         return parameters
             .Add("level_number", levelIndex < 0 ? -1 : levelIndex + 1)
             .Add("level_count", save?.Data.m_levelCount ?? 0);

@@ -8,7 +8,7 @@ public sealed class GameAdTimeManager : AdTimeManager
     /// <summary>The save the progress is read from; the game manager's when not set.</summary>
     public SaveDataManager? SaveDataManager { get; set; }
 
-    private SaveData? Save => (SaveDataManager ?? (GameManager.Instance is null ? null : GameManager.SaveDataManager))?.Data;
+    private SaveData? Save => (SaveDataManager ?? LevelConfig.Game?.Save)?.Data;
 
     /// <summary>No interstitial, rewarded ad or banner for the rest of the run.</summary>
     public void SwitchOffAds()
@@ -33,9 +33,9 @@ public sealed class GameAdTimeManager : AdTimeManager
     /// <summary>The store's rating page comes from the configuration.</summary>
     protected override void OnStart()
     {
-        if (m_reviewPromptTemplate is not null && GameManager.Instance is { } game)
+        if (m_reviewPromptTemplate is not null && LevelConfig.Game is { } game)
         {
-            m_reviewPromptTemplate.RatingUrl = game.m_data.m_storeRatingUrl;
+            m_reviewPromptTemplate.m_ratingURL_android = game.Data.m_storeRatingUrl;
         }
     }
 }

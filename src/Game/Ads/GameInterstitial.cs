@@ -9,23 +9,15 @@ namespace Game;
 /// </summary>
 public static class GameInterstitial
 {
-    private static UnrewardedAdWatcher m_adWatcher = new();
-    private static readonly Timer m_timer = new();
-    private static string m_placementName = string.Empty;
-    private static string m_pendingPlacementName = string.Empty;
+    private static UnrewardedAdWatcher s_adWatcher = new();
+    private static readonly Timer s_timer = new();
+    private static string s_placementName = string.Empty;
+    private static string s_pendingPlacementName = string.Empty;
     private static AdManager? s_adManager;
     private static AdTimeManager? s_adTimeManager;
     private static bool s_isCreated;
 
-    /// <summary>Uses the game manager's ad manager and pacing; without them every chance is dropped.</summary>
-    public static void Create()
-    {
-        if (GameManager.Instance is not null)
-        {
-            Create(GameManager.AdManager, GameManager.AdTimeManager);
-        }
-    }
-
+    /// <summary>Takes the game's ad manager and pacing; without them every chance is dropped.</summary>
     public static void Create(AdManager? adManager, AdTimeManager? adTimeManager)
     {
         if (s_isCreated || adManager is null || adTimeManager is null)
@@ -35,20 +27,20 @@ public static class GameInterstitial
 
         s_adManager = adManager;
         s_adTimeManager = adTimeManager;
-        m_adWatcher.Create(adManager, GameConstants.adIdInterstitial, OnInterClosed);
-        m_adWatcher.OnAdShown += OnInterShown;
-        m_adWatcher.OnFailedToShow += OnInterFailedToShow;
+        s_adWatcher.Create(adManager, GameConstants.adIdInterstitial, OnInterClosed);
+        s_adWatcher.OnAdShown += OnInterShown;
+        s_adWatcher.OnFailedToShow += OnInterFailedToShow;
         s_isCreated = true;
     }
 
     public static void Update()
     {
-        m_timer.UpdateUnscaled();
-        if (m_timer.Elapsed)
+        s_timer.UpdateUnscaled();
+        if (s_timer.Elapsed)
         {
-            m_timer.Stop();
-            ShowNowOrNever(m_pendingPlacementName);
-            m_pendingPlacementName = string.Empty;
+            s_timer.Stop();
+            ShowNowOrNever(s_pendingPlacementName);
+            s_pendingPlacementName = string.Empty;
         }
     }
 
@@ -59,11 +51,11 @@ public static class GameInterstitial
             return;
         }
 
-        if (s_adManager.State == AdState.AdLoaded && !m_adWatcher.WaitingOnAd)
+        if (s_adManager.State == AdState.AdLoaded && !s_adWatcher.WaitingOnAd)
         {
-            m_placementName = placementName;
+            s_placementName = placementName;
             Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.Clicked, placementName);
-            m_adWatcher.StartShowAd(placementName);
+            s_adWatcher.StartShowAd(placementName);
         }
         else
         {
@@ -74,22 +66,22 @@ public static class GameInterstitial
     /// <summary>Offers the chance after <paramref name="delay"/> unscaled seconds; ignored while another one waits.</summary>
     public static void ShowNowOrNeverDelayed(string placementName, float delay)
     {
-        if (m_timer.State != TimerState.Disabled)
+        if (s_timer.State != TimerState.Disabled)
         {
             return;
         }
 
-        m_timer.Start(delay);
-        m_pendingPlacementName = placementName;
+        s_timer.Start(delay);
+        s_pendingPlacementName = placementName;
     }
 
     /// <summary>Forgets the ad manager and any waiting chance; for hosts at start-up and for tests.</summary>
     public static void ResetStatics()
     {
-        m_adWatcher = new UnrewardedAdWatcher();
-        m_timer.Stop();
-        m_placementName = string.Empty;
-        m_pendingPlacementName = string.Empty;
+        s_adWatcher = new UnrewardedAdWatcher();
+        s_timer.Stop();
+        s_placementName = string.Empty;
+        s_pendingPlacementName = string.Empty;
         s_adManager = null;
         s_adTimeManager = null;
         s_isCreated = false;
@@ -97,9 +89,9 @@ public static class GameInterstitial
 
     private static AnalyticsManager? Analytics => AnalyticsManager.Instance;
 
-    private static void OnInterShown() => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.Shown, m_placementName);
+    private static void OnInterShown() => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.Shown, s_placementName);
 
-    private static void OnInterFailedToShow() => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.FailedToShow, m_placementName);
+    private static void OnInterFailedToShow() => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.FailedToShow, s_placementName);
 
-    private static void OnInterClosed(AdClosedEvent closed) => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.Closed, m_placementName);
+    private static void OnInterClosed(AdClosedEvent closed) => Analytics?.SendAdEvent(AdEventType.Interstitial, AdEventAction.Closed, s_placementName);
 }

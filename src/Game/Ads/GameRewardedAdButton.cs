@@ -48,10 +48,10 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
 
         m_onClicked = onClicked;
         m_onClosed = onClosed;
-        if (GameManager.Instance is not null)
+        if (SceneObject.GetComponentInParent<IGameAds>() is { } ads)
         {
-            AdManager ??= GameManager.AdManager;
-            AdTimeManager ??= GameManager.AdTimeManager;
+            AdManager ??= ads.AdManager;
+            AdTimeManager ??= ads.AdTimeManager;
         }
         if (AdManager is not null)
         {
@@ -185,10 +185,7 @@ public sealed class GameRewardedAdButton : Component, IRewardedAdButton
         if (closed.resultWatched)
         {
             // The owner has given the reward: it goes to the file at once, so no kill loses what the player watched for.
-            if (GameManager.Instance is not null)
-            {
-                GameManager.SaveDataManager.Save();
-            }
+            LevelConfig.Game?.Save.Save();
 
             SendAnalyticsEvent(AdEventAction.RewardReceived);
         }

@@ -32,6 +32,9 @@ public sealed class SimulatedAdOverlay : Component
     /// <summary>The network whose ads are drawn; nothing is drawn without one.</summary>
     public SimulatedAdNetwork? Network { get; set; }
 
+    /// <summary>What following an ad's room link does with the room's index: the game shows the room in its list.</summary>
+    public Action<int>? RoomLink { get; set; }
+
     /// <summary>The full-screen card on screen, or null.</summary>
     public UIAdOverlay? Overlay => m_overlay is { IsActiveAndEnabled: true, IsClosing: false } ? m_overlay : null;
 
@@ -78,7 +81,7 @@ public sealed class SimulatedAdOverlay : Component
         }
 
         // The menu's pages have no room for a strip; it comes back with the next room.
-        UpdateBanner(network.VisibleBannerUnitId is not null && GameManager.State != GameState.MainMenu);
+        UpdateBanner(network.VisibleBannerUnitId is not null && (LevelConfig.Game?.State ?? GameState.NotInitialized) != GameState.MainMenu);
     }
 
     protected override void OnDestroyed() => ReleaseGame();
@@ -118,7 +121,7 @@ public sealed class SimulatedAdOverlay : Component
         if (m_playRequested)
         {
             m_playRequested = false;
-            GameUIManager.Instance?.ShowRoomInList(m_shownRoom);
+            RoomLink?.Invoke(m_shownRoom);
         }
     }
 
@@ -168,11 +171,11 @@ public sealed class SimulatedAdOverlay : Component
     private (string Name, string Note, int Index) NextRoom()
     {
         // The rooms, also while the house or the menu is loaded: a card never promotes the player's own home.
-        IReadOnlyList<SceneObject> rooms = GameManager.Instance is null ? [] : GameManager.NormalLevelTemplates;
+        IReadOnlyList<SceneObject> rooms = LevelConfig.Game?.Rooms ?? [];
         for (var tries = 0; tries < rooms.Count; tries++)
         {
             m_promotedRoom++;
-            var index = (GameManager.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
+            var index = (LevelConfig.CurrentLevelIndex + m_promotedRoom) % rooms.Count;
             if (rooms[index]?.GetComponent<LevelManager>() is { m_name.Length: > 0 } room)
             {
                 return (room.m_name, room.m_levelNote, index);

@@ -13,6 +13,9 @@ public abstract class IPlaceableSelection : UIWindow
 
     public abstract void ReturnPlaceableTemplate(Placeable? placeableTemplate);
 
+    /// <summary>Gives out one piece of each of <paramref name="templates"/> again (a redone placement, an undone bin); false, giving none, when it has not got them all.</summary>
+    public abstract bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates);
+
     public abstract int GetOwnedElementCount();
 
     /// <summary>The bar does not scroll while a piece is held, so dragging the piece cannot drag the bar along.</summary>
@@ -29,7 +32,7 @@ public abstract class IPlaceableSelection : UIWindow
     protected static void SpawnUnderPointer(LevelManager level, Placeable template)
     {
         var ray = level.m_camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0));
-        var position = ray.Origin + (ray.Direction * GameManager.Data.m_placeableSpawnDistance);
+        var position = ray.Origin + (ray.Direction * LevelConfig.Data.m_placeableSpawnDistance);
         level.SpawnPlaceableAndSelect(template, position, Quaternion.Identity);
     }
 }

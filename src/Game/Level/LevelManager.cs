@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>
 /// The controller on the root of every level template. It turns the pointer into picking up, holding, putting back
 /// and dragging the camera, and hands the work to the parts it owns: <see cref="LevelCamera"/>,
-/// <see cref="PlacementTargeting"/>, <see cref="PlaceableSpawner"/>, <see cref="LevelGoals"/> and, in the own house,
-/// <see cref="OwnHouseRebuild"/>. The tuning fields stay here, where the level's content sets them.
+/// <see cref="PlacementTargeting"/>, <see cref="PlaceableSpawner"/>, <see cref="LevelGoals"/>, the visit's
+/// <see cref="EditHistory"/> and, in the own house, <see cref="OwnHouseRebuild"/>. The tuning fields stay here, where
+/// the level's content sets them.
 /// </summary>
 public partial class LevelManager : SceneTemplateBase
 {
@@ -190,40 +191,40 @@ public partial class LevelManager : SceneTemplateBase
     public void BoxCast(Bounds bounds, Placeable placeable, ref bool isValid) => m_targeting.BoxCast(bounds, placeable, ref isValid);
 
     /// <summary>
-    /// Turns a piece at rest where it stands when its turned footprint is free there; false, with nothing changed,
-    /// when it may not turn or would bump into something.
+    /// The player turns a piece at rest where it stands, when its turned footprint is free there; false, with nothing
+    /// changed, when it may not turn or would bump into something.
     /// </summary>
     public bool TurnWhereItStands(Placeable placeable, int steps)
     {
-        if (!placeable.CanTurn || !placeable.IsAttached)
+        if (!TurnInPlace(placeable, steps))
         {
             return false;
         }
 
-        var free = true;
-        if (!placeable.m_noCollision)
-        {
-            m_targeting.BoxCastBoundsAt(placeable, placeable.m_transform.Position, placeable.RotationOn(placeable.m_targetTrans, steps), ref free);
-        }
-
-        if (free)
-        {
-            placeable.TurnBy(steps);
-        }
-
-        return free;
+        Edits.Record(new TurnedStep(Edits.Handles.Of(placeable), steps));
+        return true;
     }
 
     public Placeable SpawnPlaceableAndSelect(Placeable template, Vector3 position, Quaternion rotation)
     {
         var instance = m_spawner.Spawn(template, position, rotation);
+        NoteHeld(instance, null);
         instance.Select();
         SetSelected(instance);
         return instance;
     }
 
-    /// <summary>Puts a new piece at the first free spot of the spawn region, placed; null when it is full.</summary>
-    public Placeable? SpawnPlaceable(Placeable template) => m_spawner.SpawnInRegion(template, m_spawnRegion);
+    /// <summary>Puts a new piece from the bar at the first free spot of the spawn region, placed; null when it is full.</summary>
+    public Placeable? SpawnPlaceable(Placeable template)
+    {
+        var placed = m_spawner.SpawnInRegion(template, m_spawnRegion);
+        if (placed is not null)
+        {
+            Edits.Record(new PlacedFromBarStep(Edits.Handles.Of(placed)));
+        }
+
+        return placed;
+    }
 
     public Placeable SpawnPlaceableWithoutChecks(Placeable template, Transform? targetTrans, Vector3 targetLocalPos) =>
         m_spawner.SpawnWithoutChecks(template, targetTrans, targetLocalPos);
@@ -262,6 +263,7 @@ public partial class LevelManager : SceneTemplateBase
     {
         // A level that is gone must not count the next level's placements.
         Placeable.OnPlaceablePlaced -= OnPlaceablePlaced;
+        Edits.Clear();
         if (Instance == this)
         {
             Instance = null;
@@ -325,6 +327,7 @@ public partial class LevelManager : SceneTemplateBase
                 if (!IsBehindPopup)
                 {
                     camera.PanByKeys();
+                    UndoOrRedoByKeys();
                 }
 
                 if (nothingDown && !m_wasNothingDown)
@@ -358,8 +361,10 @@ public partial class LevelManager : SceneTemplateBase
 
         var placeable = m_selectedPlaceable;
         m_selectedPlaceable = null;
+        NoteFinishBeforeRelease(placeable);
         placeable.Deselect();
         LastSetDown = placeable;
+        RecordRelease(placeable);
     }
 
     private void HoldPlaceable(Placeable placeable, bool pressed, ILevelHud? hud, LevelCamera camera)
@@ -428,6 +433,7 @@ public partial class LevelManager : SceneTemplateBase
         }
 
         SetSelected(placeable);
+        NoteHeld(placeable, PieceSpot.Of(placeable, Edits.Handles));
         placeable.Select();
     }
 

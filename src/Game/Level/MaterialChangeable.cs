@@ -37,6 +37,14 @@ public sealed class MaterialChangeable : Component
         m_placeableId = m_placeableIdCurrent;
     }
 
+    /// <summary>Makes <paramref name="material"/>, given by the finish <paramref name="finishId"/> (none for the original), its own look and shows it.</summary>
+    public void ShowAsOwnLook(Material? material, string? finishId)
+    {
+        m_materialDefault = material;
+        m_placeableId = finishId;
+        SetMaterialToDefault();
+    }
+
     public void SetMaterialToDefault()
     {
         if (m_renderer is not null && m_materialDefault is not null)

@@ -175,6 +175,9 @@ public sealed class Placeable : Component
         return m_colliderBounds;
     }
 
+    /// <summary>The turn it would rest at on <paramref name="surface"/> turned <paramref name="quarterTurns"/> on it.</summary>
+    public Quaternion RotationAt(Transform? surface, int quarterTurns) => (surface?.Rotation ?? m_surfaceRotation) * PieceTurn.RotationOf(quarterTurns);
+
     /// <summary>The turn it glides to on <paramref name="surface"/>: the surface's own, or the last one's when it aims at none, then its own turn.</summary>
     public Quaternion RotationOn(Transform? surface) => (surface?.Rotation ?? m_surfaceRotation) * Turn.Rotation;
 
@@ -292,6 +295,32 @@ public sealed class Placeable : Component
         ComeToRest();
     }
 
+    /// <summary>
+    /// Sends a piece that is not held to <paramref name="localPos"/> on <paramref name="surface"/> (world space when
+    /// null), turned <paramref name="quarterTurns"/> there: it leaves the surface it rests on and glides over, with what it carries.
+    /// </summary>
+    internal void GlideTo(Transform? surface, Vector3 localPos, int quarterTurns)
+    {
+        if (IsAttached)
+        {
+            m_currentPosition = m_transform.Position;
+            IsAttached = false;
+            if (LevelManager.Instance is { } level)
+            {
+                m_transform.SetParent(level.Transform, true);
+            }
+        }
+
+        SceneObject.Layer = GameConstants.layerPlaceable;
+        m_turningAtRest = false;
+        Turn.Set(quarterTurns);
+        SetTargetLocation(surface, localPos, true);
+        m_feel.Drop();
+    }
+
+    /// <summary>A piece brought back by an undo was let go of before, though it never came to rest: it counts when it does.</summary>
+    internal void RestoreAsLetGo() => HasBeenPlaced = true;
+
     /// <summary>A piece brought back from a save was placed in an earlier session: it is in the room already and is not announced again.</summary>
     internal void RestoreAsPlaced()
     {
@@ -341,7 +370,12 @@ public sealed class Placeable : Component
     /// <summary>Leaves the level (handing its template back to the bar when it was counted) and is destroyed at the end of the frame.</summary>
     public void DestroyMeAndReturnToSelection()
     {
-        LevelManager.Instance?.UnregisterPlaceable(this);
+        // What stands on it goes with it, and back to the bar as well.
+        foreach (var piece in SceneObject.GetComponentsInChildren<Placeable>())
+        {
+            LevelManager.Instance?.UnregisterPlaceable(piece);
+        }
+
         SceneObject.Destroy(SceneObject);
     }
 

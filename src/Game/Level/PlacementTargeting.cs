@@ -72,7 +72,8 @@ public sealed class PlacementTargeting
         for (var i = 0; i < count; i++)
         {
             var other = m_boxCastHits[i].SceneObject.GetComponent<Placeable>();
-            if (other is not null && (other.m_noCollision || other == placeable))
+            // A piece never bumps into itself or into what it carries.
+            if (other is not null && (other.m_noCollision || other.m_transform.IsChildOf(placeable.m_transform)))
             {
                 continue;
             }

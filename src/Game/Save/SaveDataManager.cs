@@ -70,9 +70,9 @@ public sealed class SaveDataManager : ISettings, IPrivacyPolicySaveData
     /// </summary>
     public void Save()
     {
-        if (GameManager.State == GameState.OwnHouse && LevelManager.Instance is { } level)
+        if (LevelConfig.Game is { State: GameState.OwnHouse } game && LevelManager.Instance is { } level)
         {
-            SaveOwnHouse(level, GameManager.Instance?.m_cameraOwnHouseScreenshot?.m_targetTexture);
+            SaveOwnHouse(level, game.OwnHousePicture);
         }
 
         SaveDataFunctions.Save(m_saveData, m_folderPath, m_filePath, out var failure);

@@ -70,9 +70,9 @@ public sealed class GameUIManager : UIManager, ILevelUI
 
     public override void Init(IPrivacyPolicySaveData? privacyPolicySaveData, IPrivacyPolicyIsIngame? privacyPolicyIsIngame, int messageBoxLayer, int popupWindowLayer, int blackBackgroundLayer, int debugUILayer, int privacyPolicyLayer)
     {
-        if (PrivacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
+        if (m_privacyPolicyTemplate is { } privacyPolicy && GameContext.Find(this) is { } context)
         {
-            privacyPolicy.PrivacyPolicyLinks = context.Data.m_privacyPolicyLinks;
+            privacyPolicy.m_privacyPolicyLinks = context.Data.m_privacyPolicyLinks;
         }
 
         base.Init(privacyPolicySaveData, privacyPolicyIsIngame, messageBoxLayer, popupWindowLayer, blackBackgroundLayer, debugUILayer, privacyPolicyLayer);
@@ -372,7 +372,7 @@ public sealed class GameUIManager : UIManager, ILevelUI
     /// <summary>The picture camera takes the level camera's view, so the bubbles land over the pieces they stand for.</summary>
     private void PhotographLevel()
     {
-        if (GameContext.Find(this)?.Game.m_cameraLevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
+        if (GameContext.Find(this)?.Game.LevelScreenshot is not { } maker || maker.GetComponent<Camera>() is not { } shot)
         {
             return;
         }

@@ -131,7 +131,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
     {
         if (LevelManager.Instance is { } level)
         {
-            Context.Save.SaveOwnHouse(level, Context.Game.m_cameraOwnHouseScreenshot?.m_targetTexture);
+            Context.Save.SaveOwnHouse(level, Context.Game.OwnHouseScreenshot?.m_targetTexture);
         }
 
         Context.Game.SetGameStateNormalLevel(Context.Save.Data.m_levelIndex);
@@ -244,7 +244,7 @@ public sealed class HUD : UIElement, IEventListener, ILevelHud
         SetAllActive(m_disableWhenOwnHome, normalLevel);
 
         // Without an own-house template there is nowhere to go: the buttons stay wired but out of sight.
-        if (Context.Game.m_ownHouseLevelTemplate is null)
+        if (!Context.Game.HasOwnHouse)
         {
             m_BtnGoToOwnHome?.SceneObject.SetActive(false);
             m_BtnGoToJob?.SceneObject.SetActive(false);

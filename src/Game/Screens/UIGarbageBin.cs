@@ -52,6 +52,7 @@ public sealed class UIGarbageBin : Component
 
         if (released && m_placeable is { } dropped)
         {
+            LevelManager.Instance?.OnPlaceableBinned(dropped);
             OnPlaceableRemoved?.Invoke(dropped);
             dropped.DestroyMeAndReturnToSelection();
             SetHovering(null);

@@ -78,6 +78,28 @@ public sealed class UIPlaceableSelectionPredefined : IPlaceableSelection
         }
     }
 
+    public override bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates)
+    {
+        var taken = new List<UIPlaceableElement>(templates.Count);
+        foreach (var template in templates)
+        {
+            var element = m_elements.Find(e => e.m_placeableTemplate == template && !taken.Contains(e));
+            if (element is null)
+            {
+                return false;
+            }
+
+            taken.Add(element);
+        }
+
+        foreach (var element in taken)
+        {
+            RemoveElement(element);
+        }
+
+        return true;
+    }
+
     public void OnBeginDragElement(UIPlaceableElement element)
     {
         if (m_level is null || m_level.m_selectedPlaceable is not null || !element.IsOwned || element.m_placeableTemplate is not { } template)

@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// While the held piece may not go where it is, a label beside it says why, with a crossed-circle sign so the
-/// cue does not rest on colour alone; it keeps on screen and hides otherwise.
+/// cue does not rest on colour alone; it keeps on screen and hides otherwise. For a moment after an undo or redo
+/// is refused, it says why beside the spot it was about, or mid-screen.
 /// </summary>
 public sealed class UIPlacementHint : Component
 {
@@ -49,6 +50,11 @@ public sealed class UIPlacementHint : Component
         var held = level?.m_selectedPlaceable;
         var reason = held is { m_showIsValid: false } ? held.InvalidReason : "";
         var screenPoint = level is not null && held is not null ? level.m_camera.WorldToScreenPoint(held.Transform.Position) : default;
+        if (held is null && level?.RefusalToShow is { } refusal)
+        {
+            reason = refusal.Reason;
+            screenPoint = refusal.Where is { } where ? level.m_camera.WorldToScreenPoint(where) : new Vector3(Screen.Width / 2f, Screen.Height / 2f, 1f);
+        }
 
         // A piece behind the camera has no place on screen to point from.
         var show = reason.Length > 0 && screenPoint.Z > 0;

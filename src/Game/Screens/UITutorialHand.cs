@@ -6,7 +6,9 @@ namespace Game;
 /// <summary>
 /// Acts out the tutorial hand's two hints on its animator: a tap presses down on the spot with a ripple, a drag
 /// presses, slides the hand along <see cref="m_dragOffset"/> and lets go. The animator gives the press (scale) and the
-/// fade (alpha); the slide and the ripple follow the animator's clock here, as its clips carry no positions.
+/// fade (alpha); the slide and the ripple follow the animator's clock here, as its clips carry no positions. Under
+/// reduced motion the hand does not slide: it fades out at the start of the drag and in again at its end, and the
+/// ripple fades where it is without spreading.
 /// </summary>
 public sealed class UITutorialHand : Component
 {
@@ -30,10 +32,23 @@ public sealed class UITutorialHand : Component
     private int m_tapHash;
     private Vector2 m_restPosition;
     private float m_rippleAlpha;
+    private float m_clipAlpha = 1f;
+    private float m_hopAlpha = 1f;
 
     /// <summary>How far along the slide the hand is at a point of the drag clip: still while pressing, eased across, still while letting go.</summary>
     public static float DragProgress(float normalizedTime) =>
         Easing.Evaluate(Ease.InOutQuad, Math.Clamp((normalizedTime - 0.18f) / 0.55f, 0f, 1f));
+
+    /// <summary>
+    /// The drag hint without travel at a point of its clip: where the hand stands (0 at the start, 1 at the end) and how
+    /// far it is faded in, out at the moment it moves over.
+    /// </summary>
+    public static (float Progress, float Alpha) DragHop(float normalizedTime)
+    {
+        const float Hop = 0.45f;
+        const float Fade = 0.12f;
+        return (normalizedTime < Hop ? 0f : 1f, Math.Clamp(MathF.Abs(normalizedTime - Hop) / Fade, 0f, 1f));
+    }
 
     protected override void OnCreated()
     {
@@ -70,12 +85,21 @@ public sealed class UITutorialHand : Component
 
         var state = m_animator.GetCurrentStateInfo(0);
         var loopTime = state.NormalizedTime - MathF.Floor(state.NormalizedTime);
-        rect.AnchoredPosition = state.NameHash == m_dragHash ? m_restPosition + (m_dragOffset * DragProgress(loopTime)) : m_restPosition;
+        var calm = ReducedMotion.IsOn;
+        var dragging = state.NameHash == m_dragHash;
+        var (progress, hopAlpha) = !dragging ? (0f, 1f) : calm ? DragHop(loopTime) : (DragProgress(loopTime), 1f);
+        rect.AnchoredPosition = m_restPosition + (m_dragOffset * progress);
+        if (hopAlpha != m_hopAlpha)
+        {
+            m_hopAlpha = hopAlpha;
+            ApplyAlpha();
+        }
+
         if (m_ripple is not null)
         {
             // The ring spreads once the finger is down and is gone before the next press.
             var spread = state.NameHash == m_tapHash ? Math.Clamp((loopTime - 0.35f) / 0.5f, 0f, 1f) : 0f;
-            var size = 0.4f + (1.2f * spread);
+            var size = calm ? 1f : 0.4f + (1.2f * spread);
             m_ripple.Transform.LocalScale = new Vector3(size, size, 1f);
             m_ripple.Alpha = spread > 0f ? m_rippleAlpha * (1f - spread) : 0f;
         }
@@ -83,9 +107,15 @@ public sealed class UITutorialHand : Component
 
     private void SetAlpha(float alpha)
     {
+        m_clipAlpha = alpha;
+        ApplyAlpha();
+    }
+
+    private void ApplyAlpha()
+    {
         for (var i = 0; i < m_images.Count; i++)
         {
-            m_images[i].Alpha = m_designedAlphas[i] * alpha;
+            m_images[i].Alpha = m_designedAlphas[i] * m_clipAlpha * m_hopAlpha;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Game;
 /// The top-level controller on the object that lives for the whole run: owns the game state, swaps the set of level
 /// templates between the normal levels and the own house, and drives the per-frame services.
 /// </summary>
-public sealed class GameManager : Component
+public sealed class GameManager : Component, ILevelGame, IGameAds, IGameFlow
 {
     /// <summary>Real-time budget per frame for delivering queued bus events.</summary>
     public const float EventProcessingBudget = 1f / 180f;
@@ -42,10 +42,6 @@ public sealed class GameManager : Component
 
     /// <summary>What the screens work with; built when the game is created.</summary>
     public GameContext? Context { get; private set; }
-
-    internal SaveDataManager SaveData => m_saveDataManager;
-
-    internal SceneTemplateManager LevelTemplates => m_sceneTemplateManager;
 
     public static GameManagerData Data => Instance.m_data;
 
@@ -86,6 +82,30 @@ public sealed class GameManager : Component
     /// <summary>The placeable template with that id, or null when there is none.</summary>
     public static Placeable? GetPlaceableTemplate(string id) =>
         Instance.m_placeableTemplatesById.GetValueOrDefault(id);
+
+    GameManagerData ILevelGame.Data => m_data;
+
+    SaveDataManager ILevelGame.Save => m_saveDataManager;
+
+    IReadOnlyList<SceneObject> ILevelGame.Rooms => m_normalLevelTemplates;
+
+    bool IGameFlow.HasOwnHouse => m_ownHouseLevelTemplate is not null;
+
+    CameraScreenshotMaker? IGameFlow.LevelScreenshot => m_cameraLevelScreenshot;
+
+    CameraScreenshotMaker? IGameFlow.OwnHouseScreenshot => m_cameraOwnHouseScreenshot;
+
+    AdManager? IGameAds.AdManager => m_adManager;
+
+    GameAdTimeManager? IGameAds.AdTimeManager => m_adTimeManager;
+
+    int ILevelGame.CurrentLevelIndex => m_sceneTemplateManager?.CurrentSceneIndex ?? 0;
+
+    GameState ILevelGame.State => State;
+
+    RenderTexture? ILevelGame.OwnHousePicture => m_cameraOwnHouseScreenshot?.m_targetTexture;
+
+    Placeable? ILevelGame.GetPlaceableTemplate(string id) => m_placeableTemplatesById.GetValueOrDefault(id);
 
     /// <summary>From the own house the level waits for the house's picture, as the menu does.</summary>
     public void SetGameStateNormalLevel(int levelIndex)
@@ -291,6 +311,7 @@ public sealed class GameManager : Component
         }
 
         Instance = this;
+        LevelConfig.Game = this;
         Application.TargetFrameRate = 60;
         IndexPlaceableTemplates();
         SceneObject.AddComponent<PlaceableIconBaker>().BakeAfterFirstFrame(m_data.m_placeableTemplates);
@@ -314,7 +335,7 @@ public sealed class GameManager : Component
         m_saveDataManager = new SaveDataManager(m_data, GetPlaceableTemplate);
         m_saveDataManager.Create();
         m_saveDataManager.Load();
-        Context = new GameContext(this);
+        Context = new GameContext(this, this, m_sceneTemplateManager);
         CurrencyDisplayManager.Coins = CreateDisplay(m_coinDisplayManager, m_saveDataManager.Data.m_coins);
         CurrencyDisplayManager.Gems = CreateDisplay(m_gemDisplayManager, m_saveDataManager.Data.m_gems);
         Application.QualityLevel = SavedQualityLevel;
@@ -330,7 +351,7 @@ public sealed class GameManager : Component
         }
 
         display.Create(savedAmount, m_saveDataManager);
-        display.FlyerSpawnerData.uiLayer = CurrencyFlyerLayer;
+        display.m_flyerSpawnerData.uiLayer = CurrencyFlyerLayer;
         return display;
     }
 
@@ -341,7 +362,7 @@ public sealed class GameManager : Component
         TextScale.Load();
         m_cameraStartup?.SceneObject.SetActive(false);
         StartAds();
-        GameInterstitial.Create();
+        GameInterstitial.Create(m_adManager, m_adTimeManager);
         m_uiManager?.Init(m_saveDataManager, null, (int)UILayer.MessageBox, (int)UILayer.PopupWindow, (int)UILayer.BlackBackground, (int)UILayer.Debug, (int)UILayer.PrivacyPolicy);
         if (AudioManager.Instance is { } audio)
         {
@@ -411,6 +432,7 @@ public sealed class GameManager : Component
         if (m_adOverlay is not null)
         {
             m_adOverlay.Network = Platform.SimulatedAdNetwork;
+            m_adOverlay.RoomLink = m_uiManager is null ? null : m_uiManager.ShowRoomInList;
         }
 
         if (m_analyticsManager is not null)

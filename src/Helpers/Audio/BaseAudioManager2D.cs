@@ -21,8 +21,7 @@ public class BaseAudioManager2D : Component, IEventListener
         AdClosedEvent.ID,
     ];
 
-    [Serialized]
-    protected SoundTable? m_soundTable;
+    public SoundTable? m_soundTable;
 
     protected readonly List<AudioSource> m_audioSourceList = new(100);
     protected readonly Dictionary<string, AudioSource> m_loopAudioSources = [];

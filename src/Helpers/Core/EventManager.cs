@@ -9,20 +9,20 @@ namespace Helpers;
 /// </summary>
 public static class EventManager
 {
-    private static readonly Dictionary<uint, ListenerList> m_listenerMap = [];
-    private static readonly Queue<BaseEvent>[] m_eventQueues = [new(), new()];
-    private static readonly object m_lockObj = new();
-    private static volatile int m_activeQueueIndex;
+    private static readonly Dictionary<uint, ListenerList> s_listenerMap = [];
+    private static readonly Queue<BaseEvent>[] s_eventQueues = [new(), new()];
+    private static readonly object s_lockObj = new();
+    private static volatile int s_activeQueueIndex;
 
     public static void AddListener(IEventListener listener, uint eventId)
     {
         UHAssert.Check(eventId != 0, "listener added for event id 0");
-        lock (m_lockObj)
+        lock (s_lockObj)
         {
-            if (!m_listenerMap.TryGetValue(eventId, out var listeners))
+            if (!s_listenerMap.TryGetValue(eventId, out var listeners))
             {
                 listeners = new ListenerList();
-                m_listenerMap.Add(eventId, listeners);
+                s_listenerMap.Add(eventId, listeners);
             }
 
             listeners.Add(listener);
@@ -33,9 +33,9 @@ public static class EventManager
     public static void RemoveListener(IEventListener listener, uint eventId)
     {
         UHAssert.Check(eventId != 0, "listener removed for event id 0");
-        lock (m_lockObj)
+        lock (s_lockObj)
         {
-            if (!m_listenerMap.TryGetValue(eventId, out var listeners))
+            if (!s_listenerMap.TryGetValue(eventId, out var listeners))
             {
                 Log.Warning("EventManager: cannot remove a listener of event id {0}: nothing was ever registered for it", eventId);
                 return;
@@ -49,14 +49,14 @@ public static class EventManager
     public static bool QueueEvent(BaseEvent baseEvent)
     {
         UHAssert.Check(baseEvent.id != 0, "event with id 0 queued");
-        lock (m_lockObj)
+        lock (s_lockObj)
         {
-            if (!m_listenerMap.ContainsKey(baseEvent.id))
+            if (!s_listenerMap.ContainsKey(baseEvent.id))
             {
                 return false;
             }
 
-            m_eventQueues[m_activeQueueIndex].Enqueue(baseEvent);
+            s_eventQueues[s_activeQueueIndex].Enqueue(baseEvent);
             return true;
         }
     }
@@ -65,9 +65,9 @@ public static class EventManager
     public static bool ProcessEventNow(BaseEvent baseEvent)
     {
         UHAssert.Check(baseEvent.id != 0, "event with id 0 dispatched");
-        lock (m_lockObj)
+        lock (s_lockObj)
         {
-            if (!m_listenerMap.TryGetValue(baseEvent.id, out var listeners))
+            if (!s_listenerMap.TryGetValue(baseEvent.id, out var listeners))
             {
                 return false;
             }
@@ -85,15 +85,15 @@ public static class EventManager
     {
         // The clock's double seconds, not the float time since start: the budget is milliseconds even hours into a run.
         var start = Time.Clock.Seconds;
-        var drained = m_activeQueueIndex;
-        m_activeQueueIndex = 1 - drained;
-        lock (m_lockObj)
+        var drained = s_activeQueueIndex;
+        s_activeQueueIndex = 1 - drained;
+        lock (s_lockObj)
         {
-            var queue = m_eventQueues[drained];
+            var queue = s_eventQueues[drained];
             while (queue.Count > 0)
             {
                 var baseEvent = queue.Dequeue();
-                if (m_listenerMap.TryGetValue(baseEvent.id, out var listeners))
+                if (s_listenerMap.TryGetValue(baseEvent.id, out var listeners))
                 {
                     listeners.Deliver(baseEvent);
                 }
@@ -109,12 +109,12 @@ public static class EventManager
     /// <summary>Forgets every listener and queued event; for hosts at start-up and for tests.</summary>
     public static void ResetStatics()
     {
-        lock (m_lockObj)
+        lock (s_lockObj)
         {
-            m_listenerMap.Clear();
-            m_eventQueues[0].Clear();
-            m_eventQueues[1].Clear();
-            m_activeQueueIndex = 0;
+            s_listenerMap.Clear();
+            s_eventQueues[0].Clear();
+            s_eventQueues[1].Clear();
+            s_activeQueueIndex = 0;
         }
     }
 }

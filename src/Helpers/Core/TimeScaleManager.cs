@@ -8,37 +8,37 @@ namespace Helpers;
 /// </summary>
 public sealed class TimeScaleManager : Component
 {
-    private static int m_refCount;
-    private static bool m_gamePaused;
-    private static float m_fixedDeltaTimeDefault = Time.DefaultFixedDeltaTime;
+    private static int s_refCount;
+    private static bool s_gamePaused;
+    private static float s_fixedDeltaTimeDefault = Time.DefaultFixedDeltaTime;
 
     public static TimeScaleManager? Instance { get; private set; }
 
     /// <summary>Adds a pause request; the first one freezes time.</summary>
     public static void Pause()
     {
-        if (m_refCount == 0)
+        if (s_refCount == 0)
         {
             Time.TimeScale = 0f;
-            m_gamePaused = true;
+            s_gamePaused = true;
         }
 
-        m_refCount++;
+        s_refCount++;
     }
 
     /// <summary>Releases one pause request; the last one lets time run again. Without requests it does nothing.</summary>
     public static void Unpause()
     {
-        if (m_refCount == 0)
+        if (s_refCount == 0)
         {
             return;
         }
 
-        m_refCount--;
-        if (m_refCount == 0)
+        s_refCount--;
+        if (s_refCount == 0)
         {
             Time.TimeScale = 1f;
-            m_gamePaused = false;
+            s_gamePaused = false;
         }
     }
 
@@ -49,9 +49,9 @@ public sealed class TimeScaleManager : Component
     public static void ResetStatics()
     {
         Instance = null;
-        m_refCount = 0;
-        m_gamePaused = false;
-        m_fixedDeltaTimeDefault = Time.DefaultFixedDeltaTime;
+        s_refCount = 0;
+        s_gamePaused = false;
+        s_fixedDeltaTimeDefault = Time.DefaultFixedDeltaTime;
     }
 
     protected override void OnCreated()
@@ -63,13 +63,13 @@ public sealed class TimeScaleManager : Component
         }
 
         Instance = this;
-        m_fixedDeltaTimeDefault = Time.FixedDeltaTime;
+        s_fixedDeltaTimeDefault = Time.FixedDeltaTime;
     }
 
     protected override void OnUpdate()
     {
-        Time.TimeScale = m_gamePaused || !Application.IsFocused ? 0f : 1f;
-        Time.FixedDeltaTime = Time.TimeScale > 0f ? Time.TimeScale * m_fixedDeltaTimeDefault : m_fixedDeltaTimeDefault;
+        Time.TimeScale = s_gamePaused || !Application.IsFocused ? 0f : 1f;
+        Time.FixedDeltaTime = Time.TimeScale > 0f ? Time.TimeScale * s_fixedDeltaTimeDefault : s_fixedDeltaTimeDefault;
     }
 
     protected override void OnDestroyed()

@@ -8,24 +8,18 @@ namespace Helpers;
 /// </summary>
 public sealed class CurrencyDisplayManager : Component
 {
-    [Serialized]
-    private float m_textUpdateDuration = 1f;
+    public float m_textUpdateDuration = 1f;
 
-    [Serialized]
-    private bool m_flyerSpawnEnabled = true;
+    public bool m_flyerSpawnEnabled = true;
 
-    [Serialized]
-    private UIFlyerSpawner? m_flyerSpawner;
+    public UIFlyerSpawner? m_flyerSpawner;
 
-    [Serialized]
-    private UIFlyerSpawnerData m_flyerSpawnerData = new();
+    public UIFlyerSpawnerData m_flyerSpawnerData = new();
 
     /// <summary>Seconds between two ticks of the counting sound.</summary>
-    [Serialized]
-    private float m_vibrationWithSoundDeltaTime = 0.05f;
+    public float m_vibrationWithSoundDeltaTime = 0.05f;
 
-    [Serialized]
-    private string m_soundId = "currency_added_tick";
+    public string m_soundId = "currency_added_tick";
 
     private readonly UINumberTextAnimator m_textAnimator = new();
     private readonly Timer m_textUpdateTimer = new();
@@ -44,22 +38,6 @@ public sealed class CurrencyDisplayManager : Component
     public long CurrentValue { get; private set; }
 
     public long TargetValue => (long)m_textAnimator.TargetValue;
-
-    public UIFlyerSpawnerData FlyerSpawnerData => m_flyerSpawnerData;
-
-    public UIFlyerSpawner? FlyerSpawner
-    {
-        get => m_flyerSpawner;
-        set => m_flyerSpawner = value;
-    }
-
-    public bool FlyerSpawnEnabled
-    {
-        get => m_flyerSpawnEnabled;
-        set => m_flyerSpawnEnabled = value;
-    }
-
-    public string SoundId => m_soundId;
 
     public ISettings? Settings => m_settings;
 
@@ -132,7 +110,7 @@ public sealed class CurrencyDisplayManager : Component
 
     private void ProcessEvents()
     {
-        var flightSeconds = m_flyerSpawnerData.flyerTemplate!.Duration;
+        var flightSeconds = m_flyerSpawnerData.flyerTemplate!.m_duration;
         for (var i = m_events.Count - 1; i >= 0; i--)
         {
             var currencyEvent = m_events[i];

@@ -40,7 +40,7 @@ public sealed class PrivacyConsentFlow
             Network.SetHasUserConsent(saveData.HasUserConsentAdvertising());
         }
 
-        if (m_ui.PrivacyPolicyTemplate is not { } template)
+        if (m_ui.m_privacyPolicyTemplate is not { } template)
         {
             Log.Warning("UIManager: no privacy policy template is assigned; the privacy step is skipped");
             IsDone = true;
@@ -63,12 +63,12 @@ public sealed class PrivacyConsentFlow
             Show(false, PrivacyPolicyState.Welcome);
         }
 
-        if (m_ui.PrivacyPolicyBannerTemplate is { } bannerTemplate)
+        if (m_ui.m_privacyPolicyBannerTemplate is { } bannerTemplate)
         {
             Banner = m_ui.AddUIElement(bannerTemplate, UILifeTime.Permanent, false, layer);
             Banner.Create(saveData);
         }
-        else if (!template.IsSingleState)
+        else if (!template.m_singleState)
         {
             Log.Error("UIManager: no privacy policy banner template is set; the player cannot reopen the privacy settings");
         }
@@ -76,7 +76,7 @@ public sealed class PrivacyConsentFlow
 
     public UIPrivacyPolicy? Show(bool forceShow, PrivacyPolicyState state)
     {
-        if (m_ui.PrivacyPolicyTemplate is not { } template)
+        if (m_ui.m_privacyPolicyTemplate is not { } template)
         {
             Log.Warning("UIManager: no privacy policy template is assigned; the privacy window is not shown");
             return null;

@@ -18,20 +18,15 @@ public class UIManager : Component, IEventListener
     private readonly PrivacyConsentFlow m_consent;
     private readonly UIFocus m_focus = new();
 
-    [Serialized]
-    private UIMessageBox? m_messageBoxTemplate;
+    public UIMessageBox? m_messageBoxTemplate;
 
-    [Serialized]
-    private UIPrivacyPolicy? m_privacyPolicyTemplate;
+    public UIPrivacyPolicy? m_privacyPolicyTemplate;
 
-    [Serialized]
-    private UIPrivacyPolicyBanner? m_privacyPolicyBannerTemplate;
+    public UIPrivacyPolicyBanner? m_privacyPolicyBannerTemplate;
 
-    [Serialized]
-    private UIEmptyElement? m_blackBackgroundTemplate;
+    public UIEmptyElement? m_blackBackgroundTemplate;
 
-    [Serialized]
-    private UISafeArea? m_safeAreaChild;
+    public UISafeArea? m_safeAreaChild;
 
     private Transform m_parentOfElements = null!;
     private int m_startChildIndex;
@@ -70,30 +65,6 @@ public class UIManager : Component, IEventListener
 
     /// <summary>Children of the parent below this index are static content the manager never touches.</summary>
     public int StartChildIndex => m_startChildIndex;
-
-    public UIMessageBox? MessageBoxTemplate
-    {
-        get => m_messageBoxTemplate;
-        set => m_messageBoxTemplate = value;
-    }
-
-    public UIEmptyElement? BlackBackgroundTemplate
-    {
-        get => m_blackBackgroundTemplate;
-        set => m_blackBackgroundTemplate = value;
-    }
-
-    public UIPrivacyPolicy? PrivacyPolicyTemplate
-    {
-        get => m_privacyPolicyTemplate;
-        set => m_privacyPolicyTemplate = value;
-    }
-
-    public UIPrivacyPolicyBanner? PrivacyPolicyBannerTemplate
-    {
-        get => m_privacyPolicyBannerTemplate;
-        set => m_privacyPolicyBannerTemplate = value;
-    }
 
     public UIEmptyElement? BlackBackground => m_blackBackground;
 

@@ -15,15 +15,12 @@ public class UIMessageBox : UIWindow
 
     private const float ButtonGap = 40f;
 
-    [Serialized]
-    private Text? m_textTitle;
+    public Text? m_textTitle;
 
-    [Serialized]
-    private Text? m_textMessage;
+    public Text? m_textMessage;
 
     /// <summary>OK, Cancel, Yes, No: button i answers the response 2^i.</summary>
-    [Serialized]
-    private Button?[] m_buttons = new Button?[ButtonCount];
+    public Button?[] m_buttons = new Button?[ButtonCount];
 
     private int m_buttonTypeMask;
 

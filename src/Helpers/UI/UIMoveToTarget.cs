@@ -5,46 +5,39 @@ namespace Helpers;
 
 /// <summary>
 /// One flying icon: glides from where it was created to a (possibly moving) target along designer curves, with a
-/// sideways swing, and removes itself through the UI manager once it arrives.
+/// sideways swing, and removes itself through the UI manager once it arrives. Under reduced motion it travels
+/// nowhere: it fades out where it appeared over the same time, and goes.
 /// </summary>
 public sealed class UIMoveToTarget : UIElement
 {
-    [Serialized]
-    private float m_duration = 1f;
+    /// <summary>Seconds of one flight.</summary>
+    public float m_duration = 1f;
 
-    [Serialized]
-    private float m_curveHorizontalScale = 300f;
+    public float m_curveHorizontalScale = 300f;
 
     /// <summary>Sideways swing over the flight; must end at 0 so the flyer lands on the target.</summary>
-    [Serialized]
-    private Curve m_curveHorizontal = new() { keys = [new CurveKey(0, 0), new CurveKey(0.4f, 1), new CurveKey(1, 0)] };
+    public Curve m_curveHorizontal = new() { keys = [new CurveKey(0, 0), new CurveKey(0.4f, 1), new CurveKey(1, 0)] };
 
     /// <summary>Share of the way covered over the flight; must end at 1.</summary>
-    [Serialized]
-    private Curve m_curveInterpolate = Curve.Line(0, 1);
+    public Curve m_curveInterpolate = Curve.Line(0, 1);
 
-    [Serialized]
-    private float m_imgScaleMultiplier = 1f;
+    public float m_imgScaleMultiplier = 1f;
 
-    [Serialized]
-    private Curve m_curveImageScale = Curve.Constant(1);
+    public Curve m_curveImageScale = Curve.Constant(1);
 
-    [Serialized]
-    private bool m_randomSign = true;
+    public bool m_randomSign = true;
 
-    [Serialized]
-    private bool m_destroyIfReachedTarget = true;
+    public bool m_destroyIfReachedTarget = true;
 
-    [Serialized]
-    private Vector2 m_spawnDeviation;
+    public Vector2 m_spawnDeviation;
 
+    private readonly List<Graphic> m_graphics = [];
+    private readonly List<float> m_designedAlphas = [];
     private Transform? m_target;
     private Vector3 m_startPosition;
+    private bool m_fadesInPlace;
     private float m_timer = -1f;
     private float m_sign = 1f;
-
-    /// <summary>Seconds of one flight.</summary>
-    public float Duration => m_duration;
 
     public bool HasReachedTarget =>
         m_target is null || m_target.SceneObject.IsDestroyed || Vector3.DistanceSquared(Transform.Position, m_target.Position) < 0.0001f;
@@ -65,12 +58,29 @@ public sealed class UIMoveToTarget : UIElement
         {
             m_sign = random.Next(2) == 0 ? -1f : 1f;
         }
+
+        m_fadesInPlace = ReducedMotion.IsOn;
+        if (m_fadesInPlace)
+        {
+            Transform.LocalScale = new Vector3(m_imgScaleMultiplier);
+            SceneObject.GetComponentsInChildren(m_graphics, includeInactive: true);
+            foreach (var graphic in m_graphics)
+            {
+                m_designedAlphas.Add(graphic.Alpha);
+            }
+        }
     }
 
     protected override void OnUpdate()
     {
         if (m_timer == -1f)
         {
+            return;
+        }
+
+        if (m_fadesInPlace)
+        {
+            FadeInPlace();
             return;
         }
 
@@ -89,5 +99,24 @@ public sealed class UIMoveToTarget : UIElement
         position.X += h;
         Transform.Position = position;
         Transform.LocalScale = new Vector3(m_curveImageScale.Evaluate(t) * m_imgScaleMultiplier);
+    }
+
+    private void FadeInPlace()
+    {
+        m_timer += Time.UnscaledDeltaTime;
+        var t = m_duration > 0 ? Math.Clamp(m_timer / m_duration, 0f, 1f) : 1f;
+        for (var i = 0; i < m_graphics.Count; i++)
+        {
+            m_graphics[i].Alpha = m_designedAlphas[i] * (1f - t);
+        }
+
+        if (t >= 1f)
+        {
+            m_timer = -1f;
+            if (m_destroyIfReachedTarget)
+            {
+                UIManager.InstanceBase?.RemoveUIElement(this);
+            }
+        }
     }
 }

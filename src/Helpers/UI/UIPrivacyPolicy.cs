@@ -12,42 +12,31 @@ public class UIPrivacyPolicy : UIWindow
 {
     private const float LinkGap = 12f;
 
-    [Serialized]
-    private bool m_singleState;
+    public bool m_singleState;
 
     /// <summary>Page objects indexed by <see cref="PrivacyPolicyState"/>.</summary>
-    [Serialized]
-    private SceneObject?[] m_stateObjs = [];
+    public SceneObject?[] m_stateObjs = [];
 
-    [Serialized]
-    private Toggle? m_toggleAcceptAnalytics;
+    public Toggle? m_toggleAcceptAnalytics;
 
-    [Serialized]
-    private Toggle? m_toggleAcceptAdvertising;
+    public Toggle? m_toggleAcceptAdvertising;
 
-    [Serialized]
-    private Button?[] m_buttonsAccept = [];
+    public Button?[] m_buttonsAccept = [];
 
-    [Serialized]
-    private Button?[] m_buttonsAcceptAll = [];
+    public Button?[] m_buttonsAcceptAll = [];
 
-    [Serialized]
-    private Button?[] m_buttonsClose = [];
+    public Button?[] m_buttonsClose = [];
 
-    [Serialized]
-    private Button?[] m_buttonsHowWeUseYourData = [];
+    public Button?[] m_buttonsHowWeUseYourData = [];
 
-    [Serialized]
-    private Button?[] m_buttonsManageDataSettings = [];
+    public Button?[] m_buttonsManageDataSettings = [];
 
-    [Serialized]
-    private UIHyperLinkButton? m_linkButtonTemplate;
+    public UIHyperLinkButton? m_linkButtonTemplate;
 
-    [Serialized]
-    private PrivacyPolicyLink[] m_privacyPolicyLinks = [];
+    /// <summary>The pages the links lead to; set on the template before the window is first made.</summary>
+    public PrivacyPolicyLink[] m_privacyPolicyLinks = [];
 
-    [Serialized]
-    private Transform? m_linksParent;
+    public Transform? m_linksParent;
 
     private PrivacyPolicyState m_state = PrivacyPolicyState.Invalid;
     private IPrivacyPolicySaveData? m_saveData;
@@ -56,19 +45,6 @@ public class UIPrivacyPolicy : UIWindow
 
     /// <summary>Where the advertising answer goes; the consent flow sets it before the window is enabled.</summary>
     public IAdConsent? AdConsent { get; set; }
-
-    public bool IsSingleState => m_singleState;
-
-    public Toggle? ToggleAcceptAnalytics => m_toggleAcceptAnalytics;
-
-    public Toggle? ToggleAcceptAdvertising => m_toggleAcceptAdvertising;
-
-    /// <summary>The pages the links lead to; set on the template before the window is first made.</summary>
-    public PrivacyPolicyLink[] PrivacyPolicyLinks
-    {
-        get => m_privacyPolicyLinks;
-        set => m_privacyPolicyLinks = value;
-    }
 
     public void Enable(IPrivacyPolicySaveData? saveData, bool forceShow, PrivacyPolicyState state)
     {

@@ -8,15 +8,11 @@ namespace Helpers;
 /// </summary>
 public class UIPrivacyPolicyBanner : UIElement
 {
-    [Serialized]
-    private SceneObject? m_bannerObjToEnable;
+    public SceneObject? m_bannerObjToEnable;
 
-    [Serialized]
-    private Button? m_buttonOpenPrivacyPolicy;
+    public Button? m_buttonOpenPrivacyPolicy;
 
     private IPrivacyPolicySaveData? m_saveData;
-
-    public SceneObject? BannerObjToEnable => m_bannerObjToEnable;
 
     public void Create(IPrivacyPolicySaveData? saveData) => m_saveData = saveData;
 

@@ -12,35 +12,26 @@ public class UIReviewPrompt : UIWindow
     /// <summary>Set to 1 once a rating was confirmed; the ad pacing reads it through <see cref="HasDoneReview"/>.</summary>
     public const string m_playerPrefKeyReviewPrompt = "review_prompt_done";
 
-    [Serialized]
-    private Button?[] m_starButtons = [];
+    public Button?[] m_starButtons = [];
 
-    [Serialized]
-    private Button? m_confirmRateButton;
+    public Button? m_confirmRateButton;
 
-    [Serialized]
-    private Button? m_closeButton;
+    public Button? m_closeButton;
 
-    [Serialized]
-    private SceneObject? m_mainParentObject;
+    public SceneObject? m_mainParentObject;
 
-    [Serialized]
-    private SceneObject? m_thankYouObject;
+    public SceneObject? m_thankYouObject;
 
-    [Serialized]
-    private bool m_pauseGameTimeScaleZero = true;
+    public bool m_pauseGameTimeScaleZero = true;
 
-    [Serialized]
-    private string m_ratingURL_android = "";
+    /// <summary>The store's rating page; set on the template before a prompt is made.</summary>
+    public string m_ratingURL_android = "";
 
-    [Serialized]
-    private int m_minStarsToForwardToRealRating = 4;
+    public int m_minStarsToForwardToRealRating = 4;
 
-    [Serialized]
-    private float m_autoCloseTimeAfterRating = 1.5f;
+    public float m_autoCloseTimeAfterRating = 1.5f;
 
-    [Serialized]
-    private Color m_starClickedColor = new(1f, 0.8f, 0.2f);
+    public Color m_starClickedColor = new(1f, 0.8f, 0.2f);
 
     private readonly Timer m_closeTimer = new();
     private int m_currentRating;
@@ -52,17 +43,6 @@ public class UIReviewPrompt : UIWindow
     public static bool HasSeenReview => s_hasSeenReviewThisPlaySession || HasDoneReview();
 
     public int CurrentRating => m_currentRating;
-
-    public SceneObject? ThankYouObject => m_thankYouObject;
-
-    public SceneObject? MainParentObject => m_mainParentObject;
-
-    /// <summary>The store's rating page; set on the template before a prompt is made.</summary>
-    public string RatingUrl
-    {
-        get => m_ratingURL_android;
-        set => m_ratingURL_android = value;
-    }
 
     public static bool HasDoneReview() => Preferences.GetInt(m_playerPrefKeyReviewPrompt) != 0;
 

@@ -13,74 +13,53 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
 {
     private static readonly Vector2 s_referenceScreen = new(1920, 1080);
 
-    [Serialized]
-    private SceneObject? m_elementTemplate;
+    public SceneObject? m_elementTemplate;
 
-    [Serialized]
-    private int m_maxHorizontalElements;
+    public int m_maxHorizontalElements;
 
-    [Serialized]
-    private Vector2 m_offsetBetween = new(100, 25);
+    /// <summary>Gap between cells; set before the view initialises.</summary>
+    public Vector2 m_offsetBetween = new(100, 25);
 
-    [Serialized]
-    private Vector2 m_topLeftOffset = new(150, -150);
+    /// <summary>Where the first cell's centre sits from the content's top-left; set before the view initialises.</summary>
+    public Vector2 m_topLeftOffset = new(150, -150);
 
-    [Serialized]
-    private float m_scrollSpeed = 10f;
+    public float m_scrollSpeed = 10f;
 
-    [Serialized]
-    private float m_scrollSpeedDecreaseTime = 5f;
+    public float m_scrollSpeedDecreaseTime = 5f;
 
-    [Serialized]
-    private float m_dragSpeed = 1f;
+    public float m_dragSpeed = 1f;
 
-    [Serialized]
-    private float m_endDragSpeed = 1f;
+    public float m_endDragSpeed = 1f;
 
-    [Serialized]
-    private float m_endDragMaxDeltaMagnitude = 500f;
+    public float m_endDragMaxDeltaMagnitude = 500f;
 
-    [Serialized]
-    private float m_endDragMaxTimeToAddForce = 0.2f;
+    public float m_endDragMaxTimeToAddForce = 0.2f;
 
-    [Serialized]
-    private float m_dragHorizontalThreshold;
+    public float m_dragHorizontalThreshold;
 
-    [Serialized]
-    private float m_dragVerticalThreshold;
+    public float m_dragVerticalThreshold;
 
-    [Serialized]
-    private bool m_snapEnabled = true;
+    public bool m_snapEnabled = true;
 
-    [Serialized]
-    private float m_snapMaxScrollVelocity = 50f;
+    public float m_snapMaxScrollVelocity = 50f;
 
-    [Serialized]
-    private float m_snapSpeed = 5f;
+    public float m_snapSpeed = 5f;
 
-    [Serialized]
-    private bool m_scaleElements = true;
+    public bool m_scaleElements = true;
 
-    [Serialized]
-    private float m_elementScaleMin = 0.5f;
+    public float m_elementScaleMin = 0.5f;
 
-    [Serialized]
-    private float m_elementScaleMax = 1.25f;
+    public float m_elementScaleMax = 1.25f;
 
-    [Serialized]
-    private float m_elementScaleOffsetMaxDistance = 300f;
+    public float m_elementScaleOffsetMaxDistance = 300f;
 
-    [Serialized]
-    private bool m_offsetElements;
+    public bool m_offsetElements;
 
-    [Serialized]
-    private Vector2 m_offsetMin;
+    public Vector2 m_offsetMin;
 
-    [Serialized]
-    private Vector2 m_offsetMax;
+    public Vector2 m_offsetMax;
 
-    [Serialized]
-    private float m_animationEndConditionEpsilon = 10f;
+    public float m_animationEndConditionEpsilon = 10f;
 
     private readonly List<SceneObject> m_elements = [];
     private readonly List<Vector2> m_elementOriginalPositions = [];
@@ -110,32 +89,6 @@ public sealed class UIScrollView : Component, IPointerDownHandler, IBeginDragHan
     public bool IsAnimating { get; private set; }
 
     public bool Interactable { get; set; }
-
-    public SceneObject? ElementTemplate
-    {
-        get => m_elementTemplate;
-        set => m_elementTemplate = value;
-    }
-
-    /// <summary>Gap between cells; set before the view initialises.</summary>
-    public Vector2 OffsetBetween
-    {
-        get => m_offsetBetween;
-        set => m_offsetBetween = value;
-    }
-
-    /// <summary>Where the first cell's centre sits from the content's top-left; set before the view initialises.</summary>
-    public Vector2 TopLeftOffset
-    {
-        get => m_topLeftOffset;
-        set => m_topLeftOffset = value;
-    }
-
-    public int MaxHorizontalElements
-    {
-        get => m_maxHorizontalElements;
-        set => m_maxHorizontalElements = value;
-    }
 
     public Vector2 Velocity
     {

@@ -12,14 +12,11 @@ public class UIWindow : UIElement
 {
     public const string IdleStateName = "Idle";
 
-    [Serialized]
-    private WndAnimationType m_animationType;
+    public WndAnimationType m_animationType;
 
-    [Serialized]
-    private int m_windowAnimatorCloseAnimIndex = 1;
+    public int m_windowAnimatorCloseAnimIndex = 1;
 
-    [Serialized]
-    private string m_isOpenAnimParamName = "IsOpen";
+    public string m_isOpenAnimParamName = "IsOpen";
 
     private readonly List<SceneObject> m_windowElements = [];
     private UIWindowAnimator? m_windowAnimator;
@@ -38,12 +35,6 @@ public class UIWindow : UIElement
 
     /// <summary>Copied into every state event, so the audio side knows whether to play window sounds.</summary>
     public bool SoundsEnabled { get; set; }
-
-    public WndAnimationType AnimationType
-    {
-        get => m_animationType;
-        set => m_animationType = value;
-    }
 
     public UIWindowAnimator? WindowAnimator => m_windowAnimator;
 

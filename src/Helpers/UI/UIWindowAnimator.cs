@@ -20,29 +20,21 @@ public sealed class UIWindowAnimator : Component
         Loop = 3,
     }
 
-    [Serialized]
-    private UIWindowAnimationData? m_animationData;
+    public UIWindowAnimationData? m_animationData;
 
-    [Serialized]
-    private bool m_autoStart = true;
+    public bool m_autoStart = true;
 
-    [Serialized]
-    private int m_autoStartAnimationIndex;
+    public int m_autoStartAnimationIndex;
 
-    [Serialized]
-    private bool m_autoSetGraphics = true;
+    public bool m_autoSetGraphics = true;
 
-    [Serialized]
-    private List<Graphic> m_graphics = [];
+    public List<Graphic> m_graphics = [];
 
-    [Serialized]
-    private bool m_colorAlphaOnly = true;
+    public bool m_colorAlphaOnly = true;
 
-    [Serialized]
-    private bool m_updatePosition = true;
+    public bool m_updatePosition = true;
 
-    [Serialized]
-    private bool m_updateScale = true;
+    public bool m_updateScale = true;
 
     private readonly List<Color> m_originalColors = [];
     private FinalAction m_finalAction;
@@ -56,18 +48,6 @@ public sealed class UIWindowAnimator : Component
     private Vector3 m_currentStartScale;
     private bool m_initialized;
     private RectTransform? m_rectTransform;
-
-    public UIWindowAnimationData? AnimationData
-    {
-        get => m_animationData;
-        set => m_animationData = value;
-    }
-
-    public bool AutoStart
-    {
-        get => m_autoStart;
-        set => m_autoStart = value;
-    }
 
     /// <summary>The final action to run after the current animation.</summary>
     public FinalAction CurrentFinalAction

@@ -92,9 +92,9 @@ public static class UIGallery
         viewTemplate.AddComponent<Image>().Color = Color.Clear;
         viewTemplate.AddComponent<Mask>();
         var view = viewTemplate.AddComponent<UIScrollView>();
-        view.ElementTemplate = card;
-        view.OffsetBetween = new Vector2(60, 0);
-        view.TopLeftOffset = new Vector2(s_viewSize.X / 2, -s_viewSize.Y / 2);
+        view.m_elementTemplate = card;
+        view.m_offsetBetween = new Vector2(60, 0);
+        view.m_topLeftOffset = new Vector2(s_viewSize.X / 2, -s_viewSize.Y / 2);
         var instance = SceneObject.Instantiate(view, parent);
         Color[] photos = [theme.m_accentSoft, theme.m_confirm, theme.m_gem, theme.m_coin, theme.m_accent];
         for (var i = 0; i < CardCount; i++)
@@ -131,8 +131,8 @@ public static class UIGallery
         var holder = new SceneObject("CoinDisplay");
         holder.Transform.SetParent(root.Transform, false);
         var display = holder.AddComponent<CurrencyDisplayManager>();
-        display.FlyerSpawner = holder.AddComponent<UIFlyerSpawner>();
-        var data = display.FlyerSpawnerData;
+        display.m_flyerSpawner = holder.AddComponent<UIFlyerSpawner>();
+        var data = display.m_flyerSpawnerData;
         data.flyerTemplate = flyerTemplate;
         data.uiLayer = (int)UILayer.Flyers;
         data.endTransform = counter.Transform.Find("Icon") ?? counter.Transform;

@@ -28,7 +28,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
             return;
         }
 
-        var banner = new Banner { Placement = placement };
+        var banner = new Banner { m_placement = placement };
         m_banners.Add(adUnitId, banner);
         StartLoad(banner);
     }
@@ -37,7 +37,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
     {
         if (Find(adUnitId, "colour") is { } banner)
         {
-            banner.Background = color;
+            banner.m_background = color;
             Refresh();
         }
     }
@@ -50,8 +50,8 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
             return;
         }
 
-        banner.IsVisible = true;
-        if (!banner.IsLoaded && !banner.IsLoading)
+        banner.m_isVisible = true;
+        if (!banner.m_isLoaded && !banner.m_isLoading)
         {
             StartLoad(banner);
         }
@@ -63,7 +63,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
     {
         if (Find(adUnitId, "hide") is { } banner)
         {
-            banner.IsVisible = false;
+            banner.m_isVisible = false;
             Refresh();
         }
     }
@@ -81,18 +81,18 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
         var finished = false;
         foreach (var (adUnitId, banner) in m_banners)
         {
-            if (!banner.IsLoading)
+            if (!banner.m_isLoading)
             {
                 continue;
             }
 
-            banner.LoadTimeLeft -= seconds;
-            if (banner.LoadTimeLeft > 0f)
+            banner.m_loadTimeLeft -= seconds;
+            if (banner.m_loadTimeLeft > 0f)
             {
                 continue;
             }
 
-            banner.IsLoading = false;
+            banner.m_isLoading = false;
             FinishLoad(adUnitId, banner);
             finished = true;
         }
@@ -110,7 +110,7 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
         var settings = network.Settings;
         if (network.Chance(settings.m_fillRate))
         {
-            banner.IsLoaded = true;
+            banner.m_isLoaded = true;
             network.Post(() =>
             {
                 Loaded?.Invoke(adUnitId);
@@ -126,8 +126,8 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
 
     private void StartLoad(Banner banner)
     {
-        banner.IsLoading = true;
-        banner.LoadTimeLeft = network.Settings.m_loadLatency;
+        banner.m_isLoading = true;
+        banner.m_loadTimeLeft = network.Settings.m_loadLatency;
     }
 
     private Banner? Find(string adUnitId, string operation)
@@ -146,11 +146,11 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
         VisibleUnitId = null;
         foreach (var (adUnitId, banner) in m_banners)
         {
-            if (banner.IsVisible && banner.IsLoaded)
+            if (banner.m_isVisible && banner.m_isLoaded)
             {
                 VisibleUnitId = adUnitId;
-                VisiblePlacement = banner.Placement;
-                VisibleBackground = banner.Background;
+                VisiblePlacement = banner.m_placement;
+                VisibleBackground = banner.m_background;
                 return;
             }
         }
@@ -158,11 +158,11 @@ internal sealed class SimulatedBanners(SimulatedAdNetwork network) : IBannerAds
 
     private sealed class Banner
     {
-        public BannerPlacement Placement;
-        public Color Background = Color.Black;
-        public bool IsLoading;
-        public bool IsLoaded;
-        public bool IsVisible;
-        public float LoadTimeLeft;
+        public BannerPlacement m_placement;
+        public Color m_background = Color.Black;
+        public bool m_isLoading;
+        public bool m_isLoaded;
+        public bool m_isVisible;
+        public float m_loadTimeLeft;
     }
 }

@@ -25,17 +25,17 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
     public void Load(string adUnitId)
     {
         var unit = Unit(adUnitId);
-        if (unit.IsReady)
+        if (unit.m_isReady)
         {
             network.Post(() => Loaded?.Invoke(adUnitId));
             return;
         }
 
-        unit.IsLoading = true;
-        unit.LoadTimeLeft = network.Settings.m_loadLatency;
+        unit.m_isLoading = true;
+        unit.m_loadTimeLeft = network.Settings.m_loadLatency;
     }
 
-    public bool IsReady(string adUnitId) => m_units.TryGetValue(adUnitId, out var unit) && unit.IsReady;
+    public bool IsReady(string adUnitId) => m_units.TryGetValue(adUnitId, out var unit) && unit.m_isReady;
 
     public void Show(string adUnitId)
     {
@@ -47,7 +47,7 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
         }
 
         // A show uses the loaded ad up, whether it displays or not.
-        m_units[adUnitId].IsReady = false;
+        m_units[adUnitId].m_isReady = false;
         if (network.Chance(settings.m_showFailureRate) || !network.TryStartShowing(adUnitId, isRewarded))
         {
             PostDisplayFailed(adUnitId, new AdNetworkError(settings.m_showFailureCode, "the ad could not be displayed"));
@@ -68,25 +68,25 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
             return "none";
         }
 
-        return string.Join(", ", m_units.Select(static u => u.Key + (u.Value.IsReady ? " ready" : u.Value.IsLoading ? " loading" : " idle")));
+        return string.Join(", ", m_units.Select(static u => u.Key + (u.Value.m_isReady ? " ready" : u.Value.m_isLoading ? " loading" : " idle")));
     }
 
     internal void Advance(float seconds)
     {
         foreach (var (adUnitId, unit) in m_units)
         {
-            if (!unit.IsLoading)
+            if (!unit.m_isLoading)
             {
                 continue;
             }
 
-            unit.LoadTimeLeft -= seconds;
-            if (unit.LoadTimeLeft > 0f)
+            unit.m_loadTimeLeft -= seconds;
+            if (unit.m_loadTimeLeft > 0f)
             {
                 continue;
             }
 
-            unit.IsLoading = false;
+            unit.m_isLoading = false;
             FinishLoad(adUnitId, unit);
         }
     }
@@ -103,7 +103,7 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
         var settings = network.Settings;
         if (network.Chance(settings.m_fillRate))
         {
-            unit.IsReady = true;
+            unit.m_isReady = true;
             network.Post(() => Loaded?.Invoke(adUnitId));
         }
         else
@@ -128,8 +128,8 @@ internal sealed class SimulatedFullScreenAds(SimulatedAdNetwork network, bool is
 
     private sealed class UnitState
     {
-        public bool IsLoading;
-        public bool IsReady;
-        public float LoadTimeLeft;
+        public bool m_isLoading;
+        public bool m_isReady;
+        public float m_loadTimeLeft;
     }
 }

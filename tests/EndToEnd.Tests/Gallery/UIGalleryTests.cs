@@ -28,7 +28,7 @@ public sealed class UIGalleryTests : IDisposable
         var coins = CurrencyDisplayManager.Coins!;
         var startValue = coins.CurrentValue;
         Assert.Equal(1, manager.NumOpenMessageBoxes);
-        Assert.True(coins.FlyerSpawner!.FlyersActive);
+        Assert.True(coins.m_flyerSpawner!.FlyersActive);
 
         host.RunFor(3f);
 

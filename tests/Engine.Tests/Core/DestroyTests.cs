@@ -15,14 +15,14 @@ public sealed class DestroyTests
         victim.AddComponent<Recorder>();
         victim.Transform.LocalPosition = new(1, 2, 3);
         var probe = new SceneObject("probe").AddComponent<Probe>();
-        probe.Target = victim;
+        probe.m_target = victim;
         m_host.Step();
         Recorder.Journal.Clear();
 
-        probe.DestroyTargetOnUpdate = true;
+        probe.m_destroyTargetOnUpdate = true;
         m_host.Step();
 
-        Assert.True(probe.SawTargetWhole);
+        Assert.True(probe.m_sawTargetWhole);
         Assert.Equal(["victim.update", "victim.late", "victim.disabled", "victim.destroyed"], Recorder.Journal);
         Assert.True(victim.IsDestroyed);
         Assert.Null(victim.GetComponent<Recorder>());
@@ -98,13 +98,13 @@ public sealed class DestroyTests
         for (var i = 0; i < 10; i++)
         {
             var obj = new SceneObject("k" + i);
-            obj.AddComponent<Killer>().Others = all;
+            obj.AddComponent<Killer>().m_others = all;
             all.Add(obj);
         }
 
         m_host.Step();
 
-        Assert.Equal(1, Killer.Updates);
+        Assert.Equal(1, Killer.s_updates);
         Assert.Single(all, o => !o.IsDestroyed);
     }
 
@@ -114,7 +114,7 @@ public sealed class DestroyTests
         var first = new SceneObject("first");
         var second = new SceneObject("second");
         second.AddComponent<Recorder>();
-        first.AddComponent<Chained>().Next = second;
+        first.AddComponent<Chained>().m_next = second;
 
         SceneObject.Destroy(first);
         m_host.Step();
@@ -124,39 +124,39 @@ public sealed class DestroyTests
 
     private sealed class Probe : Component
     {
-        public SceneObject? Target;
-        public bool DestroyTargetOnUpdate;
-        public bool SawTargetWhole;
+        public SceneObject? m_target;
+        public bool m_destroyTargetOnUpdate;
+        public bool m_sawTargetWhole;
 
         protected override void OnUpdate()
         {
-            if (DestroyTargetOnUpdate && Target is not null && !Target.IsPendingDestroy)
+            if (m_destroyTargetOnUpdate && m_target is not null && !m_target.IsPendingDestroy)
             {
-                SceneObject.Destroy(Target);
+                SceneObject.Destroy(m_target);
             }
         }
 
         protected override void OnLateUpdate()
         {
-            if (Target is { IsPendingDestroy: true })
+            if (m_target is { IsPendingDestroy: true })
             {
-                SawTargetWhole = !Target.IsDestroyed && Target.GetComponent<Recorder>() is not null && Target.Transform.Position.X == 1
-                    && SceneObject.Find(Target.Name) == Target;
+                m_sawTargetWhole = !m_target.IsDestroyed && m_target.GetComponent<Recorder>() is not null && m_target.Transform.Position.X == 1
+                    && SceneObject.Find(m_target.Name) == m_target;
             }
         }
     }
 
     private sealed class Killer : Component
     {
-        public static int Updates;
-        public List<SceneObject> Others = [];
+        public static int s_updates;
+        public List<SceneObject> m_others = [];
 
-        public Killer() => Updates = 0;
+        public Killer() => s_updates = 0;
 
         protected override void OnUpdate()
         {
-            Updates++;
-            foreach (var other in Others)
+            s_updates++;
+            foreach (var other in m_others)
             {
                 if (other != SceneObject)
                 {
@@ -168,8 +168,8 @@ public sealed class DestroyTests
 
     private sealed class Chained : Component
     {
-        public SceneObject? Next;
+        public SceneObject? m_next;
 
-        protected override void OnDestroyed() => SceneObject.Destroy(Next);
+        protected override void OnDestroyed() => SceneObject.Destroy(m_next);
     }
 }

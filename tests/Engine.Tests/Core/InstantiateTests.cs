@@ -25,18 +25,18 @@ public sealed class InstantiateTests
         m_leg.Transform.LocalScale = new(1, 3, 1);
         m_legRecorder = m_leg.AddComponent<Recorder>();
         m_holder = m_template.AddComponent<Holder>();
-        m_holder.Self = m_template;
-        m_holder.Leg = m_leg.Transform;
-        m_holder.Peer = m_legRecorder;
-        m_holder.Legs = [m_leg.Transform, m_outside.Transform];
-        m_holder.Objects = [m_leg, m_template, m_outside];
-        m_holder.Outside = m_outside;
-        m_holder.Material = new TestAsset();
-        m_holder.Reward = new RewardData { Coins = 5, Ids = [1, 2] };
-        m_holder.SameReward = m_holder.Reward;
-        m_holder.Pose = new PoseData(m_leg.Transform, 2.5f);
-        m_holder.Step = new PoseStep(new PoseData(m_leg.Transform, 1f), 3);
-        m_holder.Poses = [new PoseData(m_leg.Transform, 0.5f)];
+        m_holder.m_self = m_template;
+        m_holder.m_leg = m_leg.Transform;
+        m_holder.m_peer = m_legRecorder;
+        m_holder.m_legs = [m_leg.Transform, m_outside.Transform];
+        m_holder.m_objects = [m_leg, m_template, m_outside];
+        m_holder.m_outside = m_outside;
+        m_holder.m_material = new TestAsset();
+        m_holder.m_reward = new RewardData { m_coins = 5, m_ids = [1, 2] };
+        m_holder.m_sameReward = m_holder.m_reward;
+        m_holder.m_pose = new PoseData(m_leg.Transform, 2.5f);
+        m_holder.m_step = new PoseStep(new PoseData(m_leg.Transform, 1f), 3);
+        m_holder.m_poses = [new PoseData(m_leg.Transform, 0.5f)];
         m_holder.SetHidden(7);
         m_holder.RunTime = 99;
     }
@@ -69,17 +69,17 @@ public sealed class InstantiateTests
         var holder = copy.GetComponent<Holder>()!;
         var leg = copy.Transform.GetChild(0);
 
-        Assert.Same(copy, holder.Self);
-        Assert.Same(leg, holder.Leg);
-        Assert.Same(leg.SceneObject.GetComponent<Recorder>(), holder.Peer);
-        Assert.Equal([leg, m_outside.Transform], holder.Legs);
-        Assert.Equal([leg.SceneObject, copy, m_outside], holder.Objects);
-        Assert.Same(m_outside, holder.Outside);
-        Assert.Same(leg, holder.Pose.Target);
-        Assert.Equal(2.5f, holder.Pose.Weight);
-        Assert.Same(leg, holder.Step.Pose.Target);
-        Assert.Equal(3, holder.Step.Frame);
-        Assert.Same(leg, Assert.Single(holder.Poses).Target);
+        Assert.Same(copy, holder.m_self);
+        Assert.Same(leg, holder.m_leg);
+        Assert.Same(leg.SceneObject.GetComponent<Recorder>(), holder.m_peer);
+        Assert.Equal([leg, m_outside.Transform], holder.m_legs);
+        Assert.Equal([leg.SceneObject, copy, m_outside], holder.m_objects);
+        Assert.Same(m_outside, holder.m_outside);
+        Assert.Same(leg, holder.m_pose.Target);
+        Assert.Equal(2.5f, holder.m_pose.Weight);
+        Assert.Same(leg, holder.m_step.Pose.Target);
+        Assert.Equal(3, holder.m_step.Frame);
+        Assert.Same(leg, Assert.Single(holder.m_poses).Target);
     }
 
     [Fact]
@@ -87,13 +87,13 @@ public sealed class InstantiateTests
     {
         var holder = SceneObject.Instantiate(m_template).GetComponent<Holder>()!;
 
-        Assert.Same(m_holder.Material, holder.Material);
-        Assert.NotSame(m_holder.Reward, holder.Reward);
-        Assert.Equal(5, holder.Reward!.Coins);
-        Assert.Equal([1, 2], holder.Reward!.Ids);
-        Assert.NotSame(m_holder.Reward!.Ids, holder.Reward.Ids);
-        Assert.Same(holder.Reward, holder.SameReward);
-        Assert.NotSame(m_holder.Legs, holder.Legs);
+        Assert.Same(m_holder.m_material, holder.m_material);
+        Assert.NotSame(m_holder.m_reward, holder.m_reward);
+        Assert.Equal(5, holder.m_reward!.m_coins);
+        Assert.Equal([1, 2], holder.m_reward!.m_ids);
+        Assert.NotSame(m_holder.m_reward!.m_ids, holder.m_reward.m_ids);
+        Assert.Same(holder.m_reward, holder.m_sameReward);
+        Assert.NotSame(m_holder.m_legs, holder.m_legs);
     }
 
     [Fact]
@@ -147,8 +147,8 @@ public sealed class InstantiateTests
 
     internal sealed class RewardData
     {
-        public int Coins;
-        public List<int> Ids = [];
+        public int m_coins;
+        public List<int> m_ids = [];
     }
 
     internal readonly record struct PoseData(Transform? Target, float Weight);
@@ -157,18 +157,18 @@ public sealed class InstantiateTests
 
     internal sealed class Holder : Recorder
     {
-        public SceneObject? Self;
-        public Transform? Leg;
-        public Component? Peer;
-        public List<Transform> Legs = [];
-        public SceneObject[] Objects = [];
-        public SceneObject? Outside;
-        public TestAsset? Material;
-        public RewardData? Reward;
-        public RewardData? SameReward;
-        public PoseData Pose;
-        public PoseStep Step;
-        public PoseData[] Poses = [];
+        public SceneObject? m_self;
+        public Transform? m_leg;
+        public Component? m_peer;
+        public List<Transform> m_legs = [];
+        public SceneObject[] m_objects = [];
+        public SceneObject? m_outside;
+        public TestAsset? m_material;
+        public RewardData? m_reward;
+        public RewardData? m_sameReward;
+        public PoseData m_pose;
+        public PoseStep m_step;
+        public PoseData[] m_poses = [];
 
         [Serialized]
         private int m_hidden;
@@ -190,7 +190,7 @@ public sealed class InstantiateTests
         protected override void OnCreated()
         {
             base.OnCreated();
-            PeerWasReadyWhenCreated = Peer is not null && Peer.SceneObject.Transform == Leg && Leg.Parent == Transform;
+            PeerWasReadyWhenCreated = m_peer is not null && m_peer.SceneObject.Transform == m_leg && m_leg.Parent == Transform;
         }
     }
 }

@@ -47,17 +47,17 @@ public sealed class BoxCastTests : IDisposable
     public void RoundingOnAGridDoesNotMakeNeighboursOverlap()
     {
         // Slots laid out by summing steps and swept at multiples of the step round differently.
-        const float step = 0.1f;
+        const float Step = 0.1f;
         var x = 0f;
         for (var i = 0; i < 10; i++)
         {
-            x += step;
-            m_scene.Box(new Vector3(x, 0, 0), new Vector3(step));
+            x += Step;
+            m_scene.Box(new Vector3(x, 0, 0), new Vector3(Step));
         }
 
         for (var i = 1; i <= 10; i++)
         {
-            var count = Physics.BoxCastNonAlloc(new Vector3(i * step, 0, 0), new Vector3(step / 2), s_down, m_hits, Quaternion.Identity, 0.01f, Physics.AllLayers);
+            var count = Physics.BoxCastNonAlloc(new Vector3(i * Step, 0, 0), new Vector3(Step / 2), s_down, m_hits, Quaternion.Identity, 0.01f, Physics.AllLayers);
             Assert.Equal(1, count);
         }
     }

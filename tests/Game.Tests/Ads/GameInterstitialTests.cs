@@ -107,7 +107,7 @@ public sealed class GameInterstitialTests
         analytics.BackEnd = recorded;
         analytics.Create();
 
-        GameInterstitial.Create();
+        GameInterstitial.Create(null, null);
         GameInterstitial.ShowNowOrNever("inter_level_complete");
         host.Step();
 

@@ -10,7 +10,7 @@ namespace Game.Tests.Architecture;
 /// </summary>
 internal sealed class FolderReferences
 {
-    private static readonly Lazy<FolderReferences> Shipped = new(() => Of(Path.Combine(RepositoryFolder.Root, "src", "Game")));
+    private static readonly Lazy<FolderReferences> s_shipped = new(() => Of(Path.Combine(RepositoryFolder.Root, "src", "Game")));
 
     // What the SDK adds to every project with implicit usings on.
     private const string ImplicitUsings = """
@@ -23,11 +23,14 @@ internal sealed class FolderReferences
         global using System.Threading.Tasks;
         """;
 
+    /// <summary>The folders that layer the game; any other folder directly below the root is a feature holding some of them.</summary>
+    public static readonly IReadOnlySet<string> Layers = new HashSet<string>(StringComparer.Ordinal) { "Hosting", "Shell", "Screens", "Ads", "Audio", "Level", "Save" };
+
     private readonly List<TypeReference> m_references;
 
     private FolderReferences(List<TypeReference> references) => m_references = references;
 
-    public static FolderReferences Game => Shipped.Value;
+    public static FolderReferences Game => s_shipped.Value;
 
     /// <summary>Reads every source file under <paramref name="root"/>; a type belongs to the first folder below the root.</summary>
     public static FolderReferences Of(string root)
@@ -126,11 +129,21 @@ internal sealed class FolderReferences
         return parts.Contains("bin") || parts.Contains("obj");
     }
 
-    private static string FolderOf(string root, string file)
+    private static string FolderOf(string root, string file) => LayerOf(Path.GetRelativePath(root, file));
+
+    /// <summary>
+    /// The layer of a file, by its path below the game's folder: its first folder, or, in a feature folder (the own
+    /// house, the store), the layer folder inside it; "." for a file beside the folders.
+    /// </summary>
+    public static string LayerOf(string relativeFile)
     {
-        var relative = Path.GetRelativePath(root, file);
-        var separator = relative.IndexOf(Path.DirectorySeparatorChar);
-        return separator < 0 ? "." : relative[..separator];
+        var folders = relativeFile.Split(Path.DirectorySeparatorChar)[..^1];
+        return folders switch
+        {
+            [] => ".",
+            [var feature, var layer, ..] when !Layers.Contains(feature) && Layers.Contains(layer) => layer,
+            [var first, ..] => first,
+        };
     }
 
     private sealed record TypeReference(string FromFolder, string File, string ToFolder, string Type);

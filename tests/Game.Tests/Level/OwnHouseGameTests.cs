@@ -273,6 +273,30 @@ public sealed class OwnHouseGameTests : IDisposable
         Assert.False(camera.IsProcessing, "a house left alone is not photographed again and again");
     }
 
+    [Fact]
+    public void AnUndoneTurnIsPhotographedLikeAnyOtherChange()
+    {
+        WriteSave(0, 1);
+        using var game = HouseGame();
+        var level = LevelManager.Instance!;
+        var camera = game.Manager.m_cameraOwnHouseScreenshot!;
+        var settle = (int)(OwnHousePicture.SettleSeconds * 60);
+        var table = level.SpawnPlaceableWithoutChecks(Template("table"), level.Transform.Find("OwnHouse/Floor"), new Vector3(0.1f, 0.5f, 0.2f));
+        game.Steps(30);
+        Assert.True(level.TurnWhereItStands(table, 1));
+        game.Steps(2 * settle + CameraScreenshotMaker.FramesToRender + 4);
+        Assert.False(camera.IsProcessing);
+
+        Assert.True(level.Undo());
+        var frames = 0;
+        while (!camera.IsProcessing && frames++ < 2 * settle)
+        {
+            game.Step();
+        }
+
+        Assert.True(camera.IsProcessing, "the house is photographed again after the undo");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -380,6 +404,32 @@ public sealed class OwnHouseGameTests : IDisposable
         var restored = LevelManager.Instance!.m_placeables.Single(p => p.m_id == "table");
         Assert.Equal(3, restored.Turn.QuarterTurns);
         Assert.True(MathF.Abs(Quaternion.Dot(turned, restored.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
+    public void APieceATapOnTheBarSetDownIsTakenBackByAnUndoAndTheHouseIsSavedWithoutIt()
+    {
+        WriteSave(0, 1);
+        using (var game = HouseGame())
+        {
+            var level = LevelManager.Instance!;
+            var table = level.SpawnPlaceable(Template("table"))!;
+            game.Steps(30);
+
+            Assert.True(level.Undo());
+            game.Steps(2);
+            Assert.True(table.IsGone);
+            Assert.True(level.Redo());
+            game.Steps(30);
+            Assert.Single(level.m_placeables, p => p.m_id == "table");
+            Assert.True(level.Undo());
+            game.Steps(2);
+            game.Quit();
+        }
+
+        using var again = HouseGame();
+
+        Assert.DoesNotContain(LevelManager.Instance!.m_placeables, p => p.m_id == "table");
     }
 
     private HeadlessGame HouseGame()

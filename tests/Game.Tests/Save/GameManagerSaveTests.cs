@@ -34,7 +34,7 @@ public sealed class GameManagerSaveTests : IDisposable
         var coins = manager.m_coinDisplayManager!;
 
         Assert.Equal((1200L, 7L), (coins.CurrentValue, manager.m_gemDisplayManager!.CurrentValue));
-        Assert.Equal(GameManager.CurrencyFlyerLayer, coins.FlyerSpawnerData.uiLayer);
+        Assert.Equal(GameManager.CurrencyFlyerLayer, coins.m_flyerSpawnerData.uiLayer);
 
         GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, 0, 0);
         GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, 300, 0);

@@ -11,11 +11,11 @@ namespace Game.Tests.Save;
 
 public sealed class SaveCrashTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("roomful-savecrash-").FullName;
+    private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-savecrash-").FullName;
 
-    private string FilePath => Path.Combine(_folder, "savedata.dat");
+    private string FilePath => Path.Combine(m_folder, "savedata.dat");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => Directory.Delete(m_folder, recursive: true);
 
     [Fact]
     public void KillingTheGameWhileItSavesLeavesTheLastSaveOrTheNextOne()
@@ -25,7 +25,7 @@ public sealed class SaveCrashTests : IDisposable
 
         for (var round = 0; round < 6; round++)
         {
-            var lastCompleted = KillWhileSaving(completedSaves: random.Next(1, 5), _folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
+            var lastCompleted = KillWhileSaving(completedSaves: random.Next(1, 5), m_folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
 
             var data = SaveDataFunctions.Load<SaveData>(FilePath);
 
@@ -35,7 +35,7 @@ public sealed class SaveCrashTests : IDisposable
             nextGeneration = data.m_levelIndex + 1;
         }
 
-        Assert.Empty(Directory.GetFiles(_folder, "*.bad-*"));
+        Assert.Empty(Directory.GetFiles(m_folder, "*.bad-*"));
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class SaveCrashTests : IDisposable
 
         for (var round = 0; round < 4; round++)
         {
-            var lastCompleted = KillWhileSaving(random.Next(1, 4), "house", RepositoryFolder.Content, _folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
+            var lastCompleted = KillWhileSaving(random.Next(1, 4), "house", RepositoryFolder.Content, m_folder, nextGeneration.ToString(CultureInfo.InvariantCulture));
 
             var data = SaveDataFunctions.Load<SaveData>(FilePath);
 
@@ -60,7 +60,7 @@ public sealed class SaveCrashTests : IDisposable
             nextGeneration = generation + 1;
         }
 
-        Assert.Empty(Directory.GetFiles(_folder, "*.bad-*"));
+        Assert.Empty(Directory.GetFiles(m_folder, "*.bad-*"));
     }
 
     /// <summary>Runs the save loop until it reports the given number of completed saves, kills it, and gives the last one.</summary>

@@ -33,21 +33,21 @@ public sealed class SaveFileTests : IDisposable
         ["class names without namespace"] = [("Game.", ""), ("Helpers.", "")],
     };
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("roomful-savefile-").FullName;
-    private readonly LogCapture _log = new();
+    private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-savefile-").FullName;
+    private readonly LogCapture m_log = new();
 
     public static TheoryData<string> Trees => [.. s_trees.Keys];
 
     public static TheoryData<string> Identities => [.. s_identities.Keys];
 
-    private string FilePath => Path.Combine(_folder, "savedata.dat");
+    private string FilePath => Path.Combine(m_folder, "savedata.dat");
 
     private string KeptPath => FilePath + ".bad-1";
 
     public void Dispose()
     {
-        _log.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        m_log.Dispose();
+        Directory.Delete(m_folder, recursive: true);
     }
 
     [Theory]
@@ -56,7 +56,7 @@ public sealed class SaveFileTests : IDisposable
     {
         var data = s_trees[tree]();
 
-        Assert.True(SaveDataFunctions.Save(data, _folder, FilePath));
+        Assert.True(SaveDataFunctions.Save(data, m_folder, FilePath));
 
         TreeAssert.Equal(data, SaveDataFunctions.Load<SaveData>(FilePath));
     }
@@ -64,10 +64,10 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void ASmallerTreeSavedOverALargerFileLoadsAsTheSmallerTree()
     {
-        SaveDataFunctions.Save(SaveDataSamples.FullHouse(), _folder, FilePath);
+        SaveDataFunctions.Save(SaveDataSamples.FullHouse(), m_folder, FilePath);
         var smaller = SaveDataSamples.FullHouse(placements: 2, pictureSize: 4);
 
-        SaveDataFunctions.Save(smaller, _folder, FilePath);
+        SaveDataFunctions.Save(smaller, m_folder, FilePath);
 
         TreeAssert.Equal(smaller, SaveDataFunctions.Load<SaveData>(FilePath));
     }
@@ -142,14 +142,14 @@ public sealed class SaveFileTests : IDisposable
         Assert.Null(SaveDataFunctions.Load<SaveData>(FilePath));
 
         Assert.Equal(bytes, File.ReadAllBytes(KeptPath));
-        var warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(m_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
     }
 
     private byte[] SaveFileBytes(object data)
     {
-        SaveDataFunctions.Save(data, _folder, FilePath);
+        SaveDataFunctions.Save(data, m_folder, FilePath);
         return File.ReadAllBytes(FilePath);
     }
 

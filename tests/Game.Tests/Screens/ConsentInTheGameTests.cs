@@ -47,7 +47,7 @@ public sealed class ConsentInTheGameTests : IDisposable
             Assert.True(ui.IsPrivacyPolicyDone);
             Assert.NotEqual(AdState.Initialized, GameManager.AdManager!.GetStateForAd(GameConstants.adIdInterstitial));
             Assert.Equal(consent, game.AdNetwork.HasUserConsent);
-            Assert.Equal(bannerShown, ui.PrivacyPolicyBanner!.BannerObjToEnable!.ActiveSelf);
+            Assert.Equal(bannerShown, ui.PrivacyPolicyBanner!.m_bannerObjToEnable!.ActiveSelf);
             var saved = SaveDataFunctions.Load<SaveData>(game.SaveFilePath)!;
             Assert.True(saved.m_hasSeenPrivacyPolicy);
             Assert.Equal(consent, saved.m_hasConsentAnalytics);
@@ -82,7 +82,7 @@ public sealed class ConsentInTheGameTests : IDisposable
         Assert.True(GameManager.AdTimeManager!.TimeSinceLastInterstitialAdClosed < 1f);
         if (prompt is not null)
         {
-            Assert.Equal(GameManager.Data.m_storeRatingUrl, prompt.RatingUrl);
+            Assert.Equal(GameManager.Data.m_storeRatingUrl, prompt.m_ratingURL_android);
             Assert.True(TimeScaleManager.IsPaused());
         }
     }

@@ -258,7 +258,7 @@ public sealed class LeaveRoomTests
     }
 
     private static UIMessageBox? OpenQuestion(ShippedGame game) =>
-        game.UI.GetUIElement(game.UI.MessageBoxTemplate!.SceneObject.Name) as UIMessageBox;
+        game.UI.GetUIElement(game.UI.m_messageBoxTemplate!.SceneObject.Name) as UIMessageBox;
 
     private static UIMessageBox Question(ShippedGame game) => OpenQuestion(game) ?? throw new InvalidOperationException("no question was asked");
 

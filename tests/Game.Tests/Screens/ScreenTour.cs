@@ -212,7 +212,7 @@ internal static class ScreenTour
     private static bool IsShowing(string screen, GameUIManager ui) => screen switch
     {
         "consent" => ui.IsPrivacyPolicyWindowActive,
-        "consent-partial" => ui.PrivacyPolicyBanner?.BannerObjToEnable?.ActiveInHierarchy == true,
+        "consent-partial" => ui.PrivacyPolicyBanner?.m_bannerObjToEnable?.ActiveInHierarchy == true,
         "room-tile-tooltip" or "room-button-tooltip" => ui.SceneObject.GetComponentInChildren<UITooltip>()?.IsOpen == true,
         "room-goals-met" => ui.m_hud?.Transform.Find("Content/InGame/Complete")?.SceneObject.ActiveInHierarchy == true,
         "room" or "room-tutorial" => LevelManager.Instance?.State == LevelState.Playing && ui.m_hud?.m_placeableSelection is UIPlaceableSelectionPredefined,

@@ -159,7 +159,7 @@ public sealed class SettingsTests
     public void AfterAcceptingEverythingThePrivacyButtonStillOpensTheChoicesToTakeAConsentBack(bool overMainMenu)
     {
         using var game = new ShippedGame();
-        Assert.False(game.UI.PrivacyPolicyBanner!.BannerObjToEnable!.ActiveSelf);
+        Assert.False(game.UI.PrivacyPolicyBanner!.m_bannerObjToEnable!.ActiveSelf);
         if (overMainMenu)
         {
             game.Manager.SetGameStateMainMenu();
@@ -176,9 +176,9 @@ public sealed class SettingsTests
         Assert.True(game.UI.IsPrivacyPolicyWindowActive);
         Assert.False(settings.SceneObject.ActiveSelf);
         Assert.Equal(PrivacyPolicyState.DataSettingsManager, consent.State);
-        Assert.Equal((true, true), (consent.ToggleAcceptAnalytics!.IsOn, consent.ToggleAcceptAdvertising!.IsOn));
+        Assert.Equal((true, true), (consent.m_toggleAcceptAnalytics!.IsOn, consent.m_toggleAcceptAdvertising!.IsOn));
 
-        Click(game, consent.ToggleAcceptAnalytics);
+        Click(game, consent.m_toggleAcceptAnalytics);
         Click(game, consent.Button("consent.data_settings.accept"));
         game.Host.RunFor(0.5f);
 

@@ -319,7 +319,7 @@ public sealed class StoreTests
         Assert.Equal(amount, UICurrencyDisplay.DisplayOf(type)?.CurrentValue ?? 0);
         if (UICurrencyDisplay.DisplayOf(type) is { } display)
         {
-            Assert.Same(inert.m_flyerEndPoint, display.FlyerSpawnerData.endTransform);
+            Assert.Same(inert.m_flyerEndPoint, display.m_flyerSpawnerData.endTransform);
         }
     }
 

@@ -16,9 +16,9 @@ internal sealed class TrueTypeTextMeasurer : ITextMeasurer
     /// <summary>The faces the window finds on this machine, or null where none is installed.</summary>
     public static TrueTypeTextMeasurer? FromSystem()
     {
-        const string folder = "/usr/share/fonts/truetype/dejavu/";
-        var regular = folder + "DejaVuSans.ttf";
-        var bold = folder + "DejaVuSans-Bold.ttf";
+        const string Folder = "/usr/share/fonts/truetype/dejavu/";
+        var regular = Folder + "DejaVuSans.ttf";
+        var bold = Folder + "DejaVuSans-Bold.ttf";
         return File.Exists(regular) && File.Exists(bold) ? new TrueTypeTextMeasurer(Read(regular), Read(bold)) : null;
     }
 

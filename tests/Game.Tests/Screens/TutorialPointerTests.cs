@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Xunit;
 
 namespace Game.Tests.Screens;
@@ -93,6 +94,32 @@ public sealed class TutorialPointerTests
         game.Host.RunFor(0.5f);
         Assert.True(hand.GetCurrentStateInfo(0).IsName(UITutorialHand.TapState));
         Assert.Equal(rest, hand.RectTransform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void UnderReducedMotionTheDragHintFadesFromItsStartToItsEndWithoutSliding()
+    {
+        using var game = new ShippedGame();
+        ReducedMotion.Set(true);
+        var pointer = game.UI.SetTutorialPointer(true, new Vector3(640, 200, 0), false, true, TutorialHandAnimType.DragAndDrop)!;
+        var hand = pointer.m_handAnimator!;
+        var drawn = hand.SceneObject.GetComponentsInChildren<Image>().First(i => i.Alpha > 0f);
+        var rest = hand.RectTransform!.AnchoredPosition;
+        var end = rest + hand.GetComponent<UITutorialHand>()!.m_dragOffset;
+        var stood = new HashSet<Vector2>();
+        var previous = rest;
+
+        for (var frame = 0; frame < 130; frame++)
+        {
+            game.Host.Step();
+            var at = hand.RectTransform.AnchoredPosition;
+            Assert.True(at == rest || at == end, $"the hand stands between its start and its end at {at}");
+            Assert.True(at == previous || drawn.Alpha < 0.2f, $"the hand moved over while shown (alpha {drawn.Alpha})");
+            stood.Add(at);
+            previous = at;
+        }
+
+        Assert.Equal([rest, end], stood.Order(Comparer<Vector2>.Create((a, b) => a.Y.CompareTo(b.Y))));
     }
 
     [Theory]

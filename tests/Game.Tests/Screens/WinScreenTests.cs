@@ -7,7 +7,7 @@ namespace Game.Tests.Screens;
 /// <summary>The win sequence in the shipped game, headless: what it pays, when each step comes, and that a skip pays the same.</summary>
 public sealed class WinScreenTests
 {
-    private static readonly Placeable[] Pieces = [ShippedGame.Placeable("bed"), ShippedGame.Placeable("lamp"), ShippedGame.Placeable("plant")];
+    private static readonly Placeable[] s_pieces = [ShippedGame.Placeable("bed"), ShippedGame.Placeable("lamp"), ShippedGame.Placeable("plant")];
 
     /// <summary>A configuration of the test's own (the shipped asset is shared): the new win screen at once, levels at 5, 8 and 1000 experience.</summary>
     private static GameManagerData Data(int[]? thresholds = null) => new()
@@ -21,8 +21,8 @@ public sealed class WinScreenTests
         m_playerLevelUpRewards =
         [
             new BatchReward(),
-            new BatchReward { placeables = [Pieces[0]], placeableState = PlaceableSaveState.Unlocked, coins = 1 },
-            new BatchReward { placeables = [Pieces[1]], placeableState = PlaceableSaveState.Unlocked, coins = 10, gems = 1 },
+            new BatchReward { placeables = [s_pieces[0]], placeableState = PlaceableSaveState.Unlocked, coins = 1 },
+            new BatchReward { placeables = [s_pieces[1]], placeableState = PlaceableSaveState.Unlocked, coins = 10, gems = 1 },
         ],
         m_bubbleScales = [new ScaleTweenData(0, 0), new ScaleTweenData(1, 0.2f)],
         m_mergedBubbleScales = [new ScaleTweenData(0, 0), new ScaleTweenData(1, 0.2f)],
@@ -58,6 +58,35 @@ public sealed class WinScreenTests
         var confetti = SceneObject.Find(UIWinScreenBase.ConfettiObjectName)!.GetComponent<ParticleEmitter>()!;
         Assert.Equal(!calm, confetti.IsPlaying);
         Assert.Equal(calm, screen.m_windowTrans!.AnchoredPosition.Y == screen.m_windowMoveEndY);
+        WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
+    }
+
+    [Fact]
+    public void UnderCalmMotionTheBubblesFadeWhereTheyAppearInsteadOfFlying()
+    {
+        var (game, _) = CompletedRoom(Data([1000]));
+        using var disposing = game;
+        ReducedMotion.Set(true);
+        var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
+        var appeared = new Dictionary<UICostBubble, System.Numerics.Vector3>();
+        var faded = new HashSet<UICostBubble>();
+
+        for (var i = 0; i < 600; i++)
+        {
+            game.Host.Step();
+            foreach (var bubble in screen.m_bubbles.Where(b => !b.SceneObject.IsDestroyed))
+            {
+                var at = bubble.Transform.Position;
+                Assert.Equal(appeared.TryAdd(bubble, at) ? at : appeared[bubble], at);
+                if (bubble.SceneObject.GetComponentsInChildren<Graphic>().All(g => g.Alpha < 0.05f))
+                {
+                    faded.Add(bubble);
+                }
+            }
+        }
+
+        Assert.True(appeared.Count > 1, "the room's pieces and their sum got bubbles");
+        Assert.Contains(screen.m_bubbles[^1], faded);
         WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
     }
 
@@ -140,7 +169,7 @@ public sealed class WinScreenTests
     public void AfterAWatchedVideoTheContinueStandsInTheMiddle()
     {
         var (game, _) = CompletedRoom(Data([1000]));
-        using var _g = game;
+        using var ownedGame = game;
         var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
         WinScreenSteps.WatchToTheEnd(game.Host, game.UI, screen);
         Assert.NotEqual(0f, screen.m_buttonNoThanks!.RectTransform!.AnchoredPosition.X);
@@ -158,7 +187,7 @@ public sealed class WinScreenTests
     public void ASkipLeavesNoBubbleStandingOverTheLevelUpWindows(int skipAfterFrames)
     {
         var (game, _) = CompletedRoom();
-        using var _g = game;
+        using var ownedGame = game;
         var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
         game.Host.Steps(skipAfterFrames);
         Assert.NotEmpty(screen.m_bubbles);
@@ -185,12 +214,12 @@ public sealed class WinScreenTests
 
         var windows = WinScreenSteps.LevelUps(game.UI);
         Assert.Equal(2, windows.Count);
-        Assert.Equal([Pieces[0].m_id, Pieces[1].m_id], Save.m_placeables!.Select(p => p.id).Where(id => id == Pieces[0].m_id || id == Pieces[1].m_id));
+        Assert.Equal([s_pieces[0].m_id, s_pieces[1].m_id], Save.m_placeables!.Select(p => p.id).Where(id => id == s_pieces[0].m_id || id == s_pieces[1].m_id));
         // Both rewards came with the completion; the level-ups only show them.
         Assert.Equal((coins, gems), (Save.m_coins, Save.m_gems));
         Assert.Equal(SaveDataFunctions.Load<SaveData>(game.SavePath)!.m_coins, Save.m_coins);
         Assert.Equal([1, 2], windows.Select(w => w.m_playerLevelDisplay!.Level));
-        Assert.Equal(Pieces[1].m_id, Assert.Single(windows[1].Tiles).m_placeableTemplate!.m_id);
+        Assert.Equal(s_pieces[1].m_id, Assert.Single(windows[1].Tiles).m_placeableTemplate!.m_id);
     }
 
     // Skipped on the slide, among the bubbles, while the merged bubble flies, while the bar fills, and never.
@@ -297,7 +326,7 @@ public sealed class WinScreenTests
     public void ContinueIsIgnoredUntilTheSequenceEnds()
     {
         var (game, _) = CompletedRoom();
-        using var _g = game;
+        using var ownedGame = game;
         var screen = WinScreenSteps.WaitFor(game.Host, game.UI);
         game.Host.Steps(30);
 

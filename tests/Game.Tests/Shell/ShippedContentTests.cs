@@ -72,7 +72,7 @@ public sealed class ShippedContentTests : IDisposable
         Assert.NotNull(shell.GetComponent<TimeScaleManager>());
         Assert.NotNull(manager.m_coinDisplayManager);
         Assert.NotNull(manager.m_gemDisplayManager);
-        Assert.NotEqual(manager.m_coinDisplayManager.SoundId, manager.m_gemDisplayManager.SoundId);
+        Assert.NotEqual(manager.m_coinDisplayManager.m_soundId, manager.m_gemDisplayManager.m_soundId);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Helpers.Tests.Core;
 /// <summary>Collects the log lines written while it is alive.</summary>
 public sealed class LogCapture : IDisposable
 {
-    private readonly List<LogEntry> _entries = [];
+    private readonly List<LogEntry> m_entries = [];
 
     public LogCapture() => Log.AddSink(Add);
 
@@ -13,9 +13,9 @@ public sealed class LogCapture : IDisposable
     {
         get
         {
-            lock (_entries)
+            lock (m_entries)
             {
-                return [.. _entries];
+                return [.. m_entries];
             }
         }
     }
@@ -24,9 +24,9 @@ public sealed class LogCapture : IDisposable
 
     private void Add(LogEntry entry)
     {
-        lock (_entries)
+        lock (m_entries)
         {
-            _entries.Add(entry);
+            m_entries.Add(entry);
         }
     }
 }

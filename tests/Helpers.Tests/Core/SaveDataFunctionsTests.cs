@@ -7,33 +7,33 @@ namespace Helpers.Tests.Core;
 // The log and the data folder are process-wide; every test that uses them lives in this class.
 public sealed class SaveDataFunctionsTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("roomful-save-").FullName;
-    private readonly LogCapture _log = new();
+    private readonly string m_folder = Directory.CreateTempSubdirectory("roomful-save-").FullName;
+    private readonly LogCapture m_log = new();
 
-    private string FilePath => Path.Combine(_folder, "savedata.dat");
+    private string FilePath => Path.Combine(m_folder, "savedata.dat");
 
     public void Dispose()
     {
-        _log.Dispose();
+        m_log.Dispose();
         StaticState.ResetAll();
-        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(m_folder, recursive: true);
     }
 
     [Fact]
     public void MakePathsGivesTheDataFolderAndTheSaveFileInIt()
     {
-        Application.PersistentDataPath = _folder;
+        Application.PersistentDataPath = m_folder;
 
         SaveDataFunctions.MakePaths("savedata", out var folderPath, out var filePath);
 
-        Assert.Equal(_folder, folderPath);
-        Assert.Equal(Path.Combine(_folder, "savedata.dat"), filePath);
+        Assert.Equal(m_folder, folderPath);
+        Assert.Equal(Path.Combine(m_folder, "savedata.dat"), filePath);
     }
 
     [Fact]
     public void ASavedTreeLoadsBackIntoAFolderThatDidNotExist()
     {
-        var folder = Path.Combine(_folder, "new", "data");
+        var folder = Path.Combine(m_folder, "new", "data");
         var path = Path.Combine(folder, "savedata.dat");
         var shelf = NrbfWriterTests.FullShelf();
 
@@ -41,14 +41,14 @@ public sealed class SaveDataFunctionsTests : IDisposable
 
         TreeAssert.Equal(shelf, SaveDataFunctions.Load<Shelf>(path));
         Assert.Equal([path], Directory.GetFiles(folder));
-        Assert.Empty(_log.Entries);
+        Assert.Empty(m_log.Entries);
     }
 
     [Fact]
     public void LoadingWithoutAFileGivesNothingAndLogsNothing()
     {
         Assert.Null(SaveDataFunctions.Load<Shelf>(FilePath));
-        Assert.Empty(_log.Entries);
+        Assert.Empty(m_log.Entries);
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
 
         Assert.False(File.Exists(FilePath));
         Assert.Equal(bytes, File.ReadAllBytes(FilePath + ".bad-1"));
-        var warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(m_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(FilePath, warning.Message, StringComparison.Ordinal);
         Assert.Contains(FilePath + ".bad-1", warning.Message, StringComparison.Ordinal);
@@ -82,7 +82,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
 
         SaveDataFunctions.Load<Shelf>(FilePath);
 
-        var warning = Assert.Single(_log.Entries);
+        var warning = Assert.Single(m_log.Entries);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(reason, warning.Message, StringComparison.Ordinal);
     }
@@ -90,11 +90,11 @@ public sealed class SaveDataFunctionsTests : IDisposable
     [Fact]
     public void ARecordTypeTheReaderCannotMapIsAnErrorOfOursAndTheFileIsKept()
     {
-        SaveDataFunctions.Save(new Shelf(), _folder, FilePath);
+        SaveDataFunctions.Save(new Shelf(), m_folder, FilePath);
 
         Assert.Null(SaveDataFunctions.Load<Unmappable>(FilePath));
 
-        var error = Assert.Single(_log.Entries);
+        var error = Assert.Single(m_log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("NotSupportedException: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(FilePath + ".bad-1", error.Message, StringComparison.Ordinal);
@@ -118,7 +118,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
     [InlineData("the data folder's place is taken by a file")]
     public void AFailedWriteLogsItsCauseAndReturnsFalse(string obstacle)
     {
-        var folder = Path.Combine(_folder, "data");
+        var folder = Path.Combine(m_folder, "data");
         var path = Path.Combine(folder, "savedata.dat");
         if (obstacle.StartsWith("the file's", StringComparison.Ordinal))
         {
@@ -131,7 +131,7 @@ public sealed class SaveDataFunctionsTests : IDisposable
 
         Assert.False(SaveDataFunctions.Save(new Shelf(), folder, path));
 
-        var error = Assert.Single(_log.Entries);
+        var error = Assert.Single(m_log.Entries);
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.StartsWith("Failed to write save data file! exception: ", error.Message, StringComparison.Ordinal);
         Assert.False(File.Exists(path + ".tmp"));
@@ -141,14 +141,14 @@ public sealed class SaveDataFunctionsTests : IDisposable
     public void ATreeThatCannotBeWrittenLeavesTheLastSaveAsItWas()
     {
         var shelf = NrbfWriterTests.FullShelf();
-        SaveDataFunctions.Save(shelf, _folder, FilePath);
+        SaveDataFunctions.Save(shelf, m_folder, FilePath);
         var cyclic = new Chain();
         cyclic.next = cyclic;
 
-        Assert.False(SaveDataFunctions.Save(cyclic, _folder, FilePath));
+        Assert.False(SaveDataFunctions.Save(cyclic, m_folder, FilePath));
 
         TreeAssert.Equal(shelf, SaveDataFunctions.Load<Shelf>(FilePath));
-        Assert.Equal([FilePath], Directory.GetFiles(_folder));
+        Assert.Equal([FilePath], Directory.GetFiles(m_folder));
     }
 
     private void WriteUnreadable(string content)
@@ -162,10 +162,10 @@ public sealed class SaveDataFunctionsTests : IDisposable
                 File.WriteAllText(FilePath, "{ \"coins\": 12 }");
                 break;
             case "another tree":
-                SaveDataFunctions.Save(new Box(), _folder, FilePath);
+                SaveDataFunctions.Save(new Box(), m_folder, FilePath);
                 break;
             default:
-                SaveDataFunctions.Save(new Shelf(), _folder, FilePath);
+                SaveDataFunctions.Save(new Shelf(), m_folder, FilePath);
                 using (var stream = File.OpenWrite(FilePath))
                 {
                     stream.SetLength(SaveDataFunctions.MaxFileBytes + 1);

@@ -21,9 +21,9 @@ internal sealed class CoinRig
         var holder = new SceneObject("Coins");
         Spawner = holder.AddComponent<UIFlyerSpawner>();
         Display = holder.AddComponent<CurrencyDisplayManager>();
-        Display.FlyerSpawner = Spawner;
+        Display.m_flyerSpawner = Spawner;
         Flyer = UITestFixture.Template<UIMoveToTarget>("CoinFlyer", 40, 40);
-        var data = Display.FlyerSpawnerData;
+        var data = Display.m_flyerSpawnerData;
         data.flyerTemplate = Flyer;
         data.uiLayer = 3;
         data.endTransform = Icon;
@@ -55,7 +55,7 @@ public class FlyerTests
         rig.PlaceStartPoint();
         var spawned = 0;
 
-        rig.Spawner.Spawn(rig.Display.FlyerSpawnerData);
+        rig.Spawner.Spawn(rig.Display.m_flyerSpawnerData);
         ui.Host.Step(0.1f);
         Assert.False(rig.Spawner.FlyersActive);
         for (var frame = 0; frame < 5; frame++)
@@ -79,7 +79,7 @@ public class FlyerTests
         var ui = new UITestFixture();
         var rig = new CoinRig(ui);
         rig.PlaceStartPoint();
-        var data = rig.Display.FlyerSpawnerData.Clone();
+        var data = rig.Display.m_flyerSpawnerData.Clone();
         _ = missing switch
         {
             "template" => data.flyerTemplate = null,
@@ -102,9 +102,9 @@ public class FlyerTests
         var ui = new UITestFixture();
         var rig = new CoinRig(ui);
         rig.PlaceStartPoint();
-        rig.Display.FlyerSpawnerData.spawnCurve = Curve.Constant(0.9f);
+        rig.Display.m_flyerSpawnerData.spawnCurve = Curve.Constant(0.9f);
 
-        rig.Spawner.Spawn(rig.Display.FlyerSpawnerData);
+        rig.Spawner.Spawn(rig.Display.m_flyerSpawnerData);
         ui.Host.RunFor(1f);
 
         Assert.False(rig.Spawner.FlyersActive);
@@ -116,7 +116,7 @@ public class FlyerTests
         var ui = new UITestFixture();
         var rig = new CoinRig(ui);
         rig.PlaceStartPoint();
-        rig.Spawner.Spawn(rig.Display.FlyerSpawnerData);
+        rig.Spawner.Spawn(rig.Display.m_flyerSpawnerData);
         ui.Host.Steps(3, 0.1f);
         var flyer = rig.Spawner.Flyers[0];
         rig.Icon.Position += new Vector3(50, 0, 0);
@@ -126,6 +126,36 @@ public class FlyerTests
         Assert.True(flyer.SceneObject.IsDestroyed);
         Assert.False(rig.Spawner.FlyersActive);
         Assert.Equal(0, ui.Manager.PopupWindowCount);
+    }
+
+    [Fact]
+    public void UnderReducedMotionAFlyerFadesOutWhereItAppearedAndGoes()
+    {
+        var ui = new UITestFixture();
+        var rig = new CoinRig(ui);
+        var icon = rig.Flyer.SceneObject.AddComponent<Image>();
+        icon.Alpha = 0.8f;
+        rig.PlaceStartPoint();
+        ReducedMotion.Set(true);
+        rig.Spawner.Spawn(rig.Display.m_flyerSpawnerData);
+        ui.Host.Steps(3, 0.1f);
+        var flyer = rig.Spawner.Flyers[0];
+        var appeared = flyer.Transform.Position;
+        var image = flyer.SceneObject.GetComponent<Image>()!;
+        var alphas = new List<float>();
+
+        for (var t = 0f; t < flyer.m_duration - 0.1f; t += 0.1f)
+        {
+            ui.Host.Step(0.1f);
+            Assert.Equal(appeared, flyer.Transform.Position);
+            alphas.Add(image.Alpha);
+        }
+
+        Assert.True(alphas[0] < 0.8f && alphas[^1] < alphas[0], $"it fades: {string.Join(", ", alphas)}");
+        ui.Host.RunFor(0.5f, 0.1f);
+        Assert.True(flyer.SceneObject.IsDestroyed);
+        ui.Host.RunFor(3f, 0.1f);
+        Assert.False(rig.Spawner.FlyersActive);
     }
 }
 

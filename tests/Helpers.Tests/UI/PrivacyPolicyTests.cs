@@ -70,12 +70,12 @@ public sealed class PrivacyPolicyTests : IDisposable
     private void Start(string template = "ui/privacy_policy", PrivacyPolicyLink[]? links = null)
     {
         var policy = ShippedUI.Template<UIPrivacyPolicy>(template);
-        var shippedLinks = policy.PrivacyPolicyLinks;
-        policy.PrivacyPolicyLinks = links ?? [];
+        var shippedLinks = policy.m_privacyPolicyLinks;
+        policy.m_privacyPolicyLinks = links ?? [];
         var root = SceneObject.Instantiate(ShippedUI.Content.GetTemplate("ui/canvas")!);
         m_manager = root.GetComponent<UIManager>()!;
-        m_manager.PrivacyPolicyTemplate = policy;
-        m_manager.PrivacyPolicyBannerTemplate = ShippedUI.Template<UIPrivacyPolicyBanner>("ui/privacy_policy_banner");
+        m_manager.m_privacyPolicyTemplate = policy;
+        m_manager.m_privacyPolicyBannerTemplate = ShippedUI.Template<UIPrivacyPolicyBanner>("ui/privacy_policy_banner");
         m_manager.AdConsent = m_adConsent;
         try
         {
@@ -83,7 +83,7 @@ public sealed class PrivacyPolicyTests : IDisposable
         }
         finally
         {
-            policy.PrivacyPolicyLinks = shippedLinks;
+            policy.m_privacyPolicyLinks = shippedLinks;
         }
 
         m_host.Step();
@@ -109,7 +109,7 @@ public sealed class PrivacyPolicyTests : IDisposable
         m_host.RunFor(1f);
     }
 
-    private bool BannerShown => m_manager.PrivacyPolicyBanner!.BannerObjToEnable!.ActiveSelf;
+    private bool BannerShown => m_manager.PrivacyPolicyBanner!.m_bannerObjToEnable!.ActiveSelf;
 
     [Fact]
     public void AFirstStartShowsTheWelcomePageAndCountsTheWindowButNotTheBannerAsAPopup()
@@ -181,8 +181,8 @@ public sealed class PrivacyPolicyTests : IDisposable
         var network = StartNetwork(ConsentDialogState.Applies);
         Start();
         Press("Welcome/Manage");
-        Assert.False(Window.ToggleAcceptAnalytics!.IsOn);
-        Window.ToggleAcceptAdvertising!.IsOn = true;
+        Assert.False(Window.m_toggleAcceptAnalytics!.IsOn);
+        Window.m_toggleAcceptAdvertising!.IsOn = true;
 
         Press("DataSettings/Accept");
 
@@ -204,17 +204,17 @@ public sealed class PrivacyPolicyTests : IDisposable
     {
         Start();
         Press("Welcome/Manage");
-        Window.ToggleAcceptAnalytics!.IsOn = true;
+        Window.m_toggleAcceptAnalytics!.IsOn = true;
         Press("DataSettings/Accept");
         Press("Warning/Close");
 
-        m_manager.PrivacyPolicyBanner!.BannerObjToEnable!.GetComponent<Button>()!.Click();
+        m_manager.PrivacyPolicyBanner!.m_bannerObjToEnable!.GetComponent<Button>()!.Click();
         m_host.RunFor(1f);
 
         Assert.True(m_manager.IsPrivacyPolicyWindowActive);
         Assert.Equal(PrivacyPolicyState.DataSettingsManager, Window.State);
-        Assert.True(Window.ToggleAcceptAnalytics!.IsOn);
-        Assert.False(Window.ToggleAcceptAdvertising!.IsOn);
+        Assert.True(Window.m_toggleAcceptAnalytics!.IsOn);
+        Assert.False(Window.m_toggleAcceptAdvertising!.IsOn);
         Assert.True(m_manager.IsPrivacyPolicyDone);
 
         Press("DataSettings/AcceptAll");

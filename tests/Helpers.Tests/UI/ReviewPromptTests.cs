@@ -23,7 +23,7 @@ public sealed class ReviewPromptTests : IDisposable
         Application.UrlOpener = m_opened.Add;
         m_manager = ShippedUI.CreateRoot();
         var template = ShippedUI.Template<UIReviewPrompt>("ui/review_prompt");
-        template.RatingUrl = RatingPage;
+        template.m_ratingURL_android = RatingPage;
         m_pacing = new SceneObject("Pacing").AddComponent<ReviewPacing>();
         m_pacing.WallClock = m_wallClock;
         m_pacing.m_reviewPromptTemplate = template;
@@ -80,7 +80,7 @@ public sealed class ReviewPromptTests : IDisposable
     [Fact]
     public void APromptWithoutARatingAddressSaysSoForTheDesktop()
     {
-        m_pacing.m_reviewPromptTemplate!.RatingUrl = "";
+        m_pacing.m_reviewPromptTemplate!.m_ratingURL_android = "";
         using var log = new Helpers.Tests.Core.LogCapture();
 
         Open();
@@ -120,8 +120,8 @@ public sealed class ReviewPromptTests : IDisposable
         Assert.Equal(stars, prompt.CurrentRating);
         ButtonOn("Rate").Click();
 
-        Assert.True(prompt.ThankYouObject!.ActiveSelf);
-        Assert.False(prompt.MainParentObject!.ActiveSelf);
+        Assert.True(prompt.m_thankYouObject!.ActiveSelf);
+        Assert.False(prompt.m_mainParentObject!.ActiveSelf);
         Assert.Equal(opensStore ? [new Uri(RatingPage)] : [], m_opened);
         Deliver();
         Assert.Equal([stars], m_ratings);

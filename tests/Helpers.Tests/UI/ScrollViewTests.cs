@@ -19,8 +19,8 @@ internal sealed class ScrollRig
         obj.RectTransform!.SizeDelta = new Vector2(viewWidth, 300);
         obj.AddComponent<Image>();
         var template = obj.AddComponent<UIScrollView>();
-        template.ElementTemplate = card;
-        template.MaxHorizontalElements = perRow;
+        template.m_elementTemplate = card;
+        template.m_maxHorizontalElements = perRow;
         View = SceneObject.Instantiate(template, UI.Root.Transform);
         for (var i = 0; i < cards; i++)
         {

@@ -119,7 +119,7 @@ public class MessageBoxTests
         var clicks = new List<MessageBoxResponse>();
         EventManager.AddListener(new ClickRecorder(clicks), UIMessageBoxClickedEvent.ID);
         var box = UITestFixture.Template<UIMessageBox>("Bare");
-        manager.MessageBoxTemplate = box;
+        manager.m_messageBoxTemplate = box;
         var opened = manager.OpenMessageBox("Quit?", "", 1, MessageBoxResponse.Yes, null, null, false)!;
         opened.SetInteractable(false);
 

@@ -124,7 +124,7 @@ public class UIManagerPopupCountTests
     public void TheBlackBackgroundShowsOnceForTwoPopupsAndHidesAfterTheSecondClose()
     {
         var background = UITestFixture.Template<UIEmptyElement>("BlackBackground", 1920, 1080);
-        var ui = new UITestFixture(configure: m => m.BlackBackgroundTemplate = background);
+        var ui = new UITestFixture(configure: m => m.m_blackBackgroundTemplate = background);
         var first = ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("P1"), UILifeTime.Permanent, false, 1);
         var shown = ui.Manager.BlackBackground;
         var second = ui.Manager.AddUIElement(UITestFixture.Template<UIElement>("P2"), UILifeTime.Permanent, false, 1);
@@ -259,7 +259,7 @@ public class UIManagerDimTests
     {
         var background = UITestFixture.Template<UIEmptyElement>("BlackBackground", 1920, 1080);
         background.SceneObject.AddComponent<Image>();
-        return new UITestFixture(configure: m => m.BlackBackgroundTemplate = background);
+        return new UITestFixture(configure: m => m.m_blackBackgroundTemplate = background);
     }
 }
 

@@ -13,11 +13,11 @@ internal static class Windows
     public static UIWindow Template(string name, WndAnimationType type)
     {
         var window = UITestFixture.Template<UIWindow>(name);
-        window.AnimationType = type;
+        window.m_animationType = type;
         window.SceneObject.AddComponent<Image>();
         if (type == WndAnimationType.WindowAnimator)
         {
-            window.SceneObject.AddComponent<UIWindowAnimator>().AnimationData = AnimationData();
+            window.SceneObject.AddComponent<UIWindowAnimator>().m_animationData = AnimationData();
         }
         else if (type == WndAnimationType.EngineAnimator)
         {

@@ -56,7 +56,7 @@ public static class NrbfReader
     /// </param>
     private sealed class Session(long elementBudget)
     {
-        private readonly HashSet<SerializationRecord> _visited = new(ReferenceEqualityComparer.Instance);
+        private readonly HashSet<SerializationRecord> m_visited = new(ReferenceEqualityComparer.Instance);
 
         public object ReadRecord(RecordLayout layout, ClassRecord record, int depth)
         {
@@ -87,7 +87,7 @@ public static class NrbfReader
         /// <summary>A tree reaches each record once; a second visit is a cycle or a shared record.</summary>
         private void Claim(SerializationRecord record)
         {
-            if (!_visited.Add(record))
+            if (!m_visited.Add(record))
             {
                 throw Refused($"record {record.Id} is reached twice; a save file is a tree");
             }

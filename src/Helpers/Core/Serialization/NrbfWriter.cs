@@ -29,10 +29,10 @@ public static class NrbfWriter
 
     private sealed class Session(BinaryWriter writer)
     {
-        private readonly Dictionary<Assembly, int> _libraryIds = [];
-        private readonly Dictionary<Type, int> _metadataIds = [];
-        private readonly Queue<(MemberLayout Member, object Array, int Id, int Depth)> _pendingArrays = [];
-        private int _nextId = RootId + 1;
+        private readonly Dictionary<Assembly, int> m_libraryIds = [];
+        private readonly Dictionary<Type, int> m_metadataIds = [];
+        private readonly Queue<(MemberLayout Member, object Array, int Id, int Depth)> m_pendingArrays = [];
+        private int m_nextId = RootId + 1;
 
         public void WriteMessage(RecordLayout layout, object root)
         {
@@ -43,15 +43,15 @@ public static class NrbfWriter
             writer.Write(0);
             foreach (var assembly in layout.ReachableAssemblies)
             {
-                var id = _nextId++;
-                _libraryIds.Add(assembly, id);
+                var id = m_nextId++;
+                m_libraryIds.Add(assembly, id);
                 writer.Write((byte)SerializationRecordType.BinaryLibrary);
                 writer.Write(id);
                 writer.Write(RecordLayout.LibraryName(assembly));
             }
 
             WriteRecord(layout, root, RootId, 0);
-            while (_pendingArrays.TryDequeue(out var pending))
+            while (m_pendingArrays.TryDequeue(out var pending))
             {
                 WriteArray(pending.Member, pending.Array, pending.Id, pending.Depth);
             }
@@ -87,7 +87,7 @@ public static class NrbfWriter
                     WriteAdditionalTypeInfo(member);
                 }
 
-                writer.Write(_libraryIds[layout.Type.Assembly]);
+                writer.Write(m_libraryIds[layout.Type.Assembly]);
             }
 
             foreach (var member in layout.Members)
@@ -99,9 +99,9 @@ public static class NrbfWriter
         /// <summary>Repeats of a class refer to the metadata of its first record.</summary>
         private bool WriteClassWithId(Type type, int id)
         {
-            if (!_metadataIds.TryGetValue(type, out var metadataId))
+            if (!m_metadataIds.TryGetValue(type, out var metadataId))
             {
-                _metadataIds.Add(type, id);
+                m_metadataIds.Add(type, id);
                 return false;
             }
 
@@ -154,7 +154,7 @@ public static class NrbfWriter
         private void WriteClassTypeInfo(Type type, string typeName)
         {
             writer.Write(typeName);
-            writer.Write(_libraryIds[type.Assembly]);
+            writer.Write(m_libraryIds[type.Assembly]);
         }
 
         private void WriteMemberValue(MemberLayout member, object? value, int depth)
@@ -185,7 +185,7 @@ public static class NrbfWriter
                     writer.Write((byte)SerializationRecordType.ObjectNull);
                     break;
                 case MemberKind.Record:
-                    WriteRecord(member.Record, value, _nextId++, depth + 1);
+                    WriteRecord(member.Record, value, m_nextId++, depth + 1);
                     break;
                 case MemberKind.ByteArray:
                     WriteArrayReference(member, value, depth);
@@ -198,7 +198,7 @@ public static class NrbfWriter
 
         private void WriteEnum(Type type, int value)
         {
-            var id = _nextId++;
+            var id = m_nextId++;
             if (!WriteClassWithId(type, id))
             {
                 writer.Write((byte)SerializationRecordType.ClassWithMembersAndTypes);
@@ -208,7 +208,7 @@ public static class NrbfWriter
                 writer.Write("value__");
                 writer.Write((byte)BinaryType.Primitive);
                 writer.Write((byte)PrimitiveType.Int32);
-                writer.Write(_libraryIds[type.Assembly]);
+                writer.Write(m_libraryIds[type.Assembly]);
             }
 
             writer.Write(value);
@@ -223,16 +223,16 @@ public static class NrbfWriter
             }
 
             writer.Write((byte)SerializationRecordType.BinaryObjectString);
-            writer.Write(_nextId++);
+            writer.Write(m_nextId++);
             writer.Write(value);
         }
 
         private void WriteArrayReference(MemberLayout member, object array, int depth)
         {
-            var id = _nextId++;
+            var id = m_nextId++;
             writer.Write((byte)SerializationRecordType.MemberReference);
             writer.Write(id);
-            _pendingArrays.Enqueue((member, array, id, depth));
+            m_pendingArrays.Enqueue((member, array, id, depth));
         }
 
         private void WriteArray(MemberLayout member, object array, int id, int depth)
@@ -266,7 +266,7 @@ public static class NrbfWriter
         {
             var elementType = member.ElementType!;
             var holdsStrings = elementType == typeof(string);
-            var id = _nextId++;
+            var id = m_nextId++;
             if (!WriteClassWithId(member.Field.FieldType, id))
             {
                 writer.Write((byte)SerializationRecordType.SystemClassWithMembersAndTypes);
@@ -315,7 +315,7 @@ public static class NrbfWriter
                 }
                 else
                 {
-                    WriteRecord(elementLayout, element, _nextId++, depth + 1);
+                    WriteRecord(elementLayout, element, m_nextId++, depth + 1);
                 }
             }
         }

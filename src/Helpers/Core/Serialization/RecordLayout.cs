@@ -33,7 +33,7 @@ internal sealed class RecordLayout
 
     private static readonly ConcurrentDictionary<Type, RecordLayout> s_layouts = new();
 
-    private Assembly[]? _reachableAssemblies;
+    private Assembly[]? m_reachableAssemblies;
 
     [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = Rooted)]
     private RecordLayout(Type type)
@@ -80,7 +80,7 @@ internal sealed class RecordLayout
     public static string AssemblyQualifiedName(Type type) => $"{type.FullName}, {LibraryName(type.Assembly)}";
 
     /// <summary>Every assembly whose record or enum types can appear below this record, this one's first.</summary>
-    public Assembly[] ReachableAssemblies => _reachableAssemblies ??= FindReachableAssemblies();
+    public Assembly[] ReachableAssemblies => m_reachableAssemblies ??= FindReachableAssemblies();
 
     [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = Rooted)]
     public object CreateInstance() => Activator.CreateInstance(Type, nonPublic: true)!;
@@ -130,8 +130,8 @@ internal sealed class MemberLayout
 {
     private const string ListDefinitionName = "System.Collections.Generic.List`1";
 
-    private readonly HashSet<int>? _definedEnumValues;
-    private RecordLayout? _record;
+    private readonly HashSet<int>? m_definedEnumValues;
+    private RecordLayout? m_record;
 
     public MemberLayout(FieldInfo field, NullabilityInfo nullability)
     {
@@ -158,7 +158,7 @@ internal sealed class MemberLayout
             }
 
             Kind = MemberKind.Enum;
-            _definedEnumValues = [.. Enum.GetValuesAsUnderlyingType(type).Cast<int>()];
+            m_definedEnumValues = [.. Enum.GetValuesAsUnderlyingType(type).Cast<int>()];
         }
         else
         {
@@ -182,9 +182,9 @@ internal sealed class MemberLayout
     public string? ListClassName { get; }
 
     /// <summary>The layout of the field's record type, or of the list's elements.</summary>
-    public RecordLayout Record => _record ??= RecordLayout.For(ElementType ?? Field.FieldType);
+    public RecordLayout Record => m_record ??= RecordLayout.For(ElementType ?? Field.FieldType);
 
-    public bool IsDefinedEnumValue(int value) => _definedEnumValues!.Contains(value);
+    public bool IsDefinedEnumValue(int value) => m_definedEnumValues!.Contains(value);
 
     private static MemberKind KindOf(Type type)
     {

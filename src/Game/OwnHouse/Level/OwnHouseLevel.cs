@@ -29,7 +29,7 @@ public sealed class OwnHouseLevel : Component
 
     private int UpgradeLevel => m_houseSaveData.upgradeLevel;
 
-    private static long Coins => GameManager.SaveDataManager.GetCurrencyAmount(CurrencyType.Coins);
+    private static long Coins => LevelConfig.Save.GetCurrencyAmount(CurrencyType.Coins);
 
     /// <summary>The coins the next level costs; 0 once there is none to buy.</summary>
     public int GetUpgradeCost()
@@ -90,7 +90,7 @@ public sealed class OwnHouseLevel : Component
 
         var cost = GetUpgradeCost();
         m_houseSaveData.upgradeLevel += 1;
-        GameManager.SaveDataManager.AddCurrencyAmount(CurrencyType.Coins, -cost, 0f);
+        LevelConfig.Save.AddCurrencyAmount(CurrencyType.Coins, -cost, 0f);
         AudioManager.Instance?.PlaySound(SoundUpgraded);
         Refresh();
     }

@@ -55,7 +55,7 @@ public sealed class Giftbox : Component
         m_placeable.m_doNotApplyInvalidMaterial = true;
         m_state = GiftboxState.Unpacked;
         m_animator?.SetTrigger(TriggerUnpack);
-        GameManager.SaveDataManager.GiveReward(new Reward { placeable = m_placeable.m_template, placeableState = PlaceableSaveState.Owned }, 0f);
+        LevelConfig.Save.GiveReward(new Reward { placeable = m_placeable.m_template, placeableState = PlaceableSaveState.Owned }, 0f);
         if (m_animator is null)
         {
             // Without an opening animation there are no events in it to cheer and bring the piece out: the wrapping
@@ -95,10 +95,10 @@ public sealed class Giftbox : Component
     {
         if (m_state == GiftboxState.Idle && m_placeable?.m_template is { } template)
         {
-            GameManager.SaveDataManager.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Unlocked }, 0f);
+            LevelConfig.Save.GiveReward(new Reward { placeable = template, placeableState = PlaceableSaveState.Unlocked }, 0f);
 
             // The game manager wrote the completion before this handler ran; without a save here a kill loses the piece.
-            GameManager.SaveDataManager.Save();
+            LevelConfig.Save.Save();
         }
     }
 
@@ -115,13 +115,13 @@ public sealed class Giftbox : Component
             return;
         }
 
-        if (!IsStillHidden(GameManager.SaveDataManager, m_placeable.m_id))
+        if (!IsStillHidden(LevelConfig.Save, m_placeable.m_id))
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
 
-        m_placeable.m_template = GameManager.GetPlaceableTemplate(m_placeable.m_id);
+        m_placeable.m_template = LevelConfig.Game?.GetPlaceableTemplate(m_placeable.m_id);
         if (m_placeable.m_template is null)
         {
             Log.Error("giftbox '{0}': its piece '{1}' is not among the configuration's placeable templates; the box is removed", Name, m_placeable.m_id);

@@ -3,7 +3,8 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Keeps the picture of the own house current: a moment after its furnishing last changed, with nothing held, the
+/// Keeps the picture of the own house current: a moment after its furnishing last changed (a piece let go of, added
+/// or taken away, a change undone or redone), with nothing held, the
 /// picture camera draws the house again. A quit or focus loss cannot wait for a picture, so the one they save must
 /// already show what the player made.
 /// </summary>
@@ -14,6 +15,7 @@ internal sealed class OwnHousePicture
 
     private LevelManager? m_house;
     private int m_placeableCount;
+    private int m_editChanges;
     private bool m_wasHolding;
     private float m_dueAt = float.PositiveInfinity;
 
@@ -28,10 +30,11 @@ internal sealed class OwnHousePicture
         }
 
         var holding = house.m_selectedPlaceable is not null;
-        if (house != m_house || house.m_placeables.Count != m_placeableCount || (m_wasHolding && !holding))
+        if (house != m_house || house.m_placeables.Count != m_placeableCount || house.Edits.Changes != m_editChanges || (m_wasHolding && !holding))
         {
             m_house = house;
             m_placeableCount = house.m_placeables.Count;
+            m_editChanges = house.Edits.Changes;
             m_dueAt = Time.UnscaledTime + SettleSeconds;
         }
 

@@ -160,7 +160,7 @@ public sealed class UIWinScreen : UIWinScreenBase
         }
 
         var fade = data.m_winscreenButtonEtcFadeInDuration;
-        var shot = Context.Game.m_cameraLevelScreenshot?.GetComponent<Camera>();
+        var shot = Context.Game.LevelScreenshot?.GetComponent<Camera>();
         var picture = m_levelScreenshot?.RectTransform;
         var bar = m_playerLevelDisplay;
         bar.SetInitialValues(level.LastExp);

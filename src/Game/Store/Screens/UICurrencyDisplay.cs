@@ -27,7 +27,7 @@ public sealed class UICurrencyDisplay : Component
     {
         if (DisplayOf(m_currencyType) is { } display && m_flyerEndPoint is not null)
         {
-            display.FlyerSpawnerData.endTransform = m_flyerEndPoint;
+            display.m_flyerSpawnerData.endTransform = m_flyerEndPoint;
         }
 
         OnUpdate();

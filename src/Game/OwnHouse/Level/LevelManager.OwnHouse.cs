@@ -40,7 +40,7 @@ public partial class LevelManager
     /// <summary>The saved furnishing that could not be rebuilt at the last load; the next save writes it back as it was.</summary>
     internal OwnHouseKeptRecords OwnHouseKept { get; private set; } = new();
 
-    public void LoadOwnHouse(OwnHouseSaveData? saveData) => LoadOwnHouse(saveData, GameManager.GetPlaceableTemplate);
+    public void LoadOwnHouse(OwnHouseSaveData? saveData) => LoadOwnHouse(saveData, id => LevelConfig.Game?.GetPlaceableTemplate(id));
 
     /// <summary>Rebuilds the saved furnishing under the save root (see <see cref="OwnHouseRebuild"/>); what cannot be rebuilt is kept in <see cref="OwnHouseKept"/>.</summary>
     public void LoadOwnHouse(OwnHouseSaveData? saveData, Func<string, Placeable?> getPlaceableTemplate)

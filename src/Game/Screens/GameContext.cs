@@ -9,23 +9,29 @@ namespace Game;
 /// </summary>
 public sealed class GameContext
 {
-    private readonly GameManager m_game;
+    private readonly IGameFlow m_flow;
+    private readonly ILevelGame m_game;
 
-    internal GameContext(GameManager game) => m_game = game;
+    internal GameContext(IGameFlow flow, ILevelGame game, SceneTemplateManager levels)
+    {
+        m_flow = flow;
+        m_game = game;
+        Levels = levels;
+    }
 
     /// <summary>The game's state changes and rewards.</summary>
-    public GameManager Game => m_game;
+    public IGameFlow Game => m_flow;
 
-    public GameManagerData Data => m_game.m_data;
+    public GameManagerData Data => m_game.Data;
 
-    public SaveDataManager Save => m_game.SaveData;
+    public SaveDataManager Save => m_game.Save;
 
-    public SceneTemplateManager Levels => m_game.LevelTemplates;
+    public SceneTemplateManager Levels { get; }
 
-    public GameState State => GameManager.State;
+    public GameState State => m_game.State;
 
     /// <summary>The context of the game <paramref name="component"/> stands in; null outside a game.</summary>
-    public static GameContext? Find(Component component) => component.SceneObject.GetComponentInParent<GameManager>()?.Context;
+    public static GameContext? Find(Component component) => component.SceneObject.GetComponentInParent<IGameFlow>()?.Context;
 
     /// <summary>The context of the game <paramref name="component"/> stands in; a screen outside a game is a fault of whoever made it.</summary>
     public static GameContext Of(Component component) =>

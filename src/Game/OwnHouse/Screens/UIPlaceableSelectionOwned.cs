@@ -125,6 +125,9 @@ public sealed class UIPlaceableSelectionOwned : IPlaceableSelection
     {
     }
 
+    /// <summary>Owned pieces never leave this bar, so a piece brought back takes nothing from it.</summary>
+    public override bool TakePlaceableTemplates(IReadOnlyList<Placeable> templates) => true;
+
     public void DestroyAll() => PlaceableTiles.DestroyAll(m_elements);
 
     public void FilterElements(List<UIPlaceableElement> elements)

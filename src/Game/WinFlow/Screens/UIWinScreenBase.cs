@@ -95,7 +95,7 @@ public abstract class UIWinScreenBase : UIWindow
         OnOpened();
         if (m_levelScreenshot is not null)
         {
-            m_levelScreenshot.Texture = Context.Game.m_cameraLevelScreenshot?.m_targetTexture;
+            m_levelScreenshot.Texture = Context.Game.LevelScreenshot?.m_targetTexture;
         }
 
         if (m_colorBackground is not null && LevelManager.Instance is { m_camera: { } camera })
