@@ -170,11 +170,7 @@ internal sealed class UILayerCache : IDisposable
 
     public void Dispose()
     {
-        if (m_target.Id != 0)
-        {
-            UnloadRenderTexture(m_target);
-        }
-
+        UnloadTarget();
         if (m_flat.Id != 0)
         {
             UnloadShader(m_flat);
@@ -304,9 +300,17 @@ internal sealed class UILayerCache : IDisposable
         }
     }
 
+    private void UnloadTarget()
+    {
+        if (m_target.Id != 0)
+        {
+            UnloadRenderTexture(m_target);
+        }
+    }
+
     private void Resize(int width, int height)
     {
-        Dispose();
+        UnloadTarget();
         m_target = LoadRenderTexture(width, height);
         m_columns = (width + Tile - 1) / Tile;
         m_rows = (height + Tile - 1) / Tile;
