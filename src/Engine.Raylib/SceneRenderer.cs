@@ -75,6 +75,7 @@ public sealed class SceneRenderer : IDisposable
         if (!drewAny)
         {
             ClearBackground(ToRaylib(Dimmed(new Color(40 / 255f, 32 / 255f, 28 / 255f, 1), overlay)));
+            overlay?.DrawOccluders();
         }
     }
 
@@ -89,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawCamera(Camera camera, IRoomOverlay? overlay)
     {
         ClearBackground(ToRaylib(Dimmed(camera.ClearColor, overlay)));
+        overlay?.DrawOccluders();
         var projection = camera.ProjectionMatrix(camera.Aspect) * s_glDepth;
 
         Rlgl.DrawRenderBatchActive();

@@ -11,9 +11,10 @@ namespace Engine.Raylib;
 /// touched. Showing it copies only those tiles: most of the window is room, and on a software rasteriser the
 /// cards' rounded edges cost more per pixel than a plain copy. Once kept, the tiles are read back and sorted: a
 /// tile of one colour throughout (most of a card) is filled with that colour, which costs half of a copy, a tile
-/// left clear is dropped, and only the rest is copied. A full-window dim is not kept as pixels, which
-/// would make the copy cover the whole window: it is folded into the room's own colours, and laid over the kept
-/// UI beneath it only where that UI is.
+/// left clear is dropped, and only the rest is copied. Tiles that hide the room wholly are laid before the room,
+/// nearest the viewer, so the room does not draw the pixels under them. A full-window dim is not kept as pixels,
+/// which would make the copy cover the whole window: it is folded into the room's own colours, and laid over the
+/// kept UI beneath it only where that UI is.
 /// </summary>
 internal sealed class UILayerCache : IDisposable
 {
@@ -22,11 +23,17 @@ internal sealed class UILayerCache : IDisposable
     // Rlgl's quads mode.
     private const int Quads = 7;
 
-    // What a tile holds: nothing, something not yet sorted, one colour throughout, or pixels to copy.
+    // What a tile holds: nothing, something not yet sorted, one colour throughout, or pixels to copy; each of the
+    // last two either letting the room show through somewhere or hiding it wholly.
     private const byte Clear = 0;
     private const byte Touched = 1;
     private const byte Flat = 2;
     private const byte Copied = 3;
+    private const byte OpaqueFlat = 4;
+    private const byte OpaqueCopied = 5;
+
+    // Window depth of what hides the room: in front of anything the room draws.
+    private const float NearDepth = -0.0001f;
 
     private const string FlatShader = """
         #version 330
@@ -56,6 +63,8 @@ internal sealed class UILayerCache : IDisposable
     private uint[] m_colors = [];
     private readonly List<Block> m_flatBlocks = new(256);
     private readonly List<Block> m_copiedBlocks = new(256);
+    private readonly List<Block> m_opaqueFlatBlocks = new(256);
+    private readonly List<Block> m_opaqueCopiedBlocks = new(256);
     private Shader m_flat;
     private Shader m_copy;
     private int m_columns;
@@ -142,8 +151,30 @@ internal sealed class UILayerCache : IDisposable
         BlendKept();
     }
 
-    /// <summary>Lays the kept UI over the window: its flat blocks filled, the rest copied.</summary>
+    /// <summary>Draws the opaque blocks nearest the viewer, once the window is cleared and before the room, which then skips them.</summary>
+    public void DrawOccluders()
+    {
+        if (m_opaqueFlatBlocks.Count + m_opaqueCopiedBlocks.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        DrawBlocks(m_opaqueFlatBlocks, m_opaqueCopiedBlocks);
+        Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Lays the rest of the kept UI over the window: its flat blocks filled, the rest copied.</summary>
     public void Show()
+    {
+        BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawBlocks(m_flatBlocks, m_copiedBlocks);
+        EndBlendMode();
+    }
+
+    private void DrawBlocks(List<Block> flat, List<Block> copied)
     {
         if (m_flat.Id == 0)
         {
@@ -151,21 +182,19 @@ internal sealed class UILayerCache : IDisposable
             m_copy = LoadShaderFromMemory(null, CopyShader);
         }
 
-        BeginBlendMode(BlendMode.AlphaPremultiply);
         BeginShaderMode(m_flat);
         Rlgl.Begin(Quads);
-        Draw(m_flatBlocks, colored: true);
+        Draw(flat, colored: true);
         Rlgl.End();
         EndShaderMode();
         BeginShaderMode(m_copy);
         Rlgl.SetTexture(m_target.Texture.Id);
         Rlgl.Begin(Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Draw(m_copiedBlocks, colored: false);
+        Draw(copied, colored: false);
         Rlgl.End();
         Rlgl.SetTexture(0);
         EndShaderMode();
-        EndBlendMode();
     }
 
     public void Dispose()
@@ -207,13 +236,35 @@ internal sealed class UILayerCache : IDisposable
                 }
 
                 m_colors[index] = first;
-                m_tiles[index] = !flat ? Copied : first == 0 ? Clear : Flat;
+                var opaque = IsOpaque(pixels, width, height, column, row);
+                m_tiles[index] = !flat ? (opaque ? OpaqueCopied : Copied) : first == 0 ? Clear : opaque ? OpaqueFlat : Flat;
             }
         }
 
         UnloadImage(image);
         Gather(Flat, m_flatBlocks);
         Gather(Copied, m_copiedBlocks);
+        Gather(OpaqueFlat, m_opaqueFlatBlocks);
+        Gather(OpaqueCopied, m_opaqueCopiedBlocks);
+    }
+
+    /// <summary>Whether every pixel of the tile hides what lies under it.</summary>
+    private static bool IsOpaque(ReadOnlySpan<uint> pixels, int width, int height, int column, int row)
+    {
+        var x0 = column * Tile;
+        var tileWidth = Math.Min(Tile, width - x0);
+        for (var y = row * Tile; y < Math.Min((row + 1) * Tile, height); y++)
+        {
+            foreach (var p in pixels.Slice(((height - 1 - y) * width) + x0, tileWidth))
+            {
+                if (p >> 24 != 255)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Colour over as usual, alpha summed, so the target holds premultiplied colour.</summary>
@@ -243,8 +294,9 @@ internal sealed class UILayerCache : IDisposable
                 }
 
                 var start = column;
-                var color = kind == Flat ? m_colors[index] : 0;
-                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind && (kind != Flat || m_colors[(row * m_columns) + column] == color))
+                var flat = kind is Flat or OpaqueFlat;
+                var color = flat ? m_colors[index] : 0;
+                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind && (!flat || m_colors[(row * m_columns) + column] == color))
                 {
                     column++;
                 }
@@ -269,7 +321,7 @@ internal sealed class UILayerCache : IDisposable
     }
 
     /// <summary>One quad per block, already begun; a flat block in its colour.</summary>
-    private void Draw(List<Block> blocks, bool colored)
+    private void Draw(List<Block> blocks, bool colored, float depth = NearDepth)
     {
         var width = (float)m_target.Texture.Width;
         var height = (float)m_target.Texture.Height;
@@ -290,13 +342,13 @@ internal sealed class UILayerCache : IDisposable
             var (u0, u1) = (x0 / width, x1 / width);
             var (v0, v1) = (1 - (y0 / height), 1 - (y1 / height));
             Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(x0, y0);
+            Rlgl.Vertex3f(x0, y0, depth);
             Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(x0, y1);
+            Rlgl.Vertex3f(x0, y1, depth);
             Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(x1, y1);
+            Rlgl.Vertex3f(x1, y1, depth);
             Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(x1, y0);
+            Rlgl.Vertex3f(x1, y0, depth);
         }
     }
 

@@ -52,6 +52,14 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IRoomOv
         }
     }
 
+    public void DrawOccluders()
+    {
+        if (m_showsKept)
+        {
+            m_cache.DrawOccluders();
+        }
+    }
+
     /// <summary>Draws the UI <see cref="Prepare"/> listed over the room.</summary>
     public void Draw()
     {
