@@ -18,21 +18,10 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class UILayerCache : IDisposable
 {
-    private const int Tile = 16;
-
     // Rlgl's quads mode.
     private const int Quads = 7;
 
-    // What a tile holds: nothing, something not yet sorted, one colour throughout, or pixels to copy; each of the
-    // last two either letting the room show through somewhere or hiding it wholly.
-    private const byte Clear = 0;
-    private const byte Touched = 1;
-    private const byte Flat = 2;
-    private const byte Copied = 3;
-    private const byte OpaqueFlat = 4;
-    private const byte OpaqueCopied = 5;
-
-    // Window depth of what hides the room: in front of anything the room draws.
+    // Window depth of the kept UI: in front of anything the room draws, for the tiles laid before it.
     private const float NearDepth = -0.0001f;
 
     private const string FlatShader = """
@@ -59,16 +48,9 @@ internal sealed class UILayerCache : IDisposable
     private const int FuncAdd = 0x8006;
 
     private RenderTexture2D m_target;
-    private byte[] m_tiles = [];
-    private uint[] m_colors = [];
-    private readonly List<Block> m_flatBlocks = new(256);
-    private readonly List<Block> m_copiedBlocks = new(256);
-    private readonly List<Block> m_opaqueFlatBlocks = new(256);
-    private readonly List<Block> m_opaqueCopiedBlocks = new(256);
+    private readonly KeptTiles m_tiles = new();
     private Shader m_flat;
     private Shader m_copy;
-    private int m_columns;
-    private int m_rows;
     private Vector3 m_dimColour;
     private float m_dimAlpha;
 
@@ -90,7 +72,7 @@ internal sealed class UILayerCache : IDisposable
             Resize(width, height);
         }
 
-        Array.Clear(m_tiles);
+        m_tiles.Clear();
         m_dimColour = Vector3.Zero;
         m_dimAlpha = 0;
         BeginTextureMode(m_target);
@@ -109,26 +91,7 @@ internal sealed class UILayerCache : IDisposable
     public void Invalidate() => m_kept = false;
 
     /// <summary>Notes that the pixels of <paramref name="rect"/> (y down), inside <paramref name="clip"/>, were drawn.</summary>
-    public void Cover(RlRectangle rect, RlRectangle clip)
-    {
-        var left = Math.Max(rect.X, clip.X);
-        var top = Math.Max(rect.Y, clip.Y);
-        var right = Math.Min(rect.X + rect.Width, clip.X + clip.Width);
-        var bottom = Math.Min(rect.Y + rect.Height, clip.Y + clip.Height);
-        if (right <= left || bottom <= top)
-        {
-            return;
-        }
-
-        var firstColumn = Math.Clamp((int)MathF.Floor(left / Tile), 0, m_columns - 1);
-        var lastColumn = Math.Clamp((int)MathF.Ceiling(right / Tile) - 1, 0, m_columns - 1);
-        var firstRow = Math.Clamp((int)MathF.Floor(top / Tile), 0, m_rows - 1);
-        var lastRow = Math.Clamp((int)MathF.Ceiling(bottom / Tile) - 1, 0, m_rows - 1);
-        for (var row = firstRow; row <= lastRow; row++)
-        {
-            Array.Fill(m_tiles, Touched, (row * m_columns) + firstColumn, lastColumn - firstColumn + 1);
-        }
-    }
+    public void Cover(RlRectangle rect, RlRectangle clip) => m_tiles.Cover(rect, clip);
 
     /// <summary>
     /// Lays a dim of <paramref name="color"/> over the whole window: into the room's colours, and over the kept UI
@@ -154,7 +117,7 @@ internal sealed class UILayerCache : IDisposable
     /// <summary>Draws the opaque blocks nearest the viewer, once the window is cleared and before the room, which then skips them.</summary>
     public void DrawOccluders()
     {
-        if (m_opaqueFlatBlocks.Count + m_opaqueCopiedBlocks.Count == 0)
+        if (m_tiles.OpaqueFlat.Count + m_tiles.OpaqueCopied.Count == 0)
         {
             return;
         }
@@ -162,7 +125,7 @@ internal sealed class UILayerCache : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        DrawBlocks(m_opaqueFlatBlocks, m_opaqueCopiedBlocks);
+        DrawBlocks(m_tiles.OpaqueFlat, m_tiles.OpaqueCopied);
         Rlgl.DisableDepthTest();
     }
 
@@ -170,11 +133,11 @@ internal sealed class UILayerCache : IDisposable
     public void Show()
     {
         BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawBlocks(m_flatBlocks, m_copiedBlocks);
+        DrawBlocks(m_tiles.Flat, m_tiles.Copied);
         EndBlendMode();
     }
 
-    private void DrawBlocks(List<Block> flat, List<Block> copied)
+    private void DrawBlocks(List<KeptTiles.Block> flat, List<KeptTiles.Block> copied)
     {
         if (m_flat.Id == 0)
         {
@@ -207,64 +170,12 @@ internal sealed class UILayerCache : IDisposable
         }
     }
 
-    /// <summary>Reads the kept pixels back once and sorts each touched tile: clear, one colour, or to be copied.</summary>
+    /// <summary>Reads the kept pixels back once, for the tiles to be sorted.</summary>
     private unsafe void SortTiles()
     {
         var image = LoadImageFromTexture(m_target.Texture);
-        var width = image.Width;
-        var height = image.Height;
-        // Rows run bottom first.
-        var pixels = new ReadOnlySpan<uint>(image.Data, width * height);
-        for (var row = 0; row < m_rows; row++)
-        {
-            for (var column = 0; column < m_columns; column++)
-            {
-                var index = (row * m_columns) + column;
-                if (m_tiles[index] != Touched)
-                {
-                    continue;
-                }
-
-                var x0 = column * Tile;
-                var tileWidth = Math.Min(Tile, width - x0);
-                var first = pixels[((height - 1 - (row * Tile)) * width) + x0];
-                var flat = true;
-                for (var y = row * Tile; y < Math.Min((row + 1) * Tile, height) && flat; y++)
-                {
-                    var line = pixels.Slice(((height - 1 - y) * width) + x0, tileWidth);
-                    flat = !line.ContainsAnyExcept(first);
-                }
-
-                m_colors[index] = first;
-                var opaque = IsOpaque(pixels, width, height, column, row);
-                m_tiles[index] = !flat ? (opaque ? OpaqueCopied : Copied) : first == 0 ? Clear : opaque ? OpaqueFlat : Flat;
-            }
-        }
-
+        m_tiles.Sort(new ReadOnlySpan<uint>(image.Data, image.Width * image.Height));
         UnloadImage(image);
-        Gather(Flat, m_flatBlocks);
-        Gather(Copied, m_copiedBlocks);
-        Gather(OpaqueFlat, m_opaqueFlatBlocks);
-        Gather(OpaqueCopied, m_opaqueCopiedBlocks);
-    }
-
-    /// <summary>Whether every pixel of the tile hides what lies under it.</summary>
-    private static bool IsOpaque(ReadOnlySpan<uint> pixels, int width, int height, int column, int row)
-    {
-        var x0 = column * Tile;
-        var tileWidth = Math.Min(Tile, width - x0);
-        for (var y = row * Tile; y < Math.Min((row + 1) * Tile, height); y++)
-        {
-            foreach (var p in pixels.Slice(((height - 1 - y) * width) + x0, tileWidth))
-            {
-                if (p >> 24 != 255)
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
     }
 
     /// <summary>Colour over as usual, alpha summed, so the target holds premultiplied colour.</summary>
@@ -274,54 +185,8 @@ internal sealed class UILayerCache : IDisposable
         BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    /// <summary>
-    /// Gathers the tiles of <paramref name="kind"/> into blocks: runs along a row (of one colour, for flat tiles),
-    /// and a run just under one of the same columns and colour lengthens it, so a card is a few quads, not a row each.
-    /// </summary>
-    private void Gather(byte kind, List<Block> blocks)
-    {
-        blocks.Clear();
-        for (var row = 0; row < m_rows; row++)
-        {
-            var column = 0;
-            while (column < m_columns)
-            {
-                var index = (row * m_columns) + column;
-                if (m_tiles[index] != kind)
-                {
-                    column++;
-                    continue;
-                }
-
-                var start = column;
-                var flat = kind is Flat or OpaqueFlat;
-                var color = flat ? m_colors[index] : 0;
-                while (column < m_columns && m_tiles[(row * m_columns) + column] == kind && (!flat || m_colors[(row * m_columns) + column] == color))
-                {
-                    column++;
-                }
-
-                var run = new Block(start, row, column - start, 1, color);
-                var above = blocks.Count - 1;
-                while (above >= 0 && blocks[above] is var b && !(b.Row + b.Rows == row && b.Column == run.Column && b.Columns == run.Columns && b.Color == color))
-                {
-                    above--;
-                }
-
-                if (above >= 0)
-                {
-                    blocks[above] = blocks[above] with { Rows = blocks[above].Rows + 1 };
-                }
-                else
-                {
-                    blocks.Add(run);
-                }
-            }
-        }
-    }
-
     /// <summary>One quad per block, already begun; a flat block in its colour.</summary>
-    private void Draw(List<Block> blocks, bool colored, float depth = NearDepth)
+    private void Draw(List<KeptTiles.Block> blocks, bool colored)
     {
         var width = (float)m_target.Texture.Width;
         var height = (float)m_target.Texture.Height;
@@ -334,21 +199,21 @@ internal sealed class UILayerCache : IDisposable
                 Rlgl.Color4ub((byte)block.Color, (byte)(block.Color >> 8), (byte)(block.Color >> 16), (byte)(block.Color >> 24));
             }
 
-            var x0 = (float)(block.Column * Tile);
-            var x1 = Math.Min((block.Column + block.Columns) * Tile, width);
-            var y0 = (float)(block.Row * Tile);
-            var y1 = Math.Min((block.Row + block.Rows) * Tile, height);
+            var x0 = (float)(block.Column * KeptTiles.Tile);
+            var x1 = Math.Min((block.Column + block.Columns) * KeptTiles.Tile, width);
+            var y0 = (float)(block.Row * KeptTiles.Tile);
+            var y1 = Math.Min((block.Row + block.Rows) * KeptTiles.Tile, height);
             // The target's rows run bottom first.
             var (u0, u1) = (x0 / width, x1 / width);
             var (v0, v1) = (1 - (y0 / height), 1 - (y1 / height));
             Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex3f(x0, y0, depth);
+            Rlgl.Vertex3f(x0, y0, NearDepth);
             Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex3f(x0, y1, depth);
+            Rlgl.Vertex3f(x0, y1, NearDepth);
             Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex3f(x1, y1, depth);
+            Rlgl.Vertex3f(x1, y1, NearDepth);
             Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex3f(x1, y0, depth);
+            Rlgl.Vertex3f(x1, y0, NearDepth);
         }
     }
 
@@ -364,12 +229,6 @@ internal sealed class UILayerCache : IDisposable
     {
         UnloadTarget();
         m_target = LoadRenderTexture(width, height);
-        m_columns = (width + Tile - 1) / Tile;
-        m_rows = (height + Tile - 1) / Tile;
-        m_tiles = new byte[m_columns * m_rows];
-        m_colors = new uint[m_columns * m_rows];
+        m_tiles.Resize(width, height);
     }
-
-    /// <summary>Tiles from <see cref="Column"/>, <see cref="Row"/> on, all flat in <see cref="Color"/> or all copied.</summary>
-    private readonly record struct Block(int Column, int Row, int Columns, int Rows, uint Color);
 }
