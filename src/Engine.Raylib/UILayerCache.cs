@@ -132,6 +132,11 @@ internal sealed class UILayerCache : IDisposable
     /// <summary>Lays the rest of the kept UI over the window: its flat blocks filled, the rest copied.</summary>
     public void Show()
     {
+        if (m_tiles.Flat.Count + m_tiles.Copied.Count == 0)
+        {
+            return;
+        }
+
         BeginBlendMode(BlendMode.AlphaPremultiply);
         DrawBlocks(m_tiles.Flat, m_tiles.Copied);
         EndBlendMode();
