@@ -26,6 +26,7 @@ FIRST = re.compile(r"\[Perf\] first frame shown (\d+) ms after process start")
 FRAMES = re.compile(r"\[Perf\] frames=(\d+) renderers=(\d+) draws=(\d+) p50_ms=([\d.]+) p99_ms=([\d.]+)")
 STAGES = re.compile(r"\[Perf\] start runtime=(\d+) args=(\d+) content=(\d+) window=(\d+) first_frame=(\d+) ms")
 WORST = re.compile(r"\[Perf\] worst frame after the first: (\d+) ms")
+ALLOCATED = re.compile(r"\[Perf\] frames=.* alloc_bytes_per_frame=(\d+)")
 PUBLISHED = ROOT / "src/Roomful/bin/Release/net10.0/linux-x64/publish/roomful"
 # A new player's start: the consent accepted, the room pressed, then nothing but the pointer resting until the end.
 PLAYING = """c 8
@@ -49,11 +50,12 @@ def run(args):
     command = ["xvfb-run", "-a", "-s", "-screen 0 1280x720x24", *program, *map(str, args)]
     output = subprocess.run(command, capture_output=True, text=True, timeout=600).stdout
     # The last of each line: the merged floor runs the room before its own loop, and both report.
-    first, frames, stages, worst = (last(pattern, output) for pattern in (FIRST, FRAMES, STAGES, WORST))
+    first, frames, stages, worst, allocated = (last(pattern, output) for pattern in (FIRST, FRAMES, STAGES, WORST, ALLOCATED))
     if first is None or frames is None:
         sys.exit(f"no [Perf] lines from {' '.join(map(str, args))}:\n{output}")
     found = {"first": int(first[1]), "renderers": int(frames[2]), "draws": int(frames[3]),
-             "p50": float(frames[4]), "p99": float(frames[5]), "worst": int(worst[1]) if worst else None}
+             "p50": float(frames[4]), "p99": float(frames[5]), "worst": int(worst[1]) if worst else None,
+             "allocated": int(allocated[1]) if allocated else None}
     if stages:
         found["stages"] = [int(v) for v in stages.groups()]
     return found
@@ -148,6 +150,9 @@ def report(scene, results, loads):
             columns = zip(*(r["stages"] for r in rs))
             print(f"  {'':8} start " + "  ".join(f"{label} {spread(list(values), '{:.0f}')}"
                                                 for label, values in zip(["runtime", "args", "content", "window", "first_frame"], columns)))
+        if rs[0].get("allocated") is not None:
+            # The game's steady frames allocate nothing; a figure here is garbage made every frame or every few.
+            print(f"  {'':8} allocated after warm-up {spread([r['allocated'] for r in rs], '{:.0f}')} bytes a frame")
         if rs[0].get("worst") is not None:
             print(f"  {'':8} worst frame after the first {spread([r['worst'] for r in rs], '{:.0f}')} ms")
     for name in names:

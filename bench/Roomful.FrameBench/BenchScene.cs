@@ -125,6 +125,7 @@ internal static class BenchScene
         public void Prepare()
         {
             m_scene.DrawOffscreen();
+            m_ui.Prepare();
             if (Time.FrameCount == m_collectAt && Camera.Main is { } camera)
             {
                 m_scene.CollectDraws(camera, m_draws);
@@ -135,7 +136,7 @@ internal static class BenchScene
 
         public void Draw()
         {
-            m_scene.DrawScreen();
+            m_scene.DrawScreen(m_ui);
             m_ui.Draw();
         }
 

@@ -27,6 +27,7 @@ public sealed class FrameTimings(StartStages? startStages = null)
     private int m_frames;
     private int m_lastDraws;
     private long m_allocatedAtWarmUp;
+    private long m_allocatedByLastCounted;
 
     public void BeginFrame() => m_frameStart = m_mark = Stopwatch.GetTimestamp();
 
@@ -55,19 +56,21 @@ public sealed class FrameTimings(StartStages? startStages = null)
             m_worstAfterFirst = Math.Max(m_worstAfterFirst, m_mark - m_frameStart);
         }
 
-        if (m_frames == AverageWarmUpFrames)
-        {
-            m_allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
-        }
-        else if (m_frames > AverageWarmUpFrames)
+        if (m_frames > AverageWarmUpFrames)
         {
             m_worst = Math.Max(m_worst, m_mark - m_frameStart);
+        }
+
+        if (m_frames == WarmUpFrames)
+        {
+            m_allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         }
 
         if (m_frames > WarmUpFrames && counted)
         {
             m_histogram.Add(Ms(m_mark - m_frameStart));
             m_lastDraws = draws;
+            m_allocatedByLastCounted = GC.GetAllocatedBytesForCurrentThread();
         }
     }
 
@@ -79,12 +82,16 @@ public sealed class FrameTimings(StartStages? startStages = null)
             return;
         }
 
+        // The frame loop's own allocation over the frames the percentiles hold: a steady frame makes none.
+        var steadyFrames = m_histogram.Count;
+        var allocated = steadyFrames > 0 ? m_allocatedByLastCounted - m_allocatedAtWarmUp : 0;
         Log.Info(
-            "{0} frames, average ms: logic {1:F2}, offscreen {2:F2}, draw {3:F2}, present {4:F2}; after warm-up: worst frame {5:F1} ms, {6} bytes allocated",
+            "{0} frames, average ms: logic {1:F2}, offscreen {2:F2}, draw {3:F2}, present {4:F2}; after warm-up: worst frame {5:F1} ms, {6} bytes allocated over {7} frames",
             m_frames, Ms(m_logic) / m_frames, Ms(m_prepare) / m_frames, Ms(m_draw) / m_frames, Ms(m_present) / m_frames, Ms(m_worst),
-            m_frames > AverageWarmUpFrames ? GC.GetAllocatedBytesForCurrentThread() - m_allocatedAtWarmUp : 0);
+            allocated, steadyFrames);
         Log.Info(
-            FormattableString.Invariant($"[Perf] frames={m_histogram.Count} renderers={renderers} draws={m_lastDraws} p50_ms={m_histogram.Percentile(0.50):F2} p99_ms={m_histogram.Percentile(0.99):F2}"));
+            FormattableString.Invariant(
+                $"[Perf] frames={m_histogram.Count} renderers={renderers} draws={m_lastDraws} p50_ms={m_histogram.Percentile(0.50):F2} p99_ms={m_histogram.Percentile(0.99):F2} alloc_bytes_per_frame={(steadyFrames > 0 ? allocated / steadyFrames : 0)}"));
         if (m_frames > 1)
         {
             Log.Info("[Perf] worst frame after the first: {0} ms", (long)Math.Round(Ms(m_worstAfterFirst)));

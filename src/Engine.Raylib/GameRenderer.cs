@@ -9,11 +9,15 @@ public sealed class GameRenderer(SceneRenderer scene, UIRenderer ui, RaylibAudio
         audio.Update();
         scene.DrawOffscreen();
         photos.DevelopPending();
+        if (drawUI)
+        {
+            ui.Prepare();
+        }
     }
 
     public void Draw()
     {
-        scene.DrawScreen();
+        scene.DrawScreen(drawUI ? ui : null);
         if (drawUI)
         {
             ui.Draw();

@@ -21,6 +21,7 @@ internal sealed class LitShader : IDisposable
     private readonly int m_fogRange;
     private readonly int m_fogEnabled;
     private readonly int m_emission;
+    private readonly int m_dim;
 
     public LitShader(bool vertexLighting, bool textured)
     {
@@ -36,6 +37,7 @@ internal sealed class LitShader : IDisposable
         m_fogRange = GetShaderLocation(Shader, "fogRange");
         m_fogEnabled = GetShaderLocation(Shader, "fogEnabled");
         m_emission = GetShaderLocation(Shader, "emission");
+        m_dim = GetShaderLocation(Shader, "dim");
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocation(Shader, "matModel");
@@ -45,8 +47,11 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>Sets the light, ambient and fog for a camera: the first directional light on a layer it draws, and the render settings.</summary>
-    public void Apply(Camera camera)
+    /// <summary>
+    /// Sets the light, ambient and fog for a camera (the first directional light on a layer it draws, and the
+    /// render settings) and the dim laid over what it draws (straight colour and alpha).
+    /// </summary>
+    public void Apply(Camera camera, Vector4 dim)
     {
         var cameraPosition = camera.Transform.Position;
         var direction = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
@@ -73,9 +78,10 @@ internal sealed class LitShader : IDisposable
         SetShaderValue(Shader, m_ambientEquator, equator, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, m_ambientGround, ground, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, m_viewPosition, cameraPosition, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, m_fogColor, ToVector(RenderSettings.FogColor), ShaderUniformDataType.Vec3);
+        SetShaderValue(Shader, m_fogColor, Vector3.Lerp(ToVector(RenderSettings.FogColor), new Vector3(dim.X, dim.Y, dim.Z), dim.W), ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, m_fogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd), ShaderUniformDataType.Vec2);
         SetShaderValue(Shader, m_fogEnabled, RenderSettings.FogEnabled ? 1f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, m_dim, dim, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Per material: how much of its colour shows unlit.</summary>

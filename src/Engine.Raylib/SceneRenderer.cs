@@ -50,7 +50,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 var handle = m_textures.Get(target);
                 BeginTextureMode(handle.Target);
-                DrawCamera(camera);
+                DrawCamera(camera, null);
                 EndTextureMode();
                 target.MarkDrawn();
             }
@@ -58,7 +58,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Renders the cameras that draw to the screen, in the order <see cref="DrawOffscreen"/> sorted them.</summary>
-    public void DrawScreen()
+    /// <param name="overlay">What the UI lays over the room, taken into its pass; none for the room alone.</param>
+    public void DrawScreen(IRoomOverlay? overlay = null)
     {
         var drewAny = false;
         for (var i = 0; i < m_cameraCount; i++)
@@ -66,14 +67,15 @@ public sealed class SceneRenderer : IDisposable
             var camera = m_cameras[i];
             if (camera.TargetTexture is null)
             {
-                DrawCamera(camera);
+                DrawCamera(camera, overlay);
                 drewAny = true;
             }
         }
 
         if (!drewAny)
         {
-            ClearBackground(new Raylib_cs.Color(40, 32, 28, 255));
+            ClearBackground(ToRaylib(Dimmed(new Color(40 / 255f, 32 / 255f, 28 / 255f, 1), overlay)));
+            overlay?.DrawOccluders();
         }
     }
 
@@ -85,9 +87,10 @@ public sealed class SceneRenderer : IDisposable
         m_meshes.Dispose();
     }
 
-    private void DrawCamera(Camera camera)
+    private void DrawCamera(Camera camera, IRoomOverlay? overlay)
     {
-        ClearBackground(ToRaylib(camera.ClearColor));
+        ClearBackground(ToRaylib(Dimmed(camera.ClearColor, overlay)));
+        overlay?.DrawOccluders();
         var projection = camera.ProjectionMatrix(camera.Aspect) * s_glDepth;
 
         Rlgl.DrawRenderBatchActive();
@@ -100,7 +103,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        m_shaders.Apply(camera);
+        m_shaders.Apply(camera, overlay?.RoomDim ?? Vector4.Zero);
         DrawEntries(camera, camera.ViewMatrix * camera.ProjectionMatrix(camera.Aspect));
 
         Rlgl.DrawRenderBatchActive();
@@ -259,6 +262,17 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return count;
+    }
+
+    private static Color Dimmed(Color c, IRoomOverlay? overlay)
+    {
+        if (overlay?.RoomDim is not { W: > 0 } dim)
+        {
+            return c;
+        }
+
+        var rgb = Vector3.Lerp(new Vector3(c.R, c.G, c.B), new Vector3(dim.X, dim.Y, dim.Z), dim.W);
+        return new Color(rgb.X, rgb.Y, rgb.Z, c.A);
     }
 
     internal static Raylib_cs.Color ToRaylib(Color c)

@@ -12,18 +12,20 @@ internal sealed class ShaderVariants : IDisposable
     private readonly bool m_softwareRenderer;
     private readonly LitShader?[] m_variants = new LitShader?[4];
     private Camera? m_camera;
+    private System.Numerics.Vector4 m_dim;
 
     public ShaderVariants(bool softwareRenderer) => m_softwareRenderer = softwareRenderer;
 
     public bool FullLighting => !m_softwareRenderer || Application.QualityLevel >= FullLightingQualityLevel;
 
-    /// <summary>Sets the frame's light on every variant compiled so far; a variant compiled later gets it on creation.</summary>
-    public void Apply(Camera camera)
+    /// <summary>Sets the frame's light and dim on every variant compiled so far; a variant compiled later gets them on creation.</summary>
+    public void Apply(Camera camera, System.Numerics.Vector4 dim)
     {
         m_camera = camera;
+        m_dim = dim;
         foreach (var variant in m_variants)
         {
-            variant?.Apply(camera);
+            variant?.Apply(camera, dim);
         }
     }
 
@@ -40,7 +42,7 @@ internal sealed class ShaderVariants : IDisposable
         variant = new LitShader(vertexLighting, textured);
         if (m_camera is not null)
         {
-            variant.Apply(m_camera);
+            variant.Apply(m_camera, m_dim);
         }
 
         return m_variants[index] = variant;

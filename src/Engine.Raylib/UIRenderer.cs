@@ -9,9 +9,10 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the screen UI above the 3D view in drawing order: rounded panels with soft shadows, sprites, camera
 /// pictures and text, clipped by masks. A UI that stood still for a frame is kept and shown from then on, until it
-/// changes. Engine rectangles have y up; raylib's have y down.
+/// changes; while it is, its dim and its opaque cards go into the room's pass. Engine rectangles have y up;
+/// raylib's have y down.
 /// </summary>
-public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDisposable
+public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IRoomOverlay, IDisposable
 {
     private const int ShadowLayers = 6;
 
@@ -21,15 +22,23 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
     private readonly UILayerCache m_cache = new();
     private Rect m_clip;
     private bool m_capturing;
+    private bool m_showsKept;
 
-    public void Draw()
+    /// <summary>The dim over the whole room while the kept UI shows, folded into the room's own pass.</summary>
+    public Vector4 RoomDim => m_showsKept ? m_cache.RoomDim : Vector4.Zero;
+
+    /// <summary>
+    /// Lists the frame's UI and, once it stands still, keeps it; after the cameras' targets are drawn (a picture
+    /// the UI shows counts its drawings), before the screen's frame.
+    /// </summary>
+    public void Prepare()
     {
         UIDrawList.Collect(m_items);
-        if (!m_record.RecordAndCompare(m_items))
+        m_showsKept = m_record.RecordAndCompare(m_items);
+        if (!m_showsKept)
         {
             // A UI that moves from frame to frame is drawn straight to the window; keeping it would only add a copy.
             m_cache.Invalidate();
-            DrawItems();
             return;
         }
 
@@ -41,8 +50,27 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
             m_cache.EndCapture();
             m_capturing = false;
         }
+    }
 
-        m_cache.Show();
+    public void DrawOccluders()
+    {
+        if (m_showsKept)
+        {
+            m_cache.DrawOccluders();
+        }
+    }
+
+    /// <summary>Draws the UI <see cref="Prepare"/> listed over the room.</summary>
+    public void Draw()
+    {
+        if (m_showsKept)
+        {
+            m_cache.Show();
+        }
+        else
+        {
+            DrawItems();
+        }
     }
 
     private void DrawItems()
@@ -106,6 +134,13 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
     {
         var rect = item.ScreenRect;
         var radius = image.CornerRadius * item.Scale;
+        if (m_capturing && IsDim(image, rect, radius))
+        {
+            m_shapes.EndShapes();
+            m_cache.Dim(ToRaylib(item.Color));
+            return;
+        }
+
         if (image.HasShadow)
         {
             DrawShadow(rect, radius, image.Shadow, item);
@@ -133,6 +168,11 @@ public sealed class UIRenderer(FontLibrary fonts, SceneRenderer scene) : IDispos
 
         m_shapes.DrawCard(ToRaylib(rect), radius, ToRaylib(item.Color));
     }
+
+    /// <summary>A flat colour over the whole window, unclipped: the modal dim, which the room's pass can take in.</summary>
+    private bool IsDim(Image image, Rect rect, float radius) =>
+        image.Sprite is null && !image.HasShadow && image.FillAmount >= 1f && radius < 0.5f && m_clip == new Rect(0, 0, Screen.Width, Screen.Height)
+        && rect.X <= 0 && rect.Y <= 0 && rect.XMax >= Screen.Width && rect.YMax >= Screen.Height;
 
     private void DrawRawImage(RawImage raw, in UIDrawItem item)
     {

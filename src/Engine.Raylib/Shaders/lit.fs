@@ -18,6 +18,9 @@ uniform vec3 viewPosition;
 uniform vec3 fogColor;
 uniform vec2 fogRange;
 uniform float fogEnabled;
+// A modal dim over the whole room, laid on here instead of over every pixel again: colour and alpha. The fog's
+// colour comes dimmed already, so the dim falls on the fog too.
+uniform vec4 dim;
 
 #ifdef VERTEX_LIGHTING
 in vec3 fragLight;
@@ -39,7 +42,7 @@ void main()
 
 #ifdef VERTEX_LIGHTING
 #ifdef TEXTURED
-    vec3 color = mix(vec3(1.0) - exp(-albedo.rgb * fragLight * 1.25), albedo.rgb, emission);
+    vec3 color = mix(mix(vec3(1.0) - exp(-albedo.rgb * fragLight * 1.25), albedo.rgb, emission), dim.rgb, dim.a);
 #else
     vec3 color = fragColor;
 #endif
@@ -62,7 +65,7 @@ void main()
 
     // Soft shoulder: mid tones stay as designed, bright sunlit faces roll off instead of clipping.
     color = vec3(1.0) - exp(-color * 1.25);
-    color = mix(color, albedo.rgb, emission);
+    color = mix(mix(color, albedo.rgb, emission), dim.rgb, dim.a);
 
     if (fogEnabled > 0.5)
     {

@@ -24,6 +24,7 @@ uniform vec3 ambientGround;
 uniform vec3 viewPosition;
 uniform vec2 fogRange;
 uniform float fogEnabled;
+uniform vec4 dim;
 
 out vec3 fragLight;
 out float fragFog;
@@ -48,7 +49,8 @@ void main()
     fragFog = fogEnabled * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
 #ifndef TEXTURED
     vec3 color = vec3(1.0) - exp(-colDiffuse.rgb * fragLight * 1.25);
-    fragColor = mix(color, colDiffuse.rgb, emission);
+    // The dim is a blend towards one colour, as the fog is: per vertex it costs the pixels nothing.
+    fragColor = mix(mix(color, colDiffuse.rgb, emission), dim.rgb, dim.a);
 #endif
 #endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
