@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using System.Runtime.InteropServices;
-using Game;
-using Helpers;
 using Xunit;
 
 namespace EndToEnd.Tests;
@@ -16,12 +13,8 @@ namespace EndToEnd.Tests;
 [Collection(RealTimeCollection.Name)]
 public sealed class KeyboardLayoutWindowTests : IDisposable
 {
-    private static readonly Vector3 s_sofaSpot = new(0.06f, 0.5f, 0.05f);
-
     private readonly VirtualDisplay m_display = VirtualDisplay.Own("-noreset");
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("roomful-layout-").FullName;
-
-    private string SavePath => Path.Combine(m_dataDir, "savedata.dat");
 
     public void Dispose()
     {
@@ -36,7 +29,7 @@ public sealed class KeyboardLayoutWindowTests : IDisposable
     public void ControlZTypedByItsLetterBringsTheBinnedSofaBack(string layout, string typed, bool sofaBack)
     {
         Run("setxkbmap", "-display", m_display.Name, layout);
-        SaveAHouseWithASofa();
+        SavedHouseWithASofa.Write(m_dataDir);
 
         using var game = RunningGame.Start(m_display, "--data-dir", m_dataDir);
         game.WaitForLine("is running");
@@ -59,30 +52,8 @@ public sealed class KeyboardLayoutWindowTests : IDisposable
 
         Assert.True(exitCode is 0 or 143, output);
         Assert.Equal(layout == "de", output.Contains("the letter shortcuts follow the keyboard layout: Y on Z, Z on Y", StringComparison.Ordinal));
-        var placeables = SaveDataFunctions.Load<SaveData>(SavePath)!.m_ownHouse!.placeables!;
-        if (!sofaBack)
-        {
-            Assert.Empty(placeables);
-            return;
-        }
-
-        var sofa = Assert.Single(placeables);
-        Assert.True(Vector3.Distance(s_sofaSpot, (Vector3)sofa.position) < 0.3f, $"the sofa stands at {(Vector3)sofa.position}");
+        SavedHouseWithASofa.AssertSofaSaved(m_dataDir, sofaBack);
     }
-
-    private void SaveAHouseWithASofa() =>
-        Assert.True(SaveDataFunctions.Save(
-            new SaveData
-            {
-                m_coins = 0, m_levelCount = 3, m_levelIndex = 1, m_hasSeenPrivacyPolicy = true, m_hasConsentAnalytics = true, m_hasConsentAdvertising = true, m_tutorialIndex = -1,
-                m_ownHouse = new OwnHouseSaveData
-                {
-                    upgradeLevel = 1,
-                    placeables = [new LevelPlaceableSaveData { placeableId = 0, templateId = "sofa", parentColliderObjId = "Floor", position = s_sofaSpot }],
-                },
-            },
-            m_dataDir,
-            SavePath));
 
     private void Xdotool(params string[] args) => XdotoolOutput(args);
 
