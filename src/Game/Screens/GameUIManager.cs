@@ -255,8 +255,8 @@ public sealed class GameUIManager : UIManager, ILevelUI
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        // The key card is a window: none opens over a hidden UI.
-        if (UIKeyCard.IsTogglePressed && !Screen.HidesUI)
+        // The key card is a window: none opens over a hidden UI, nor beneath a question or an ad waiting above the windows.
+        if (UIKeyCard.IsTogglePressed && !Screen.HidesUI && !HasPopupAbove(UILayer.PopupWindow))
         {
             ToggleKeyCard();
         }

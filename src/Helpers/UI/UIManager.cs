@@ -522,6 +522,9 @@ public class UIManager : Component, IEventListener
         }
     }
 
+    /// <summary>Whether the topmost open popup stands on a layer above <paramref name="layer"/>: a window opened there now would open beneath it.</summary>
+    public bool HasPopupAbove(UILayer layer) => TopmostPopup() is { } top && top.Layer > (int)layer;
+
     private UIElement? TopmostPopup()
     {
         for (var i = m_parentOfElements.ChildCount - 1; i >= m_startChildIndex; i--)

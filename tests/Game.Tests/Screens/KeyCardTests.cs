@@ -1,4 +1,5 @@
 using Engine;
+using Helpers;
 using Xunit;
 
 namespace Game.Tests.Screens;
@@ -50,6 +51,30 @@ public sealed class KeyCardTests
         Press(game, "F1");
         game.Host.RunFor(0.5f);
 
+        Assert.NotNull(OpenCard(game));
+    }
+
+    // The consent window and the message box stand above the windows: a card opened then would wait beneath them.
+    [Theory]
+    [InlineData("consent")]
+    [InlineData("message box")]
+    public void F1OpensNoCardBeneathAQuestionAndDoesOnceItIsAnswered(string question)
+    {
+        using var game = new ShippedGame(consentAnswered: question != "consent");
+        game.Host.RunFor(1f);
+        UIElement asked = question == "consent"
+            ? game.UI.PrivacyPolicy!
+            : game.UI.OpenMessageBox("Leave?", "Really?", (int)(MessageBoxResponse.Yes | MessageBoxResponse.No), MessageBoxResponse.No, null, null, false)!;
+        game.Host.RunFor(0.5f);
+
+        Press(game, "F1");
+        game.Host.RunFor(0.5f);
+        Assert.Null(OpenCard(game));
+
+        game.UI.CloseUIElement(asked);
+        game.Host.RunFor(0.5f);
+        Press(game, "F1");
+        game.Host.RunFor(0.5f);
         Assert.NotNull(OpenCard(game));
     }
 
