@@ -38,10 +38,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
+        TapTab(game, times: 4);
 
         var ring = settings.m_toggleSFX!.Transform.Find("FocusRing");
         Assert.True(ring?.SceneObject.ActiveInHierarchy, "the focused switch has the ring around it");
@@ -63,9 +60,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
+        TapTab(game, times: 3);
         var slider = settings.m_sliderSFX!;
         Assert.Same(slider, Focused(game));
         var before = slider.Value;
@@ -83,10 +78,7 @@ public sealed class KeyboardFocusTests
     {
         using var game = new ShippedGame();
         var settings = OpenSettings(game);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
-        Tap(game, Key.Tab);
+        TapTab(game, times: 4);
 
         game.Press(settings.m_toggleMusic!.RectTransform!.GetScreenRect().Center);
         game.Release();
@@ -124,6 +116,14 @@ public sealed class KeyboardFocusTests
         game.UI.ShowSettings();
         game.Host.RunFor(0.5f);
         return (UISettings)game.UI.GetUIElement(game.UI.m_settingsTemplate!.SceneObject.Name)!;
+    }
+
+    private static void TapTab(ShippedGame game, int times)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            Tap(game, Key.Tab);
+        }
     }
 
     private static void Tap(ShippedGame game, Key key, bool shift = false)
