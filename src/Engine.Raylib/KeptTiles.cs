@@ -101,8 +101,9 @@ internal sealed class KeptTiles
                 }
 
                 m_colors[index] = first;
-                var opaque = IsOpaque(pixels, width, height, column, row);
-                m_tiles[index] = !flat ? (opaque ? OpaqueCopiedTile : CopiedTile) : first == 0 ? ClearTile : opaque ? OpaqueFlatTile : FlatTile;
+                m_tiles[index] = !flat
+                    ? (IsOpaque(pixels, width, height, column, row) ? OpaqueCopiedTile : CopiedTile)
+                    : first == 0 ? ClearTile : first >> 24 == 255 ? OpaqueFlatTile : FlatTile;
             }
         }
 

@@ -17,6 +17,7 @@ public sealed class PlacementTargeting
     private readonly int m_wallLayerMask = Layers.GetMask("Wall");
     private readonly int m_worldSpaceUiLayerMask = Layers.GetMask("WorldSpaceUI");
     private BoxCollider? m_boxCastBlocker;
+    private Localisation? m_strings;
 
     /// <summary>Hits of the last <see cref="Raycast"/>, nearest first.</summary>
     public IReadOnlyList<RaycastHit> Hits => m_hits;
@@ -116,7 +117,7 @@ public sealed class PlacementTargeting
         }
 
         var valid = placeable.IsValidTag(surface.m_tag);
-        placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags, Texts.For(placeable));
+        placeable.InvalidReason = valid ? "" : PlacementReasons.SurfaceNotAccepted(placeable.m_validTags, Strings(placeable));
         if (valid && !placeable.m_noCollision)
         {
             // The held piece trails the finger and glides to its turn: test its footprint as it would rest, not as it is on the way.
@@ -125,7 +126,7 @@ public sealed class PlacementTargeting
             BoxCastBoundsAt(placeable, rest, placeable.RotationOn(surface.m_transform), ref valid);
             if (!valid)
             {
-                placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>(), Texts.For(placeable));
+                placeable.InvalidReason = PlacementReasons.BumpsInto(m_boxCastBlocker?.SceneObject.GetComponent<Placeable>(), Strings(placeable));
             }
         }
 
@@ -133,4 +134,7 @@ public sealed class PlacementTargeting
         TargetSurfaceNormal = normal;
         placeable.AimedAt(surface, valid);
     }
+
+    // The game's tables, found once: a held piece over a wrong spot asks for its reason every frame.
+    private Localisation Strings(Placeable placeable) => m_strings ??= Texts.For(placeable);
 }

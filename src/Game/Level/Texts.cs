@@ -8,6 +8,8 @@ namespace Game;
 /// </summary>
 public static class Texts
 {
+    private static readonly Localisation s_noTables = new([]);
+
     public const string HudLevel = "hud.level";
     public const string ChecklistGoal = "checklist.goal";
     public const string MenuLevelNumber = "level_element.number";
@@ -79,7 +81,7 @@ public static class Texts
     public const string StoreBoughtPackNote = "store.bought_pack_note";
 
     /// <summary>The tables of the game <paramref name="component"/> works in; outside a game, tables that show the keys.</summary>
-    public static Localisation For(Component component) => Localisation.Of(component) ?? new Localisation([]);
+    public static Localisation For(Component component) => Localisation.Of(component) ?? s_noTables;
 
     /// <summary>The keys of a category: its name ("Living Room"), its button word ("LIVING") and its goal word ("LIVINGROOM").</summary>
     public static string CategoryName(PlaceableCategoryTag tag) => s_categoryNames[(int)tag];

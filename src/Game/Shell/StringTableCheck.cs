@@ -194,7 +194,7 @@ public static class StringTableCheck
         var keys = new List<(string, string)>();
         foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
         {
-            KeysIn(component, $"{PathOf(component.SceneObject, root)} {component.GetType().FullName}", keys, depth: 0);
+            KeysIn(component, $"{(component.Transform.PathFrom(root.Transform) is { Length: > 0 } path ? path : "(root)")} {component.GetType().FullName}", keys, depth: 0);
         }
 
         return keys;
@@ -246,18 +246,6 @@ public static class StringTableCheck
 
     [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Content's types live in the game's assemblies, which the game's project roots whole.")]
     private static FieldInfo[] Fields(Type type) => ContentFields.Of(type);
-
-    private static string PathOf(SceneObject obj, SceneObject root)
-    {
-        var names = new List<string>();
-        for (var t = obj.Transform; t is not null && t.SceneObject != root; t = t.Parent)
-        {
-            names.Add(t.SceneObject.Name);
-        }
-
-        names.Reverse();
-        return names.Count == 0 ? "(root)" : string.Join('/', names);
-    }
 
     private static HashSet<int> Placeholders(string text) => [.. s_placeholder.Matches(text).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
 

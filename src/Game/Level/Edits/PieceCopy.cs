@@ -31,8 +31,6 @@ public sealed class PieceCopy
 
     public PieceSpot Spot { get; }
 
-    public IReadOnlyList<PieceCopy> Carried => m_carried;
-
     /// <summary>The piece at <paramref name="spot"/> with what it carries; null when a piece has no template to be made again from.</summary>
     public static PieceCopy? Take(Placeable piece, PieceSpot spot, PieceHandles handles)
     {
